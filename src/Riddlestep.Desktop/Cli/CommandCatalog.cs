@@ -1,0 +1,64 @@
+using System.Text;
+
+namespace Riddlestep.Desktop.Cli;
+
+/// <summary>Every command of the program, and the dispatch from a command line to one of them.</summary>
+public static class CommandCatalog
+{
+    public static IReadOnlyList<HostCommand> All { get; } = typeof(CommandCatalog).Assembly.GetTypes()
+        .Where(t => !t.IsAbstract && typeof(HostCommand).IsAssignableFrom(t))
+        .Select(t => (HostCommand)Activator.CreateInstance(t)!)
+        .OrderBy(c => c.Name, StringComparer.Ordinal)
+        .ToArray();
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var command = All.FirstOrDefault(c => c.Name.Length > 0 && args.Length > 0 && c.Name == args[0]);
+        var rest = command is null ? args : args[1..];
+        command ??= All.First(c => c.Name.Length == 0);
+        var specs = command.UsesGameOptions ? CommonOptions.Specs.Concat(command.Options).ToArray() : command.Options.Append(new OptionSpec("help", null, "show this help")).ToArray();
+        try
+        {
+            var parsed = ArgParser.Parse(rest, specs);
+            if (parsed.Has("help"))
+            {
+                stdout.Write(Help(command, specs));
+                return 0;
+            }
+            if (command.Name.Length == 0 && parsed.Positionals.Count > 0)
+            {
+                throw new UsageException($"unknown command '{parsed.Positionals[0]}'");
+            }
+            return command.Run(new CommandContext(parsed, stdout, stderr));
+        }
+        catch (UsageException ex)
+        {
+            stderr.WriteLine($"riddlestep: {ex.Message}");
+            stderr.WriteLine($"Try 'riddlestep {(command.Name.Length > 0 ? command.Name + " " : "")}--help'.");
+            return 2;
+        }
+    }
+
+    public static string Help(HostCommand command, IReadOnlyList<OptionSpec> specs)
+    {
+        var sb = new StringBuilder();
+        var name = command.Name.Length == 0 ? "riddlestep" : "riddlestep " + command.Name;
+        sb.AppendLine($"Usage: {name} {command.Usage}");
+        sb.AppendLine();
+        sb.AppendLine(command.Summary);
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        foreach (var s in specs)
+        {
+            var left = s.TakesValue ? $"--{s.Name} {s.ValueName}" : $"--{s.Name}";
+            sb.AppendLine($"  {left,-24} {s.Help}");
+        }
+        if (command.Name.Length == 0)
+        {
+            sb.AppendLine();
+            sb.AppendLine("Commands:");
+            foreach (var c in All.Where(c => c.Name.Length > 0)) sb.AppendLine($"  {c.Name,-24} {c.Summary}");
+        }
+        return sb.ToString();
+    }
+}

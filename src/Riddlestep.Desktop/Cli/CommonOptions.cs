@@ -1,0 +1,58 @@
+using Riddlestep.Game.Platform;
+
+namespace Riddlestep.Desktop.Cli;
+
+/// <summary>Options shared by every command that runs the game.</summary>
+public sealed record CommonOptions
+{
+    public static readonly IReadOnlyList<OptionSpec> Specs =
+    [
+        new("data-dir", "DIR", "where saves and logs go (default: $XDG_DATA_HOME/riddlestep, ~/.local/share/riddlestep)"),
+        new("frames", "N", "quit after N frames"),
+        new("screenshot", "FILE.png", "save the last frame as a PNG image"),
+        new("fixed-step", null, "use a constant frame time of 1/60 s, for exact replays"),
+        new("headless", null, "run the engine with no window"),
+        new("seed", "N", "seed of the random source (default 1)"),
+        new("scene", "NAME", "start on this scene instead of the start-up scene"),
+        new("help", null, "show this help"),
+    ];
+
+    public required string DataDir { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool FixedStep { get; init; }
+    public bool Headless { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public string? Scene { get; init; }
+
+    public const float FixedFrameTime = 1f / 60f;
+
+    public static CommonOptions From(ParsedArgs args)
+    {
+        var shot = args.Value("screenshot");
+        if (shot is not null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"option --screenshot expects a file name ending in .png, not '{shot}'");
+        }
+        var dataDir = args.Value("data-dir");
+        if (dataDir is { Length: 0 }) throw new UsageException("option --data-dir needs a folder name");
+        return new CommonOptions
+        {
+            DataDir = Path.GetFullPath(dataDir ?? DataDirectory.Default()),
+            Frames = args.Int("frames", min: 1),
+            Screenshot = shot is null ? null : Path.GetFullPath(shot),
+            FixedStep = args.Has("fixed-step"),
+            Headless = args.Has("headless"),
+            Seed = args.ULong("seed") ?? 1,
+            Scene = args.Value("scene"),
+        };
+    }
+
+    public GameOptions ToGameOptions(IReadOnlyDictionary<string, string>? settings = null) => new()
+    {
+        DataDir = DataDir,
+        Seed = Seed,
+        FirstScene = Scene ?? GameApp.DefaultFirstScene,
+        Settings = settings ?? new Dictionary<string, string>(),
+    };
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Riddlestep.Desktop.Cli;
+
+/// <summary>Options and positional arguments of one command line, after checking.</summary>
+public sealed class ParsedArgs
+{
+    readonly Dictionary<string, string?> _options = new(StringComparer.Ordinal);
+
+    public List<string> Positionals { get; } = new();
+
+    internal void Set(string name, string? value) => _options[name] = value;
+
+    public bool Has(string name) => _options.ContainsKey(name);
+
+    public string? Value(string name) => _options.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>A whole number option; a clear <see cref="UsageException"/> when it is not one.</summary>
+    public int? Int(string name, int min = int.MinValue)
+    {
+        var text = Value(name);
+        if (text is null) return null;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+        {
+            throw new UsageException($"option --{name} expects a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'");
+        }
+        return n;
+    }
+
+    public ulong? ULong(string name)
+    {
+        var text = Value(name);
+        if (text is null) return null;
+        if (!ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+        {
+            throw new UsageException($"option --{name} expects a non-negative whole number, not '{text}'");
+        }
+        return n;
+    }
+}
+
+/// <summary>A command line the program cannot use; the message says what is wrong.</summary>
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,14 @@
+using Riddlestep.Desktop.Cli;
+using Riddlestep.Desktop.Hosting;
+
+namespace Riddlestep.Desktop.Commands;
+
+/// <summary>The default command: play the game in a window (or headless).</summary>
+public sealed class PlayCommand : HostCommand
+{
+    public override string Name => "";
+
+    public override string Summary => "Riddlestep, a puzzle game of hand-made riddle levels. With no command, the game opens in a window.";
+
+    public override int Run(CommandContext context) => GameRunner.Run(context.Common, context.Error);
+}

@@ -1,0 +1,33 @@
+using Raylib_cs;
+using Riddlestep.Engine;
+
+namespace Riddlestep.Desktop.Hosting;
+
+/// <summary>Whether sound can be heard on this machine.</summary>
+public interface IAudioDeviceInfo
+{
+    bool Available { get; }
+}
+
+public sealed record AudioDeviceInfo(bool Available) : IAudioDeviceInfo;
+
+/// <summary>raylib's audio device; without one the game runs silently.</summary>
+public sealed class AudioDevice : IAudioDeviceInfo, IDisposable
+{
+    AudioDevice(bool available) => Available = available;
+
+    public bool Available { get; }
+
+    public static AudioDevice Open(EngineLog log)
+    {
+        Raylib.InitAudioDevice();
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Info("Audio: no audio device found; the game runs silently.");
+        return new AudioDevice(ready);
+    }
+
+    public void Dispose()
+    {
+        if (Available) Raylib.CloseAudioDevice();
+    }
+}

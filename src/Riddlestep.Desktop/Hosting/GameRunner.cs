@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+using Riddlestep.Desktop.Cli;
+using Riddlestep.Desktop.Rendering;
+using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
+
+namespace Riddlestep.Desktop.Hosting;
+
+/// <summary>Runs a game app in a window or headless, one engine step and one render per frame.</summary>
+public static class GameRunner
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Riddlestep";
+
+    // A long stall (a dragged window, a debugger) must not turn into one huge step.
+    const float MaxFrameTime = 0.1f;
+
+    public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null)
+    {
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            stderr.WriteLine("riddlestep: --screenshot needs a window; it cannot be used with --headless.");
+            return 2;
+        }
+        GameApp app;
+        try
+        {
+            app = new GameApp(options.ToGameOptions(settings));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"riddlestep: cannot use the data folder {options.DataDir}: {ex.Message}");
+            return 1;
+        }
+        using (app)
+        {
+            return options.Headless ? RunHeadless(app, options, hooks) : RunWindowed(app, options, stderr, hooks);
+        }
+    }
+
+    static int RunHeadless(GameApp app, CommonOptions options, FrameHooks? hooks)
+    {
+        app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
+        hooks?.BeforeStart?.Invoke(app);
+        app.Start();
+        var world = app.World;
+        for (var frame = 1; options.Frames is null || frame <= options.Frames; frame++)
+        {
+            hooks?.BeforeFrame?.Invoke(world, frame);
+            world.Step(CommonOptions.FixedFrameTime);
+            if (world.QuitRequested || (hooks?.ShouldStop?.Invoke(world) ?? false)) break;
+        }
+        world.Quit();
+        return 0;
+    }
+
+    static int RunWindowed(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        var audio = AudioDevice.Open(app.World.Log);
+        app.World.Services.Set<IAudioDeviceInfo>(audio);
+        var renderer = new RaylibRenderer(app.World.Log);
+        app.World.Services.Set(renderer);
+        var pointer = new RaylibPointer();
+        try
+        {
+            hooks?.BeforeStart?.Invoke(app);
+            app.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            app.Start();
+            var world = app.World;
+            var frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                frame++;
+                ApplyFrameRate(world);
+                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                pointer.Poll(world.Pointer);
+                hooks?.BeforeFrame?.Invoke(world, frame);
+                var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                world.Step(dt);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                Raylib.EndDrawing();
+
+                var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
+                if (last)
+                {
+                    if (options.Screenshot is not null) SaveScreenshot(options.Screenshot, world.Log);
+                    break;
+                }
+            }
+            world.Quit();
+            if (options.Screenshot is not null && options.Frames is null && !File.Exists(options.Screenshot))
+            {
+                // Closed by the user: the last frame is still in the back buffer.
+                SaveScreenshot(options.Screenshot, world.Log);
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    static int _appliedRate = int.MinValue;
+
+    static void ApplyFrameRate(World world)
+    {
+        var rate = world.Time.TargetFrameRate;
+        if (rate == _appliedRate) return;
+        _appliedRate = rate;
+        // −1 is the platform's default: follow the display's refresh (vsync) with no cap of our own.
+        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+    }
+
+    static void SaveScreenshot(string path, EngineLog log)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) log.Error($"Screenshot could not be written to {path}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Riddlestep.Desktop.Cli;
+
+return CommandCatalog.Run(args, Console.Out, Console.Error);

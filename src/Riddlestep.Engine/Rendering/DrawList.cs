@@ -1,0 +1,55 @@
+namespace Riddlestep.Engine;
+
+/// <summary>
+/// The frame's draw commands, gathered from every enabled renderer and sorted by space, sorting order and
+/// submission order. The buffer grows once and is reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    static readonly CommandOrder Order = new();
+    DrawCommand[] _items = new DrawCommand[256];
+    int _sequence;
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
+
+    public ref DrawCommand this[int index] => ref _items[index];
+
+    public void Clear()
+    {
+        Count = 0;
+        _sequence = 0;
+    }
+
+    public void Add(in DrawCommand command)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[Count] = command;
+        _items[Count].Sequence = _sequence++;
+        Count++;
+    }
+
+    /// <summary>Collects from the world's renderers and sorts.</summary>
+    public void Build(World world)
+    {
+        Clear();
+        var renderers = world.Renderers();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsActiveAndEnabled) r.CollectDraws(this);
+        }
+        Array.Sort(_items, 0, Count, Order);
+    }
+
+    sealed class CommandOrder : IComparer<DrawCommand>
+    {
+        public int Compare(DrawCommand a, DrawCommand b)
+        {
+            if (a.Space != b.Space) return a.Space.CompareTo(b.Space);
+            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Riddlestep.Engine;
+
+/// <summary>Calls of a component's own parameterless operation, by name, after a delay.</summary>
+public sealed class DelayedCalls
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    readonly World _world;
+    readonly List<Entry> _entries = new();
+    readonly List<Entry> _due = new();
+
+    internal DelayedCalls(World world) => _world = world;
+
+    sealed class Entry
+    {
+        public required Component Owner;
+        public required string Name;
+        public required Action Call;
+        public required double DueTime;
+        public required int DueFrame;
+        public bool Cancelled;
+    }
+
+    internal void Schedule(Component owner, string methodName, float delay)
+    {
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null)
+        {
+            _world.Log.Error($"Invoke: {owner.GetType().Name} has no parameterless operation '{methodName}'.");
+            return;
+        }
+        _entries.Add(new Entry
+        {
+            Owner = owner,
+            Name = methodName,
+            Call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method),
+            // A delay of 0 or less runs on the next frame.
+            DueTime = _world.Time.Time + Math.Max(0f, delay),
+            DueFrame = _world.Time.FrameCount + 1,
+        });
+    }
+
+    internal void Cancel(Component owner, string? methodName)
+    {
+        foreach (var e in _entries)
+        {
+            if (ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName)) e.Cancelled = true;
+        }
+    }
+
+    internal bool IsPending(Component owner, string methodName)
+    {
+        foreach (var e in _entries)
+        {
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == methodName) return true;
+        }
+        return false;
+    }
+
+    internal void Run()
+    {
+        if (_entries.Count == 0) return;
+        var frame = _world.Time.FrameCount;
+        var time = _world.Time.Time;
+        _due.Clear();
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.Owner.GameObject.IsDestroyed) continue;
+            if (frame >= e.DueFrame && time >= e.DueTime) _due.Add(e);
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+        // Earlier due times first; equal times keep scheduling order (the sort below is stable).
+        for (var i = 1; i < _due.Count; i++)
+        {
+            var item = _due[i];
+            var j = i - 1;
+            while (j >= 0 && _due[j].DueTime > item.DueTime)
+            {
+                _due[j + 1] = _due[j];
+                j--;
+            }
+            _due[j + 1] = item;
+        }
+        foreach (var e in _due)
+        {
+            if (e.Cancelled || e.Owner.GameObject.IsDestroyed) continue;
+            try
+            {
+                e.Call();
+            }
+            catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
+            {
+                _world.Log.Error($"Delayed call {e.Owner.GetType().Name}.{e.Name} on '{e.Owner.GameObject.Path}' failed: {ex}");
+            }
+        }
+        _due.Clear();
+    }
+}

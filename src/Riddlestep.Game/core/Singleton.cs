@@ -1,0 +1,27 @@
+
+/// <summary>
+/// Base of the scene singletons. The first live copy becomes <see cref="Instance"/>; a later copy created
+/// while it lives destroys its own scene object. It does not survive a scene change.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    static T? _instance;
+
+    /// <summary>The live instance, or null once it has been destroyed.</summary>
+    public static T? Instance => _instance is not null && _instance.GameObject.IsAlive ? _instance : null;
+
+    protected override void Awake()
+    {
+        var live = Instance;
+        if (live is not null && !ReferenceEquals(live, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _instance = (T)this;
+        OnSingletonAwake();
+    }
+
+    /// <summary>Creation work of the deriving class; runs only on the copy that became the instance.</summary>
+    protected virtual void OnSingletonAwake() { }
+}

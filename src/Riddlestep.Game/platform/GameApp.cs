@@ -1,0 +1,80 @@
+using System.Reflection;
+using Riddlestep.Engine;
+
+namespace Riddlestep.Game.Platform;
+
+/// <summary>
+/// One game: the world with the game's component types, content, log sinks and every installed layer.
+/// Hosts (the window, headless commands, tests) create it, step its world and draw its draw list.
+/// </summary>
+public sealed class GameApp : IDisposable
+{
+    public const string DefaultFirstScene = "demo";
+
+    readonly FileLogSink _fileLog;
+
+    public GameApp(GameOptions options)
+    {
+        Options = options;
+        Directory.CreateDirectory(options.DataDir);
+        ContentRoot = options.ContentRoot ?? ContentLocator.Find()
+            ?? throw new DirectoryNotFoundException("The content folder (with scenes/) was not found beside the program or above the working directory.");
+
+        World = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            ContentRoot = ContentRoot,
+            RethrowComponentErrors = options.RethrowComponentErrors,
+        });
+        GameRuntime.World = World;
+
+        _fileLog = new FileLogSink(Path.Combine(options.DataDir, "riddlestep.log"));
+        World.Log.AddSink(_fileLog);
+        if (options.LogToStderr) World.Log.AddSink(new StderrLogSink());
+
+        Assets = new AssetLibrary(ContentRoot);
+        Components = new ComponentRegistry(typeof(GameApp).Assembly);
+        Templates = new TemplateContext(Components, Assets);
+        World.Scenes.Source = new FileSceneSource(Path.Combine(ContentRoot, "scenes"), Templates);
+        World.Services.Set(this);
+        World.Services.Set(Assets);
+
+        foreach (var installer in FindInstallers()) installer.Install(this);
+    }
+
+    public GameOptions Options { get; }
+
+    public string ContentRoot { get; }
+
+    public string DataDir => Options.DataDir;
+
+    public World World { get; }
+
+    public AssetLibrary Assets { get; }
+
+    public ComponentRegistry Components { get; }
+
+    public TemplateContext Templates { get; }
+
+    public string? Setting(string name) => Options.Settings.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>Loads the first scene. Call once the host has added its own services.</summary>
+    public void Start() => World.Scenes.LoadSceneImmediately(Options.FirstScene);
+
+    static IEnumerable<IGameInstaller> FindInstallers() =>
+        typeof(GameApp).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && !t.IsInterface && typeof(IGameInstaller).IsAssignableFrom(t))
+            .Select(t => (IGameInstaller)Activator.CreateInstance(t)!)
+            .OrderBy(i => i.Order)
+            .ThenBy(i => i.GetType().FullName, StringComparer.Ordinal);
+
+    bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        World.Dispose();
+        _fileLog.Dispose();
+    }
+}

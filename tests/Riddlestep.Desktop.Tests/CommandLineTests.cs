@@ -1,0 +1,40 @@
+using Riddlestep.Desktop.Tests.Support;
+
+namespace Riddlestep.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames", "zero" }, "option --frames expects a whole number of at least 1, not 'zero'")]
+    [InlineData(new[] { "--frames", "0" }, "of at least 1")]
+    [InlineData(new[] { "--frames" }, "option --frames needs a value (N)")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--headless=yes" }, "option --headless takes no value")]
+    [InlineData(new[] { "fly" }, "unknown command 'fly'")]
+    public void A_bad_command_line_gets_a_clear_message_and_exit_code_2(string[] args, string message)
+    {
+        var (code, _, err) = CliRunner.Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.Contains("--help", err);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_where_saves_go()
+    {
+        var (code, output, _) = CliRunner.Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--fixed-step", "--headless" }) Assert.Contains(option, output);
+        Assert.Contains(".local/share/riddlestep", output);
+    }
+
+    [Fact]
+    public void A_headless_run_steps_the_given_frames_and_writes_its_log_in_the_data_dir()
+    {
+        var dir = CliRunner.TempDir();
+        var (code, _, err) = CliRunner.Run("--headless", "--frames", "10", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(dir, "riddlestep.log")));
+    }
+}
