@@ -40,5 +40,11 @@ public sealed class PointerInput
         else if (phase == PointerPhase.Released) IsDown = false;
     }
 
+    /// <summary>
+    /// Takes the frame's events away from the pointer systems that run later in the frame: an overlay that covers
+    /// the screen uses this so that nothing behind it is tapped.
+    /// </summary>
+    public void Consume() => EventCount = 0;
+
     internal void EndFrame() => EventCount = 0;
 }
