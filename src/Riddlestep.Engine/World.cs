@@ -55,6 +55,9 @@ public sealed class World : IDisposable
 
     public PointerInput Pointer { get; }
 
+    /// <summary>Keys pressed and characters typed this frame, as reported by the host.</summary>
+    public KeyboardInput Keyboard { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RendererRegistry RendererRegistry { get; } = new();
@@ -104,6 +107,7 @@ public sealed class World : IDisposable
         Lifecycle.FlushDestroys();
         Scenes.ApplyPendingLoad();
         Pointer.EndFrame();
+        Keyboard.EndFrame();
     }
 
     /// <summary>Creates an empty object in the active scene, or under <paramref name="parent"/>.</summary>

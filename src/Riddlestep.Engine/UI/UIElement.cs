@@ -21,6 +21,9 @@ public abstract class UIElement : Renderer
     /// <summary>Point of the widget placed at the anchor plus offset, 0..1, y down.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
 
+    /// <summary>Takes pointer presses on its rectangle, so they do not reach widgets or scene objects below.</summary>
+    public bool raycastTarget;
+
     /// <summary>The widget's rectangle on screen, in window pixels, after every parent's layout and scale.</summary>
     public UIRect ScreenRect
     {
