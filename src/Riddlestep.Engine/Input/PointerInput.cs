@@ -60,5 +60,11 @@ public sealed class PointerInput
     /// <summary>True when an earlier pointer system took the event.</summary>
     public bool IsConsumed(int eventIndex) => (uint)eventIndex < (uint)EventCount && _consumed[eventIndex];
 
+    /// <summary>
+    /// Takes the frame's events away from the pointer systems that run later in the frame: an overlay that covers
+    /// the screen uses this so that nothing behind it is tapped.
+    /// </summary>
+    public void Consume() => EventCount = 0;
+
     internal void EndFrame() => EventCount = 0;
 }
