@@ -20,6 +20,7 @@ public readonly record struct PointerEvent(PointerPhase Phase, int PointerId, Ve
 public sealed class PointerInput
 {
     readonly PointerEvent[] _events = new PointerEvent[64];
+    readonly bool[] _consumed = new bool[64];
 
     public int EventCount { get; private set; }
 
@@ -34,11 +35,23 @@ public sealed class PointerInput
     public void Report(PointerPhase phase, Vector2 screenPosition, int pointerId = 0)
     {
         if (EventCount == _events.Length) return; // a flood of events in one frame: the rest are dropped
+        _consumed[EventCount] = false;
         _events[EventCount++] = new PointerEvent(phase, pointerId, screenPosition);
         ScreenPosition = screenPosition;
         if (phase == PointerPhase.Pressed) IsDown = true;
         else if (phase == PointerPhase.Released) IsDown = false;
     }
+
+    /// <summary>
+    /// Marks event <paramref name="index"/> of this frame as taken (a widget under a press), so that later
+    /// pointer systems, such as scene colliders, leave it alone.
+    /// </summary>
+    public void Consume(int index)
+    {
+        if ((uint)index < (uint)EventCount) _consumed[index] = true;
+    }
+
+    public bool IsConsumed(int index) => (uint)index < (uint)EventCount && _consumed[index];
 
     internal void EndFrame() => EventCount = 0;
 }
