@@ -12,6 +12,7 @@ public sealed class AnalyticsFixture : IDisposable
         Dir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         Test = new GameTestWorld();
+        Riddlestep.Game.Platform.PlatformServices.Install(World, Dir, new Dictionary<string, string>());
         Analytics = new LocalAnalyticsSdk(World, new AnalyticsSettings { EventLogPath = Path.Combine(Dir, "analytics.jsonl"), DependencyAnswer = dependency });
         Attribution = new LocalAttributionSdk(World, Path.Combine(Dir, "attribution.jsonl"));
         Reviews = new LocalReviewService(World, new ReviewSettings(failReviews));
