@@ -15,8 +15,6 @@ namespace Riddlestep.Desktop.Commands;
 /// </summary>
 public sealed class ImportQuestsCommand : HostCommand
 {
-    static readonly string[] LanguageCodes = ["vi", "en", "ja", "ko", "pt", "fr", "zh", "de"];
-
     static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -70,14 +68,14 @@ public sealed class ImportQuestsCommand : HostCommand
 
         try
         {
-            AtomicTextFile.Write(outPath, JsonSerializer.Serialize(table, Json) + "\n");
+            Utf8TextFile.Write(outPath, JsonSerializer.Serialize(table, Json) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             context.Error.WriteLine($"riddlestep import-quests: cannot write {outPath}: {ex.Message}");
             return 1;
         }
-        context.Out.WriteLine($"Wrote {table.QuestItems.Count} quests to {outPath}");
+        context.Out.WriteLine($"Wrote {Count(table.QuestItems.Count, "quest")} to {outPath}");
         return contentDir is null ? 0 : Apply(contentDir, table, context);
     }
 
@@ -134,10 +132,10 @@ public sealed class ImportQuestsCommand : HostCommand
         foreach (var change in plan.Changes) PrintChange(change, context.Out);
         if (plan.RowsWithoutLevel > 0)
         {
-            context.Error.WriteLine($"warning: the last {plan.RowsWithoutLevel} rows of the table have no level; they were not applied.");
+            context.Error.WriteLine($"warning: the table has {Count(plan.RowsWithoutLevel, "row")} more than there are levels; {(plan.RowsWithoutLevel == 1 ? "it was" : "they were")} not applied.");
         }
         var changed = plan.Changes.Count(c => c.Changed);
-        context.Out.WriteLine($"Changed the quest texts of {changed} levels; {plan.Changes.Count - changed} unchanged.");
+        context.Out.WriteLine($"Changed the quest texts of {Count(changed, "level")}; {plan.Changes.Count - changed} unchanged.");
         return 0;
     }
 
@@ -154,10 +152,12 @@ public sealed class ImportQuestsCommand : HostCommand
         {
             var before = i < change.Previous.Count ? YamlText.Quote(change.Previous[i]) : "(none)";
             var after = YamlText.Quote(change.Texts[i]);
-            if (before != after) output.WriteLine($"  {LanguageCodes[i]}: {before} -> {after}");
+            if (before != after) output.WriteLine($"  {LanguageTable.NameOf(i)}: {before} -> {after}");
         }
         for (var i = change.Texts.Count; i < change.Previous.Count; i++) output.WriteLine($"  [{i}]: {YamlText.Quote(change.Previous[i])} -> (removed)");
     }
+
+    static string Count(int n, string noun) => n == 1 ? $"1 {noun}" : $"{n} {noun}s";
 
     static TimeSpan Timeout(string? text)
     {

@@ -26,7 +26,7 @@ public static class QuestTableApplier
             bool bom;
             try
             {
-                text = AtomicTextFile.Read(level.Path, out bom);
+                text = Utf8TextFile.Read(level.Path, out bom);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -59,6 +59,6 @@ public static class QuestTableApplier
     public static void Write(QuestApplyPlan plan)
     {
         if (!plan.Ok) throw new InvalidOperationException("A plan with problems is not written.");
-        foreach (var change in plan.Changes.Where(c => c.Changed)) AtomicTextFile.Write(change.Level.Path, change.EditedText!, change.ByteOrderMark);
+        foreach (var change in plan.Changes.Where(c => c.Changed)) Utf8TextFile.Write(change.Level.Path, change.EditedText!, change.ByteOrderMark);
     }
 }
