@@ -98,7 +98,12 @@ public sealed class ImportQuestsCommand : HostCommand
         loader.DownloadFailed += r => failure = r;
         loader.DownloadTable();
         // The answer is delivered at the start of the next frame (that frame waits for it), so a few frames suffice.
-        for (var frame = 0; frame < 10 && table is null && failure is null; frame++) world.Step(1f / 60f);
+        // The answer comes on the first frame after the download ends; the web layer's own time limit ends the wait.
+        while (table is null && failure is null)
+        {
+            world.Step(1f / 60f);
+            if (table is null && failure is null) Thread.Sleep(2);
+        }
         failure ??= table is null ? WebResponse.Failed(WebResult.Cancelled, "the download did not finish") : null;
         return new DownloadOutcome(table, loader.sheetProcessor.LastStop, failure);
     }

@@ -45,7 +45,7 @@ public class GoogleSheetLoaderTests
 
         rig.Loader.DownloadTable();
         Assert.Null(rig.Loader.Table);
-        t.Step();
+        rig.StepUntilAnswered();
 
         Assert.NotNull(rig.Loader.Table);
         Assert.Equal(expected, rig.Loader.Table.QuestItems.Select(q => q.questFollowLangList.ToArray()).ToArray());

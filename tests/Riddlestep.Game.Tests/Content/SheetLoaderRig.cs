@@ -31,6 +31,18 @@ sealed class SheetLoaderRig
     {
         if (sheetId is not null) Loader.sheetId = sheetId;
         Loader.DownloadTable();
-        for (var i = 0; i < 10 && Loader.Table is null && Failure is null; i++) T.Step();
+        StepUntilAnswered();
+    }
+
+    /// <summary>Steps frames until the download has answered.</summary>
+    public void StepUntilAnswered()
+    {
+        // Network answers arrive on the first frame after the download ends, so step in real time, within a bound.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (Loader.Table is null && Failure is null && DateTime.UtcNow < until)
+        {
+            T.Step();
+            Thread.Sleep(1);
+        }
     }
 }

@@ -50,7 +50,7 @@ public sealed class WebRequest : IDisposable
                 ? work.Result
                 : WebResponse.Failed(WebResult.ConnectionError, work.Exception?.GetBaseException().Message ?? "the request failed");
             operation.Finish();
-        });
+        }, waitForWork: false);
         return operation;
     }
 
