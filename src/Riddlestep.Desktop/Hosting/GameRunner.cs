@@ -78,6 +78,8 @@ public static class GameRunner
         app.World.Services.Set<IAudioDeviceInfo>(audio);
         var renderer = new RaylibRenderer(app.World.Log);
         app.World.Services.Set(renderer);
+        // The review flow answers through an in-window dialog; headless runs have none and answer at once.
+        app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
         var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);

@@ -43,3 +43,43 @@ public class InAppReviewTests
         Assert.Null(review.StoreReviewInfo);
     }
 }
+
+public class ReviewDialogTests
+{
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, null)]
+    public void A_star_or_not_now_answers_the_flow_and_closes_the_dialog(int starPressed, int? expected)
+    {
+        using var f = new AnalyticsFixture();
+        f.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(f.World));
+        var review = f.Add<InAppReview>();
+        f.Test.Step();
+        review.Review();
+        f.Test.Step(3);
+        var dialog = f.World.FindObjectOfType<ReviewDialog>()!;
+        Assert.Equal(5, dialog.Stars.Count);
+        Assert.NotNull(review.StoreReviewInfo);
+
+        dialog.Answer(starPressed == 0 ? null : starPressed);
+        f.Test.Step(2);
+
+        Assert.Null(f.World.FindObjectOfType<ReviewDialog>());
+        Assert.Null(review.StoreReviewInfo);
+        Assert.Contains(expected is null ? "Review: not now" : $"Review: {expected} stars", f.Log.Infos);
+    }
+
+    [Fact]
+    public void Leaving_the_scene_answers_an_open_flow_so_the_routine_ends()
+    {
+        using var f = new AnalyticsFixture();
+        f.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(f.World));
+        var review = f.Add<InAppReview>();
+        f.Test.Step();
+        review.Review();
+        f.Test.Step(3);
+        f.World.Destroy(f.World.FindObjectOfType<ReviewDialog>()!.GameObject);
+        f.Test.Step(2);
+        Assert.False(review.ReviewRoutine!.IsRunning);
+    }
+}
