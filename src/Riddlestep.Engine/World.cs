@@ -60,6 +60,9 @@ public sealed class World : IDisposable
     /// <summary>Every running tween; the first of the <see cref="LateSystems"/>, so animation comes after it.</summary>
     public TweenManager Tweens { get; }
 
+    /// <summary>Keys pressed and characters typed this frame, as reported by the host.</summary>
+    public KeyboardInput Keyboard { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RendererRegistry RendererRegistry { get; } = new();
@@ -109,6 +112,7 @@ public sealed class World : IDisposable
         Lifecycle.FlushDestroys();
         Scenes.ApplyPendingLoad();
         Pointer.EndFrame();
+        Keyboard.EndFrame();
     }
 
     /// <summary>Creates an empty object in the active scene, or under <paramref name="parent"/>.</summary>
