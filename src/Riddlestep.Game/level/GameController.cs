@@ -1,0 +1,7 @@
+/// <summary>The game scene's owner of the level in play and the preloaded one after it.</summary>
+public sealed class GameController : Singleton<GameController>
+{
+    public void Win(float delayFx)
+    {
+    }
+}
