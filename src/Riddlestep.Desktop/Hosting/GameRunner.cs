@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Riddlestep.Desktop.Audio;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
@@ -74,6 +75,8 @@ public static class GameRunner
         Raylib.SetWindowMinSize(270, 480);
         var audio = AudioDevice.Open(app.World.Log);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
+        var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
+        if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
         var renderer = new RaylibRenderer(app.World.Log);
         app.World.Services.Set(renderer);
         var pointer = new RaylibPointer();
@@ -115,6 +118,7 @@ public static class GameRunner
         finally
         {
             renderer.Dispose();
+            audioBackend?.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
