@@ -6,8 +6,8 @@ namespace Riddlestep.Desktop.Audio;
 
 /// <summary>
 /// Sounds through raylib's audio device. A clip's samples are loaded once and shared by light aliases, so
-/// the same effect can overlap itself; looping clips (music) are streamed. Delayed voices start on the first
-/// frame at or after their start time. Used only when the device opened; otherwise the game stays silent.
+/// the same effect can overlap itself; looping clips (music) are streamed. Voices start at the end of the
+/// frame that reaches their start time. Used only when the device opened; otherwise the game stays silent.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -16,7 +16,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly HashSet<AudioClip> _reported = new();
     readonly List<Voice> _voices = new();
     readonly Stack<Voice> _spare = new();
-    double _now;
     bool _paused;
     bool _disposed;
 
@@ -53,13 +52,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _spare.Push(voice);
             return;
         }
+        // Voices begin in Update, at the end of the frame: a source switched on and off again within one
+        // frame (the music at start-up, before the saved switch is applied) is never heard at all.
         _voices.Add(voice);
-        if (request.StartTime <= _now) Begin(voice);
     }
+
+    /// <summary>Voices playing or waiting for their start time.</summary>
+    public int VoiceCount => _voices.Count;
 
     bool Open(Voice voice)
     {
         var clip = voice.Clip;
+        if (clip.LoadState == AudioDataState.Failed) return false;
         if (voice.Streamed)
         {
             voice.Stream = Raylib.LoadMusicStream(clip.Path!);
@@ -157,7 +161,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update(double now)
     {
-        _now = now;
         if (_disposed) return;
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
