@@ -199,11 +199,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_disposed) return;
         for (var i = _voices.Count - 1; i >= 0; i--) Release(i);
-        foreach (var (clip, samples) in _samples)
-        {
-            Raylib.UnloadSound(samples);
-            clip.UnloadAudioData();
-        }
+        // Through the clips, so that each one knows its data is gone; unloading removes it from the table.
+        foreach (var clip in _samples.Keys.ToArray()) clip.UnloadAudioData();
+        foreach (var samples in _samples.Values) Raylib.UnloadSound(samples);
         _samples.Clear();
         _disposed = true;
     }

@@ -22,13 +22,15 @@ public class RaylibAudioBackendTests
         AudioOutput.Of(world).Backend = backend;
 
         var tap = assets.Get<AudioClip>("tap")!;
+        var place = assets.Get<AudioClip>("place")!;
         var music = new GameObject("music");
         music.AddComponent(new AudioSource { clip = assets.Get<AudioClip>("music_calm"), loop = true, playOnAwake = true });
         world.Instantiate(music);
         var speaker = world.FindObjectOfType<AudioSource>()!;
         speaker.PlayOneShot(tap);
         speaker.PlayOneShot(tap);
-        Assert.Equal(3, backend.VoiceCount);
+        speaker.PlayOneShot(place);
+        Assert.Equal(4, backend.VoiceCount);
         world.Step(1f / 60f);
         Assert.Equal(AudioDataState.Loaded, tap.LoadState);
 
@@ -45,6 +47,11 @@ public class RaylibAudioBackendTests
         speaker.Enabled = false;
         Assert.Equal(0, backend.VoiceCount);
         Assert.Empty(log.Errors);
+
+        backend.Dispose();
+        Assert.Equal(AudioDataState.Unloaded, place.LoadState);
+        speaker.Enabled = true;
+        Assert.Equal(0, backend.VoiceCount);
     }
 
     [AlsaFact]
