@@ -191,6 +191,18 @@ public sealed class SoundServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_whose_file_is_damaged_is_silent_and_frees_its_player_on_the_next_frame()
+    {
+        var broken = AudioClip.Broken("bite", "content/sounds/bite.wav", "it is not a RIFF/WAVE file");
+        var m = Manager(1, false, (Bite, broken));
+        Sound.PlaySound(Bite);
+        Sound.PlaySoundDelayed(Bite, 0f);
+        _t.Step();
+        Assert.Empty(Effects);
+        Assert.Equal(0, Busy(m));
+    }
+
+    [Fact]
     public void Without_a_manager_in_the_scene_a_bare_one_is_made_and_nothing_is_heard()
     {
         Sound.PlaySound(Tap);
