@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Riddlestep.Desktop.Audio;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
@@ -76,6 +77,8 @@ public static class GameRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         var audio = AudioDevice.Open(app.World.Log);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
+        var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
+        if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
         var renderer = new RaylibRenderer(app.World.Log);
         app.World.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
@@ -125,6 +128,7 @@ public static class GameRunner
         {
             textDrawer?.Dispose();
             renderer.Dispose();
+            audioBackend?.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
