@@ -96,6 +96,7 @@ public static class GameRunner
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
                 RaylibKeyboard.Poll(world.Keyboard);
+                ReportFocus(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 world.Step(dt);
@@ -127,6 +128,10 @@ public static class GameRunner
         }
         return 0;
     }
+
+    // Losing focus or being minimised is the desktop's way of leaving the app; app-open ads listen for the return.
+    static void ReportFocus(World world) =>
+        world.Services.Get<AppLifecycle>()?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
     static int _appliedRate = int.MinValue;
 

@@ -60,5 +60,14 @@ public sealed class PointerInput
     /// <summary>True when an earlier pointer system took the event.</summary>
     public bool IsConsumed(int eventIndex) => (uint)eventIndex < (uint)EventCount && _consumed[eventIndex];
 
+    /// <summary>
+    /// Takes the frame's events away from the pointer systems that run later in the frame: an overlay that covers
+    /// the screen uses this so that nothing behind it is tapped.
+    /// </summary>
+    public void Consume() => EventCount = 0;
+
+    /// <summary>Marks event <paramref name="index"/> of this frame as taken; the same as <see cref="MarkConsumed"/>.</summary>
+    public void Consume(int index) => MarkConsumed(index);
+
     internal void EndFrame() => EventCount = 0;
 }
