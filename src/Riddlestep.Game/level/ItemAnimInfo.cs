@@ -1,9 +1,10 @@
-/// <summary>One animation step of an item or of a consecutive sequence.</summary>
+/// <summary>One animation step of an item, or of a consecutive sequence played on one cue.</summary>
 public sealed class ItemAnimInfo
 {
-    /// <summary>Cue index in the level's animList that the item addresses.</summary>
+    /// <summary>Cue index in the level's animList that the item addresses (a consecutive sequence ignores it).</summary>
     public int animId;
 
+    /// <summary>Animation to set on track 0.</summary>
     public string animName = "";
 
     public bool looper = true;

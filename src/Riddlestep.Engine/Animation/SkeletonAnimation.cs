@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Riddlestep.Engine;
+
+/// <summary>
+/// A skeletal-animated character in the scene: a skeleton made from <see cref="skeletonData"/>, posed by its
+/// <see cref="AnimationState"/> after the tweens of every frame, and drawn as one quad per visible attachment
+/// in slot order, sorted with the sprites by <see cref="Renderer.sortingOrder"/>.
+/// </summary>
+public sealed class SkeletonAnimation : Renderer
+{
+    /// <summary>The rig (content/skeletons/NAME.yaml).</summary>
+    public SkeletonData? skeletonData;
+
+    /// <summary>Skin chosen at creation; empty keeps the default skin.</summary>
+    public string initialSkin = "";
+
+    /// <summary>Animation set on track 0 at creation; empty shows the setup pose.</summary>
+    public string animationName = "";
+
+    public bool loop = true;
+
+    /// <summary>Speed of play; 1 is real time.</summary>
+    public float timeScale = 1f;
+
+    Skeleton? _skeleton;
+    AnimationState? _state;
+
+    /// <summary>The live pose. Made on first use, so that level code can reach it before the first frame.</summary>
+    public Skeleton Skeleton
+    {
+        get
+        {
+            EnsureBuilt();
+            return _skeleton!;
+        }
+    }
+
+    public AnimationState AnimationState
+    {
+        get
+        {
+            EnsureBuilt();
+            return _state!;
+        }
+    }
+
+    void EnsureBuilt()
+    {
+        if (_skeleton is not null) return;
+        var log = GameObject.World?.Log;
+        var data = skeletonData;
+        if (data is null)
+        {
+            log?.Error($"SkeletonAnimation on '{GameObject.Path}' has no skeleton data; it draws nothing.");
+            data = SkeletonData.Empty("(none)");
+        }
+        _skeleton = new Skeleton(data, log);
+        _state = new AnimationState(_skeleton);
+        if (initialSkin.Length > 0) _skeleton.SetSkin(initialSkin);
+        if (animationName.Length > 0) _state.SetAnimation(0, animationName, loop);
+        _state.Apply();
+    }
+
+    protected override void Awake() => EnsureBuilt();
+
+    protected override void OnEnable() => SkeletonAnimationSystem.For(World).Add(this);
+
+    protected override void OnDisable() => SkeletonAnimationSystem.For(World).Remove(this);
+
+    /// <summary>Advances and poses the skeleton; run by <see cref="SkeletonAnimationSystem"/> once per frame.</summary>
+    public void Advance(float deltaTime)
+    {
+        EnsureBuilt();
+        // The log may have been switched to another sink since the skeleton was made; keep it current.
+        _skeleton!.Log = GameObject.World?.Log;
+        _state!.Update(deltaTime * timeScale);
+        _state.Apply();
+    }
+
+    public override void CollectDraws(DrawList list)
+    {
+        var skeleton = _skeleton;
+        if (skeleton is null) return;
+        var tint = skeleton.Color;
+        if (tint.A <= 0f) return;
+        var t = Transform;
+        var origin = t.Position;
+        var scale = t.LossyScale;
+        var (rs, rc) = MathF.SinCos(t.Rotation * (MathF.PI / 180f));
+        // Object transform as a 2x2 matrix plus origin: skeleton space -> world.
+        var oa = rc * scale.X;
+        var ob = -rs * scale.Y;
+        var oc = rs * scale.X;
+        var od = rc * scale.Y;
+        var slots = skeleton.Slots;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            var att = slot.Attachment;
+            if (att is null) continue;
+            var color = tint * slot.Color * att.Color;
+            if (color.A <= 0f) continue;
+            var bone = slot.Bone;
+            // Attachment transform in the bone's space.
+            var (s2, c2) = MathF.SinCos(att.Rotation * (MathF.PI / 180f));
+            var aa = c2 * att.ScaleX;
+            var ab = -s2 * att.ScaleY;
+            var ac = s2 * att.ScaleX;
+            var ad = c2 * att.ScaleY;
+            // Bone (skeleton space) times attachment.
+            var ba = bone.A * aa + bone.B * ac;
+            var bb = bone.A * ab + bone.B * ad;
+            var bc = bone.C * aa + bone.D * ac;
+            var bd = bone.C * ab + bone.D * ad;
+            var p = bone.LocalToSkeleton(att.X, att.Y);
+            // Object times that.
+            var ma = oa * ba + ob * bc;
+            var mb = oa * bb + ob * bd;
+            var mc = oc * ba + od * bc;
+            var md = oc * bb + od * bd;
+            var wx = oa * p.X + ob * p.Y + origin.X;
+            var wy = oc * p.X + od * p.Y + origin.Y;
+            // A quad can rotate and scale but not shear: take the x axis for rotation and width, and the
+            // determinant for height and mirroring.
+            var sx = MathF.Sqrt(ma * ma + mc * mc);
+            var det = ma * md - mb * mc;
+            var sy = sx > 1e-9f ? det / sx : 0f;
+            var rotation = MathF.Atan2(mc, ma) * (180f / MathF.PI);
+            list.Add(new DrawCommand
+            {
+                Kind = DrawKind.Sprite,
+                Space = DrawSpace.World,
+                SortingOrder = sortingOrder,
+                Sprite = att.Sprite,
+                Position = new Vector2(wx, wy),
+                Size = new Vector2(att.Size.X * sx, att.Size.Y * MathF.Abs(sy)),
+                Pivot = new Vector2(0.5f, 0.5f),
+                Rotation = rotation,
+                Color = color,
+                FlipY = sy < 0,
+            });
+        }
+    }
+}
