@@ -1,3 +1,4 @@
+using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
 
 namespace Riddlestep.Game.Tests.Ads;
@@ -22,7 +23,7 @@ public class ConsentTests
     public void Every_consent_path_ends_in_one_start_of_the_ads(string why, string? stored, ConsentSettings consent, bool consentPassed, int forms)
     {
         _ = why;
-        using var rig = new AdsRig(With(consent), AdPlatformKind.Android, stored);
+        using var rig = new AdsRig(With(consent), PlatformKind.Android, stored);
         rig.StepSeconds(2);
         Assert.Equal(1, rig.CountLines("AdsManager : Start"));
         Assert.Equal(consentPassed, rig.Mediation.Consent);
@@ -31,15 +32,15 @@ public class ConsentTests
     }
 
     [Theory]
-    [InlineData(AdPlatformKind.Android, null, false)]
-    [InlineData(AdPlatformKind.Android, "1~", false)]
-    [InlineData(AdPlatformKind.Android, "abc", false)]
-    [InlineData(AdPlatformKind.Android, "", false)]
-    [InlineData(AdPlatformKind.Android, "2878", true)]
-    [InlineData(AdPlatformKind.Ios, "abcd", true)]
-    [InlineData(AdPlatformKind.Ios, "1~", false)]
-    [InlineData(AdPlatformKind.Desktop, "1~", true)]
-    public void The_stored_consent_test(AdPlatformKind platform, string? stored, bool expected)
+    [InlineData(PlatformKind.Android, null, false)]
+    [InlineData(PlatformKind.Android, "1~", false)]
+    [InlineData(PlatformKind.Android, "abc", false)]
+    [InlineData(PlatformKind.Android, "", false)]
+    [InlineData(PlatformKind.Android, "2878", true)]
+    [InlineData(PlatformKind.IPhone, "abcd", true)]
+    [InlineData(PlatformKind.IPhone, "1~", false)]
+    [InlineData(PlatformKind.Desktop, "1~", true)]
+    public void The_stored_consent_test(PlatformKind platform, string? stored, bool expected)
     {
         using var rig = new AdsRig(platform: platform, storedConsent: stored);
         Assert.Equal(expected, rig.Manager.isCMPConsent());
@@ -53,7 +54,7 @@ public class ConsentTests
     [InlineData(5, ConsentChoice.Decline, false, "")]
     public void The_next_level_check_asks_again_at_listed_levels_only(int level, ConsentChoice choice, bool canRequestAds, string answers)
     {
-        using var rig = new AdsRig(With(new ConsentSettings { Choice = choice, CanRequestAds = canRequestAds }), AdPlatformKind.Android);
+        using var rig = new AdsRig(With(new ConsentSettings { Choice = choice, CanRequestAds = canRequestAds }), PlatformKind.Android);
         rig.StepSeconds(2);
         rig.Manager.SettingShowCMP = [5, 8, 15, 19, 24];
         var got = new List<bool>();
@@ -67,7 +68,7 @@ public class ConsentTests
     [Fact]
     public void A_second_consent_pass_leaves_one_subscription_per_notice()
     {
-        using var rig = new AdsRig(With(new ConsentSettings { Choice = ConsentChoice.Decline }), AdPlatformKind.Android);
+        using var rig = new AdsRig(With(new ConsentSettings { Choice = ConsentChoice.Decline }), PlatformKind.Android);
         rig.StepSeconds(2);
         rig.Manager.ResetCMP_AppOpen();
         rig.StepSeconds(2);
