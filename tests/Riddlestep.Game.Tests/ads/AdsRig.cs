@@ -27,6 +27,8 @@ public sealed class AdsRig : IDisposable
         World.Time.FixedDeltaTime = 1f / 64f;
         Online = true;
         if (testFlag) World.CreateGameObject("Root").AddComponent<RootManager>().isTestAD = true;
+        // Set-up writes (saved values) are not what the tests read from the log.
+        _t.Log.Clear();
         Services = new AdServices(World, settings ?? AlwaysFill, platform);
         Services.Attach(World);
         if (storedConsent is not null)
@@ -38,6 +40,8 @@ public sealed class AdsRig : IDisposable
     }
 
     public World World => _t.World;
+
+    public string DataDir => _t.DataDir;
 
     public MemoryLogSink Log => _t.Log;
 
