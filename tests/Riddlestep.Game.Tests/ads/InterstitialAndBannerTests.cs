@@ -76,7 +76,10 @@ public class InterstitialAndBannerTests
         rig.Online = online;
         rig.StartAds();
         Assert.Equal(shown, rig.Services.Layer.BannerVisible);
-        Assert.Equal(shown ? AdOverlayLayer.BannerStripHeight(rig.World.Screen) : 0, rig.Services.Layer.BannerHeight(rig.World.Screen));
+        var strip = shown ? AdOverlayLayer.BannerStripHeight(rig.World.Screen) : 0;
+        var canvas = rig.World.CreateGameObject("HUD").AddComponent<UICanvas>();
+        canvas.Layout(out var hud, out _);
+        Assert.Equal(rig.World.Screen.Height - strip, hud.Size.Y);
     }
 
     sealed class PointerCounter : IWorldSystem

@@ -55,6 +55,7 @@ public sealed class AdServices : IDisposable
         world.Services.Set(this);
         world.Services.Set(Lifecycle);
         world.Services.Set(Layer);
+        world.Services.Set<IScreenInsets>(Layer);
         if (!world.LateSystems.Contains(Queue)) world.LateSystems.Add(Queue);
         // First of the pointer systems, so that an open ad takes the pointer before any widget or collider.
         if (!world.PointerSystems.Contains(PointerGate)) world.PointerSystems.Insert(0, PointerGate);
