@@ -9,6 +9,14 @@ public sealed class AdsManager : Component
     /// <summary>Level numbers at which a store review is offered.</summary>
     public List<int> SettingShowRate = new();
 
+    /// <summary>The loaded app-open ad, or null while none is loaded.</summary>
+    public object? appOpenAdManager;
+
+    /// <summary>Shows the loaded app-open ad, if one is loaded and none is on screen.</summary>
+    public void ShowAdIfAvailable()
+    {
+    }
+
     public void showBanner()
     {
     }
