@@ -76,7 +76,7 @@ public class PointerRoutingTests
     {
         public void Run(World world, float deltaTime)
         {
-            for (var i = 0; i < world.Pointer.EventCount; i++) world.Pointer.Consume(i);
+            for (var i = 0; i < world.Pointer.EventCount; i++) world.Pointer.MarkConsumed(i);
         }
     }
 }
