@@ -1,4 +1,5 @@
 using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Tests.Support;
 
@@ -22,20 +23,10 @@ public sealed class AdsRig : IDisposable
     public AdsRig(AdSettings? settings = null, AdPlatformKind platform = AdPlatformKind.Desktop, string? storedConsent = null, bool testFlag = false)
     {
         _t = new GameTestWorld();
-        DataDir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
-        Riddlestep.Game.Platform.PlatformServices.Install(World, DataDir, new Dictionary<string, string>());
         // A frame time exact in binary, so that whole seconds of frames add up to whole seconds.
         World.Time.FixedDeltaTime = 1f / 64f;
-        GameData.Level = 1;
-        GameData.IsRemoveAds = false;
         Online = true;
-        if (testFlag)
-        {
-            var root = World.CreateGameObject("Root").AddComponent<RootManager>();
-            root.isTestAD = true;
-        }
-        // Set-up writes (saved values) are not what the tests read from the log.
-        _t.Log.Clear();
+        if (testFlag) World.CreateGameObject("Root").AddComponent<RootManager>().isTestAD = true;
         Services = new AdServices(World, settings ?? AlwaysFill, platform, null);
         Services.Attach(World);
         if (storedConsent is not null)
@@ -48,7 +39,7 @@ public sealed class AdsRig : IDisposable
 
     public World World => _t.World;
 
-    public string DataDir { get; }
+    public string DataDir => _t.DataDir;
 
     public MemoryLogSink Log => _t.Log;
 
@@ -70,9 +61,7 @@ public sealed class AdsRig : IDisposable
 
     public bool Online
     {
-        set => Riddlestep.Game.Platform.PlatformServices.App.SetReachability(value
-            ? Riddlestep.Game.Platform.NetworkReachability.ReachableViaLocalAreaNetwork
-            : Riddlestep.Game.Platform.NetworkReachability.NotReachable);
+        set => _t.App.SetReachability(value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
     }
 
     public void Step(int frames = 1) => _t.Step(frames, World.Time.FixedDeltaTime);
