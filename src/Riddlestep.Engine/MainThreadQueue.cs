@@ -5,7 +5,9 @@ namespace Riddlestep.Engine;
 /// <summary>
 /// Hands the results of background work back to the main thread. A completion is delivered at the start
 /// of the frame after it was posted; if its work is not finished by then, that frame waits for it. This keeps
-/// replays exact: the same inputs give the same completion frames on any machine.
+/// replays exact: the same inputs give the same completion frames on any machine. Work whose length
+/// depends on the outside world (network requests) is posted without waiting: its completion comes at the
+/// start of the first frame after it has finished, so a slow server never holds a frame.
 /// </summary>
 public sealed class MainThreadQueue
 {
@@ -15,10 +17,15 @@ public sealed class MainThreadQueue
 
     internal MainThreadQueue(World world) => _world = world;
 
-    readonly record struct Pending(Task Work, Action Completion, int PostedFrame);
+    readonly record struct Pending(Task Work, Action Completion, int PostedFrame, bool Wait);
 
-    /// <summary>Runs <paramref name="completion"/> on the main thread once <paramref name="work"/> is done.</summary>
-    public void WhenDone(Task work, Action completion) => _pending.Add(new Pending(work, completion, _world.Time.FrameCount));
+    /// <summary>
+    /// Runs <paramref name="completion"/> on the main thread once <paramref name="work"/> is done: at the start of
+    /// the next frame, which waits for the work (<paramref name="waitForWork"/>, for local work such as file reads),
+    /// or at the start of the first later frame after it has finished (network work).
+    /// </summary>
+    public void WhenDone(Task work, Action completion, bool waitForWork = true) =>
+        _pending.Add(new Pending(work, completion, _world.Time.FrameCount, waitForWork));
 
     /// <summary>Queues an action from any thread; it runs at the start of the next frame.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
@@ -34,7 +41,7 @@ public sealed class MainThreadQueue
         while (i < _pending.Count)
         {
             var p = _pending[i];
-            if (p.PostedFrame >= frame)
+            if (p.PostedFrame >= frame || (!p.Wait && !p.Work.IsCompleted))
             {
                 i++;
                 continue;

@@ -33,6 +33,8 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Pointer = new PointerInput();
+        Tweens = new TweenManager(this);
+        LateSystems.Add(Tweens);
     }
 
     public WorldOptions Options { get; }
@@ -54,6 +56,12 @@ public sealed class World : IDisposable
     public ScreenInfo Screen { get; }
 
     public PointerInput Pointer { get; }
+
+    /// <summary>Every running tween; the first of the <see cref="LateSystems"/>, so animation comes after it.</summary>
+    public TweenManager Tweens { get; }
+
+    /// <summary>Keys pressed and characters typed this frame, as reported by the host.</summary>
+    public KeyboardInput Keyboard { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
@@ -104,6 +112,7 @@ public sealed class World : IDisposable
         Lifecycle.FlushDestroys();
         Scenes.ApplyPendingLoad();
         Pointer.EndFrame();
+        Keyboard.EndFrame();
     }
 
     /// <summary>Creates an empty object in the active scene, or under <paramref name="parent"/>.</summary>

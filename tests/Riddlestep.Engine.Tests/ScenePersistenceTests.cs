@@ -70,3 +70,26 @@ public class ScenePersistenceTests
         Assert.Contains(log.Errors, e => e.Contains("'missing'"));
     }
 }
+
+public class MainThreadQueueTests
+{
+    [Fact]
+    public void Waited_work_completes_on_the_next_frame_and_network_work_never_holds_a_frame()
+    {
+        using var world = new World();
+        var local = new TaskCompletionSource();
+        var remote = new TaskCompletionSource();
+        var delivered = new List<string>();
+        world.MainThread.WhenDone(Task.Run(async () => { await Task.Delay(50); local.SetResult(); }), () => delivered.Add("local"));
+        world.MainThread.WhenDone(remote.Task, () => delivered.Add("remote"), waitForWork: false);
+
+        world.Step(0.1f);
+        Assert.Equal(["local"], delivered);
+        world.Step(0.1f);
+        Assert.Equal(["local"], delivered);
+
+        remote.SetResult();
+        world.Step(0.1f);
+        Assert.Equal(["local", "remote"], delivered);
+    }
+}

@@ -1,4 +1,5 @@
 using Riddlestep.Game.Platform;
+using Riddlestep.Game.Platform.Ads;
 
 namespace Riddlestep.Desktop.Cli;
 
@@ -14,6 +15,7 @@ public sealed record CommonOptions
         new("headless", null, "run the engine with no window"),
         new("seed", "N", "seed of the random source (default 1)"),
         new("scene", "NAME", "start on this scene instead of the start-up scene"),
+        new("platform", "android|ios|desktop", "phone platform the ads and consent behave as (default desktop)"),
         new("help", null, "show this help"),
     ];
 
@@ -24,6 +26,7 @@ public sealed record CommonOptions
     public bool Headless { get; init; }
     public ulong Seed { get; init; } = 1;
     public string? Scene { get; init; }
+    public string Platform { get; init; } = "desktop";
 
     public const float FixedFrameTime = 1f / 60f;
 
@@ -36,6 +39,11 @@ public sealed record CommonOptions
         }
         var dataDir = args.Value("data-dir");
         if (dataDir is { Length: 0 }) throw new UsageException("option --data-dir needs a folder name");
+        var platform = args.Value("platform") ?? "desktop";
+        if (AdPlatform.Parse(platform) is null)
+        {
+            throw new UsageException($"option --platform expects android, ios or desktop, not '{platform}'");
+        }
         return new CommonOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DataDirectory.Default()),
@@ -45,6 +53,7 @@ public sealed record CommonOptions
             Headless = args.Has("headless"),
             Seed = args.ULong("seed") ?? 1,
             Scene = args.Value("scene"),
+            Platform = platform.Trim().ToLowerInvariant(),
         };
     }
 
@@ -53,6 +62,13 @@ public sealed record CommonOptions
         DataDir = DataDir,
         Seed = Seed,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
-        Settings = settings ?? new Dictionary<string, string>(),
+        Settings = WithPlatform(settings),
     };
+
+    IReadOnlyDictionary<string, string> WithPlatform(IReadOnlyDictionary<string, string>? settings)
+    {
+        var all = settings is null ? new Dictionary<string, string>() : new Dictionary<string, string>(settings);
+        all.TryAdd(AdPlatform.SettingName, Platform);
+        return all;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Riddlestep.Desktop.Audio;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
@@ -72,10 +73,19 @@ public static class GameRunner
             return 3;
         }
         Raylib.SetWindowMinSize(270, 480);
+        // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         var audio = AudioDevice.Open(app.World.Log);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
+        var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
+        if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
         var renderer = new RaylibRenderer(app.World.Log);
         app.World.Services.Set(renderer);
+        // The review flow answers through an in-window dialog; headless runs have none and answer at once.
+        app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
+        var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
+        renderer.Text = textDrawer;
+        if (textDrawer is not null) app.World.Services.Set(textDrawer);
         var pointer = new RaylibPointer();
         try
         {
@@ -90,6 +100,8 @@ public static class GameRunner
                 ApplyFrameRate(world);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
+                RaylibKeyboard.Poll(world.Keyboard);
+                ReportFocus(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 world.Step(dt);
@@ -114,12 +126,18 @@ public static class GameRunner
         }
         finally
         {
+            textDrawer?.Dispose();
             renderer.Dispose();
+            audioBackend?.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
+
+    // Losing focus or being minimised is the desktop's way of leaving the app; app-open ads listen for the return.
+    static void ReportFocus(World world) =>
+        world.Services.Get<AppLifecycle>()?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
     static int _appliedRate = int.MinValue;
 

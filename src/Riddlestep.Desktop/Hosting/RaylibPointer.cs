@@ -27,6 +27,7 @@ public sealed class RaylibPointer
         if (down && !_down) input.Report(PointerPhase.Pressed, pos);
         else if (down && pos != _last) input.Report(PointerPhase.Moved, pos);
         else if (!down && _down) input.Report(PointerPhase.Released, pos);
+        if (!down) input.ReportHover(pos);
         _down = down;
         _last = pos;
     }

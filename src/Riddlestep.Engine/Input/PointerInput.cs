@@ -20,6 +20,7 @@ public readonly record struct PointerEvent(PointerPhase Phase, int PointerId, Ve
 public sealed class PointerInput
 {
     readonly PointerEvent[] _events = new PointerEvent[64];
+    readonly bool[] _consumed = new bool[64];
 
     public int EventCount { get; private set; }
 
@@ -34,11 +35,39 @@ public sealed class PointerInput
     public void Report(PointerPhase phase, Vector2 screenPosition, int pointerId = 0)
     {
         if (EventCount == _events.Length) return; // a flood of events in one frame: the rest are dropped
+        _consumed[EventCount] = false;
         _events[EventCount++] = new PointerEvent(phase, pointerId, screenPosition);
         ScreenPosition = screenPosition;
         if (phase == PointerPhase.Pressed) IsDown = true;
         else if (phase == PointerPhase.Released) IsDown = false;
     }
+
+    /// <summary>Where the mouse hovers with no button held (for hover looks); null when the host has no hover.</summary>
+    public Vector2? HoverPosition { get; private set; }
+
+    /// <summary>The host's hover report, once a frame.</summary>
+    public void ReportHover(Vector2 screenPosition) => HoverPosition = screenPosition;
+
+    /// <summary>
+    /// Marks an event as taken by an earlier pointer system (the UI takes taps on its widgets), so later
+    /// systems such as the scene's collider router leave it alone.
+    /// </summary>
+    public void MarkConsumed(int eventIndex)
+    {
+        if ((uint)eventIndex < (uint)EventCount) _consumed[eventIndex] = true;
+    }
+
+    /// <summary>True when an earlier pointer system took the event.</summary>
+    public bool IsConsumed(int eventIndex) => (uint)eventIndex < (uint)EventCount && _consumed[eventIndex];
+
+    /// <summary>
+    /// Takes the frame's events away from the pointer systems that run later in the frame: an overlay that covers
+    /// the screen uses this so that nothing behind it is tapped.
+    /// </summary>
+    public void Consume() => EventCount = 0;
+
+    /// <summary>Marks event <paramref name="index"/> of this frame as taken; the same as <see cref="MarkConsumed"/>.</summary>
+    public void Consume(int index) => MarkConsumed(index);
 
     internal void EndFrame() => EventCount = 0;
 }

@@ -16,12 +16,23 @@ public class SpriteRenderer : Renderer
     /// <summary>Pivot inside the quad, 0..1 from the bottom left.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
 
+    /// <summary>How the picture fills <see cref="size"/>: stretched, nine-sliced or tiled.</summary>
+    public SpriteDrawMode drawMode;
+
+    /// <summary>Unstretched edges of a sliced sprite, in sprite pixels.</summary>
+    public SpriteBorder border;
+
     /// <summary>The size in local units that this renderer draws.</summary>
     public Vector2 DrawnSize => size != Vector2.Zero ? size : sprite?.WorldSize ?? Vector2.One;
 
     public override void CollectDraws(DrawList list)
     {
         if (color.A <= 0) return;
+        if (drawMode != SpriteDrawMode.Simple && sprite is not null)
+        {
+            SlicedSpriteDraws.Emit(this, sprite, list);
+            return;
+        }
         var t = Transform;
         var scale = t.LossyScale;
         var drawn = DrawnSize;

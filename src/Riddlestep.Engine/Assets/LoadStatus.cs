@@ -1,0 +1,12 @@
+namespace Riddlestep.Engine;
+
+/// <summary>Where an asset load stands.</summary>
+public enum LoadStatus
+{
+    /// <summary>Not finished yet.</summary>
+    None,
+
+    Succeeded,
+
+    Failed,
+}

@@ -1,0 +1,9 @@
+namespace Riddlestep.Engine;
+
+/// <summary>Whether a clip's audio data is in memory.</summary>
+public enum AudioDataState
+{
+    Unloaded,
+    Loaded,
+    Failed,
+}

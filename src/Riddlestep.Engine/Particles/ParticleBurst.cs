@@ -1,0 +1,8 @@
+namespace Riddlestep.Engine;
+
+/// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle.</summary>
+public struct ParticleBurst
+{
+    public float time;
+    public int count;
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Riddlestep.Engine;
+
+/// <summary>
+/// The 2D physics of one world: the enabled colliders and rigid bodies, the fixed step that moves bodies
+/// and reports trigger contacts, and point queries for the pointer. Made on first use, or by
+/// <see cref="Install"/> at start-up so that its pointer routing runs after the UI's.
+/// </summary>
+public sealed class Physics2D : IWorldSystem
+{
+    readonly World _world;
+    readonly List<Collider2D> _colliders = new();
+    readonly List<Rigidbody2D> _bodies = new();
+    readonly List<ContactPair> _contacts = new();
+    readonly Dictionary<long, int> _contactIndex = new();
+    readonly List<ContactEvent> _events = new();
+    int _nextId = 1;
+
+    Physics2D(World world) => _world = world;
+
+    /// <summary>World units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    public IReadOnlyList<Collider2D> Colliders => _colliders;
+
+    /// <summary>Number of touching pairs after the last fixed step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    public ColliderPointerRouter Pointer { get; private set; } = null!;
+
+    /// <summary>The world's physics, installed on first use.</summary>
+    public static Physics2D Of(World world) => world.Services.Get<Physics2D>() ?? Install(world);
+
+    /// <summary>Adds the physics step to the fixed phase and collider pointer routing to the end of the pointer phase.</summary>
+    public static Physics2D Install(World world)
+    {
+        var existing = world.Services.Get<Physics2D>();
+        if (existing is not null) return existing;
+        var physics = new Physics2D(world);
+        physics.Pointer = new ColliderPointerRouter(physics);
+        world.Services.Set(physics);
+        world.FixedSystems.Add(physics);
+        world.PointerSystems.Add(physics.Pointer);
+        return physics;
+    }
+
+    internal World World => _world;
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.ContactId == 0) c.ContactId = _nextId++;
+        _colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider2D c) => _colliders.Remove(c);
+
+    internal void AddBody(Rigidbody2D b) => _bodies.Add(b);
+
+    internal void RemoveBody(Rigidbody2D b) => _bodies.Remove(b);
+
+    /// <summary>The collider under a world point that draws on top: highest sorting order of the renderer on its object, then nearest z, then the most recently enabled.</summary>
+    public Collider2D? TopmostAt(Vector2 worldPoint)
+    {
+        Collider2D? best = null;
+        var bestOrder = 0;
+        var bestZ = 0f;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.OverlapPoint(worldPoint)) continue;
+            var order = c.GetComponent<Renderer>()?.sortingOrder ?? 0;
+            var z = c.Transform.Position.Z;
+            if (best is null || order > bestOrder || (order == bestOrder && z <= bestZ))
+            {
+                best = c;
+                bestOrder = order;
+                bestZ = z;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One fixed step: move bodies, then report contacts that ended, then those that began.</summary>
+    public void Run(World world, float deltaTime)
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(Gravity, deltaTime);
+        FindContacts();
+        DispatchEvents();
+    }
+
+    void FindContacts()
+    {
+        var n = _colliders.Count;
+        for (var i = 0; i < n; i++) _colliders[i].RefreshShape();
+        for (var k = 0; k < _contacts.Count; k++)
+        {
+            var pair = _contacts[k];
+            pair.Seen = false;
+            _contacts[k] = pair;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var a = _colliders[i];
+            for (var j = i + 1; j < n; j++)
+            {
+                var b = _colliders[j];
+                if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
+                var key = Key(a, b);
+                if (_contactIndex.TryGetValue(key, out var index))
+                {
+                    var pair = _contacts[index];
+                    pair.Seen = true;
+                    _contacts[index] = pair;
+                    continue;
+                }
+                _contactIndex[key] = _contacts.Count;
+                _contacts.Add(new ContactPair(a, b) { Seen = true });
+                _events.Add(new ContactEvent(a, b, true));
+            }
+        }
+        // Ended contacts go first, so that an item sliding from one target to a twin hears "left" before "touched".
+        var enterCount = _events.Count;
+        for (var k = 0; k < _contacts.Count; k++)
+        {
+            var pair = _contacts[k];
+            if (pair.Seen) continue;
+            _events.Insert(_events.Count - enterCount, new ContactEvent(pair.A, pair.B, false));
+            _contactIndex.Remove(Key(pair.A, pair.B));
+            var last = _contacts.Count - 1;
+            if (k != last)
+            {
+                _contacts[k] = _contacts[last];
+                _contactIndex[Key(_contacts[k].A, _contacts[k].B)] = k;
+            }
+            _contacts.RemoveAt(last);
+            k--;
+        }
+    }
+
+    void DispatchEvents()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Notify(e.A, e.B, e.Enter);
+            Notify(e.B, e.A, e.Enter);
+        }
+        _events.Clear();
+    }
+
+    void Notify(Collider2D self, Collider2D other, bool enter)
+    {
+        var go = self.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ITriggerHandler2D handler) continue;
+            try
+            {
+                if (enter) handler.OnTriggerEnter2D(other);
+                else handler.OnTriggerExit2D(other);
+            }
+            catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
+            {
+                _world.Log.Error($"{(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")} of {components[i].GetType().Name} on '{go.Path}' failed: {ex}");
+            }
+        }
+    }
+
+    static long Key(Collider2D a, Collider2D b)
+    {
+        var x = Math.Min(a.ContactId, b.ContactId);
+        var y = Math.Max(a.ContactId, b.ContactId);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    record struct ContactPair(Collider2D A, Collider2D B)
+    {
+        public bool Seen;
+    }
+
+    readonly record struct ContactEvent(Collider2D A, Collider2D B, bool Enter);
+}

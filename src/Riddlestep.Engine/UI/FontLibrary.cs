@@ -1,0 +1,116 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Riddlestep.Engine;
+
+/// <summary>
+/// The game's fonts, read from fonts.json beside the font files. Each text is drawn with one font that has
+/// every one of its characters: Korean, Japanese and Chinese texts use the CJK face of their script, the
+/// rest the Latin font (which covers Vietnamese). Missing glyphs therefore never show.
+/// </summary>
+public sealed class FontLibrary : IFontMetrics
+{
+    public const string Latin = "latin";
+    public const string Japanese = "cjk-ja";
+    public const string Korean = "cjk-ko";
+    public const string Chinese = "cjk-sc";
+
+    readonly Dictionary<string, FontFace> _faces = new(StringComparer.Ordinal);
+    readonly List<FontFace> _order = new();
+
+    public FontLibrary(string folder, IEnumerable<FontFace> faces)
+    {
+        Folder = folder;
+        foreach (var f in faces)
+        {
+            _faces[f.Name] = f;
+            _order.Add(f);
+        }
+        if (_order.Count == 0) throw new InvalidDataException($"{Path.Combine(folder, "fonts.json")}: no fonts listed.");
+    }
+
+    /// <summary>The folder of the font files.</summary>
+    public string Folder { get; }
+
+    public IReadOnlyList<FontFace> Faces => _order;
+
+    public FontFace Face(string name) => _faces.TryGetValue(name, out var f) ? f : _order[0];
+
+    /// <summary>Reads content/fonts/fonts.json. Throws <see cref="InvalidDataException"/> naming the file on damage.</summary>
+    public static FontLibrary Load(string folder)
+    {
+        var path = Path.Combine(folder, "fonts.json");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var faces = new List<FontFace>();
+            foreach (var f in doc.RootElement.GetProperty("fonts").EnumerateArray())
+            {
+                var advances = new Dictionary<int, float>();
+                foreach (var a in f.GetProperty("advances").EnumerateObject()) advances[int.Parse(a.Name, System.Globalization.CultureInfo.InvariantCulture)] = a.Value.GetSingle();
+                faces.Add(new FontFace(
+                    f.GetProperty("name").GetString()!, f.GetProperty("file").GetString()!,
+                    f.GetProperty("ascender").GetSingle(), f.GetProperty("descender").GetSingle(), f.GetProperty("lineGap").GetSingle(), advances));
+            }
+            return new FontLibrary(folder, faces);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidOperationException)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+    }
+
+    public string ChooseFont(string text)
+    {
+        var preferred = Latin;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp is >= 0xAC00 and <= 0xD7AF or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F)
+            {
+                preferred = Korean;
+                break;
+            }
+            if (cp is >= 0x3040 and <= 0x30FF) preferred = Japanese;
+            else if (cp >= 0x2E80 && preferred == Latin) preferred = Chinese;
+        }
+        if (_faces.TryGetValue(preferred, out var face) && CoversAll(face, text)) return face.Name;
+        foreach (var f in _order)
+        {
+            if (CoversAll(f, text)) return f.Name;
+        }
+        return _faces.ContainsKey(preferred) ? preferred : _order[0].Name;
+    }
+
+    /// <summary>True when the font has every character of the text (line breaks aside).</summary>
+    public static bool CoversAll(FontFace face, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\r' or '\t') continue;
+            if (!face.Covers(rune.Value)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The characters of the text the chosen font lacks (empty when the text shows whole).</summary>
+    public string MissingCharacters(string text)
+    {
+        var face = Face(ChooseFont(text));
+        var missing = new StringBuilder();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\r' or '\t' || face.Covers(rune.Value)) continue;
+            missing.Append(rune.ToString());
+        }
+        return missing.ToString();
+    }
+
+    public float Advance(string font, int codepoint)
+    {
+        var face = Face(font);
+        return face.Advances.TryGetValue(codepoint, out var a) ? a : 0f;
+    }
+
+    public float LineHeight(string font) => Face(font).LineHeight;
+}

@@ -1,0 +1,151 @@
+using System.Text;
+
+namespace Riddlestep.Engine;
+
+/// <summary>
+/// A text broken into lines for one font size and wrapping width, in UI pixels. Built only when the text,
+/// size, width or metrics change, so drawing a steady label allocates nothing.
+/// </summary>
+public sealed class TextLayout
+{
+    string[] _lines = new string[4];
+    float[] _widths = new float[4];
+    string? _text;
+    float _fontSize;
+    float _wrapWidth;
+    IFontMetrics? _metrics;
+
+    public int LineCount { get; private set; }
+
+    public string Font { get; private set; } = "default";
+
+    /// <summary>Distance between lines, in UI pixels.</summary>
+    public float LineHeight { get; private set; }
+
+    /// <summary>Widest line, in UI pixels.</summary>
+    public float Width { get; private set; }
+
+    public float Height => LineCount * LineHeight;
+
+    /// <summary>How many times the lines were rebuilt (a steady label keeps this still).</summary>
+    public int Rebuilds { get; private set; }
+
+    public string Line(int index) => _lines[index];
+
+    public float LineWidth(int index) => _widths[index];
+
+    /// <summary>Rebuilds the lines if any input differs from the last build.</summary>
+    public void Update(string? text, float fontSize, float wrapWidth, IFontMetrics metrics)
+    {
+        text ??= "";
+        if (ReferenceEquals(text, _text) && fontSize == _fontSize && wrapWidth == _wrapWidth && ReferenceEquals(metrics, _metrics)) return;
+        if (text == _text && fontSize == _fontSize && wrapWidth == _wrapWidth && ReferenceEquals(metrics, _metrics))
+        {
+            _text = text;
+            return;
+        }
+        _text = text;
+        _fontSize = fontSize;
+        _wrapWidth = wrapWidth;
+        _metrics = metrics;
+        Rebuilds++;
+        Build(text, fontSize, wrapWidth, metrics);
+    }
+
+    void Build(string text, float fontSize, float wrapWidth, IFontMetrics metrics)
+    {
+        LineCount = 0;
+        Width = 0;
+        Font = metrics.ChooseFont(text);
+        LineHeight = metrics.LineHeight(Font) * fontSize;
+        var lineStart = 0;
+        var lineWidth = 0f;
+        var breakAt = -1; // index just past the last place the line may be broken
+        var widthAtBreak = 0f;
+        var i = 0;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var consumed);
+            var cp = rune.Value;
+            var next = i + consumed;
+            if (cp == '\n')
+            {
+                AddLine(text, lineStart, i, lineWidth);
+                lineStart = next;
+                lineWidth = 0;
+                breakAt = -1;
+                i = next;
+                continue;
+            }
+            var advance = metrics.Advance(Font, cp) * fontSize;
+            if (wrapWidth > 0 && lineWidth + advance > wrapWidth && cp != ' ' && i > lineStart)
+            {
+                if (breakAt > lineStart)
+                {
+                    AddLine(text, lineStart, breakAt, widthAtBreak);
+                    lineStart = SkipSpaces(text, breakAt);
+                    lineWidth = Measure(text, lineStart, i, metrics, fontSize);
+                }
+                else
+                {
+                    AddLine(text, lineStart, i, lineWidth);
+                    lineStart = i;
+                    lineWidth = 0;
+                }
+                breakAt = -1;
+            }
+            lineWidth += advance;
+            if (cp == ' ')
+            {
+                breakAt = i;
+                widthAtBreak = lineWidth - advance;
+            }
+            else if (IsBreakableAfter(cp))
+            {
+                breakAt = next;
+                widthAtBreak = lineWidth;
+            }
+            i = next;
+        }
+        AddLine(text, lineStart, text.Length, lineWidth);
+    }
+
+    // Chinese, Japanese and Korean scripts may break between any two characters.
+    static bool IsBreakableAfter(int cp) => cp >= 0x2E80 && cp <= 0xD7FF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF;
+
+    static int SkipSpaces(string text, int i)
+    {
+        while (i < text.Length && text[i] == ' ') i++;
+        return i;
+    }
+
+    float Measure(string text, int start, int end, IFontMetrics metrics, float fontSize)
+    {
+        var w = 0f;
+        for (var i = start; i < end;)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var consumed);
+            w += metrics.Advance(Font, rune.Value) * fontSize;
+            i += consumed;
+        }
+        return w;
+    }
+
+    void AddLine(string text, int start, int end, float width)
+    {
+        while (end > start && text[end - 1] == ' ')
+        {
+            end--;
+            width -= _metrics!.Advance(Font, ' ') * _fontSize;
+        }
+        if (LineCount == _lines.Length)
+        {
+            Array.Resize(ref _lines, _lines.Length * 2);
+            Array.Resize(ref _widths, _widths.Length * 2);
+        }
+        _lines[LineCount] = start == 0 && end == text.Length ? text : text.Substring(start, end - start);
+        _widths[LineCount] = MathF.Max(0, width);
+        Width = MathF.Max(Width, _widths[LineCount]);
+        LineCount++;
+    }
+}

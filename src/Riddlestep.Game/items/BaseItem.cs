@@ -1,0 +1,40 @@
+using System.Numerics;
+
+/// <summary>
+/// Base of every interactive item of a level: which hint step it completes, at which step count it may act,
+/// and the extra win delay it brings when it makes the last step.
+/// </summary>
+public abstract class BaseItem : Component
+{
+    /// <summary>Index of the level's hint entry that this item completes.</summary>
+    public int hintId;
+
+    /// <summary>The level count at which this item may act; −1 means at any count.</summary>
+    public int order = -1;
+
+    /// <summary>Added to the level's win delay when this item makes the last step (drag-to-target items).</summary>
+    public float bonusWinDelay;
+
+    /// <summary>The nearest level on this object or its parents, looked up at every use.</summary>
+    protected Level? Lv => GetComponentInParent<Level>();
+
+    /// <summary>The game's pause flag; with no controller in the scene nothing is paused.</summary>
+    protected static bool GamePaused => BaseItemPause.GamePaused;
+
+    /// <summary>The pointer's screen position as a world point through <paramref name="cam"/> (the main camera when absent), z = 0.</summary>
+    protected Vector3 PointerWorld(Camera? cam)
+    {
+        var world = World;
+        var screen = world.Pointer.ScreenPosition;
+        var p = cam is null ? world.ScreenToWorld(screen) : cam.ScreenToWorld(screen, world.Screen.Width, world.Screen.Height);
+        return new Vector3(p.X, p.Y, 0);
+    }
+
+    /// <summary>True when the item may act at the level's current count.</summary>
+    protected bool OrderAllows(Level? lv) => order == -1 || (lv is not null && order == lv.order);
+
+    protected static void SetAll(GameObject?[] objects, bool active)
+    {
+        for (var i = 0; i < objects.Length; i++) objects[i]?.SetActive(active);
+    }
+}

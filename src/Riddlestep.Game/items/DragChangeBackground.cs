@@ -1,0 +1,34 @@
+/// <summary>
+/// A picture switch: each tap shows the next picture of a ring (from <see cref="max"/> back to
+/// <see cref="min"/>). When the winning picture shows, the level counts one step and the switch stops reacting.
+/// </summary>
+public sealed class DragChangeBackground : Component, IPointerPressReceiver
+{
+    public int id;
+    public int min;
+    public int max;
+    public int winId;
+    public GameObject?[] goList = [];
+    public Camera? cam;
+
+    protected override void Start()
+    {
+        cam = World.MainCamera();
+        Active();
+    }
+
+    public void OnPointerPress()
+    {
+        if (id == winId || BaseItemPause.GamePaused) return;
+        Sound.PlaySound(Sound.SoundData.Place);
+        id++;
+        if (id > max) id = min;
+        Active();
+    }
+
+    void Active()
+    {
+        for (var i = 0; i < goList.Length; i++) goList[i]?.SetActive(i == id);
+        if (id == winId) GetComponentInParent<Level>()?.CheckOrder(0, false);
+    }
+}

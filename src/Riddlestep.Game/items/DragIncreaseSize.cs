@@ -1,0 +1,71 @@
+using System.Numerics;
+
+/// <summary>
+/// A sprite that grows while the player drags on it, wherever the pointer goes: its drawn height (with a
+/// follower riding on top) or width rises at <see cref="speed"/> until it reaches <see cref="targetSize"/>,
+/// and the next drag frame counts one step. The sprite should be sliced or tiled so that it stretches well.
+/// </summary>
+public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver
+{
+    /// <summary>The axis that grows.</summary>
+    public enum Direction
+    {
+        Height = 0,
+        Width = 1,
+    }
+
+    public Transform? follower;
+    public float speed = 10f;
+    public float targetSize;
+    public Direction direction;
+    public bool fit;
+    public ItemModifier[] itemModifiers = [];
+
+    SpriteRenderer Sr => GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"DragIncreaseSize on '{GameObject.Path}' needs a SpriteRenderer.");
+
+    /// <summary>The drawn height; setting it keeps the width.</summary>
+    public float Y
+    {
+        get => Sr.DrawnSize.Y;
+        set
+        {
+            var sr = Sr;
+            sr.size = new Vector2(sr.DrawnSize.X, value);
+        }
+    }
+
+    /// <summary>The drawn width; setting it keeps the height.</summary>
+    public float X
+    {
+        get => Sr.DrawnSize.X;
+        set
+        {
+            var sr = Sr;
+            sr.size = new Vector2(value, sr.DrawnSize.Y);
+        }
+    }
+
+    public void OnPointerDrag()
+    {
+        var lv = Lv;
+        if (!OrderAllows(lv) || fit) return;
+        var grow = speed * World.Time.DeltaTime;
+        if (direction == Direction.Height)
+        {
+            if (Y < targetSize)
+            {
+                Y += grow;
+                if (follower is not null) follower.LocalPosition += new Vector3(0, grow, 0);
+                return;
+            }
+        }
+        else if (X < targetSize)
+        {
+            X += grow;
+            return;
+        }
+        lv?.CheckOrder(hintId, false);
+        lv?.ItemModifier(itemModifiers);
+        fit = true;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+/// <summary>
+/// An object the player turns by dragging above or below it: while the pointer is on the
+/// <see cref="direction"/> side of the point of the press, it turns at <see cref="angle"/> degrees per second;
+/// within <see cref="minValue"/> of <see cref="targetAngle"/> (the short way round) it settles and counts one step.
+/// </summary>
+public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+{
+    /// <summary>The pointer side that turns the item.</summary>
+    public enum Direction
+    {
+        Up = 0,
+        Down = 1,
+    }
+
+    /// <summary>The sense of turning: left raises the z angle, right lowers it.</summary>
+    public enum Horizontal
+    {
+        Left = 0,
+        Right = 1,
+    }
+
+    public Direction direction;
+    public Horizontal horizontal;
+    [SerializeField] Vector3 _basePosition;
+    [SerializeField] Vector3 _dragPosition;
+    public float angle = 50f;
+    [SerializeField] bool _fit;
+    [SerializeField] Camera? _camera;
+    public float targetAngle;
+    public float minValue;
+    public bool winImmediately;
+    public bool consecutiveAnim;
+    public int consecutiveAnimId;
+    public ItemAnimInfo[] consecutiveAnimList = [];
+    public ItemModifier[] itemModifiers = [];
+
+    public bool Fit => _fit;
+
+    protected override void Start() => _camera = World.MainCamera();
+
+    public void OnPointerPress()
+    {
+        if (GamePaused) return;
+        _basePosition = Transform.Position;
+    }
+
+    public void OnPointerDrag()
+    {
+        if (GamePaused || _fit) return;
+        _dragPosition = PointerWorld(_camera);
+        var below = _dragPosition.Y < _basePosition.Y && direction == Direction.Down;
+        var above = _dragPosition.Y > _basePosition.Y && direction == Direction.Up;
+        if (below || above)
+        {
+            var turn = angle * World.Time.DeltaTime;
+            var z = EulerZ(Transform) + (horizontal == Horizontal.Left ? turn : -turn);
+            Transform.Rotation = z;
+        }
+        if (MathF.Abs(ShortestDifference(EulerZ(Transform), targetAngle)) > minValue) return;
+
+        Auto();
+        var lv = Lv;
+        lv?.CheckOrder(hintId, winImmediately);
+        _fit = true;
+        if (lv is null) return;
+        if (consecutiveAnim) lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
+        lv.ItemModifier(itemModifiers);
+    }
+
+    /// <summary>The world z angle as the engine reports Euler angles: 0 to 360.</summary>
+    internal static float EulerZ(Transform t)
+    {
+        var z = t.Rotation % 360f;
+        return z < 0 ? z + 360f : z;
+    }
+
+    /// <summary>The signed turn from <paramref name="z"/> to <paramref name="target"/>, in (−180, 180].</summary>
+    internal static float ShortestDifference(float z, float target)
+    {
+        var t = target - z;
+        t -= MathF.Floor(t / 360f) * 360f;
+        t = Math.Clamp(t, 0f, 360f);
+        return t > 180f ? t - 360f : t;
+    }
+
+    void Auto() => Transform.TweenRotate(new Vector3(0, 0, targetAngle), 1f);
+}

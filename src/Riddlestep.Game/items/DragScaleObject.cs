@@ -1,0 +1,86 @@
+using System.Numerics;
+
+/// <summary>
+/// An object the player stretches or shrinks along one axis by dragging on one side of it, at a constant
+/// <see cref="scale"/> rate; within <see cref="minValue"/> of <see cref="targetScale"/> it settles and counts one step.
+/// </summary>
+public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+{
+    /// <summary>Shrink or grow.</summary>
+    public enum Direction
+    {
+        Degrease = 0,
+        Increase = 1,
+    }
+
+    /// <summary>The axis (up and down: y, left and right: x) and, for growing, the pointer side that grows it.</summary>
+    public enum Trend
+    {
+        Up = 0,
+        Down = 1,
+        Left = 2,
+        Right = 3,
+    }
+
+    public Vector3 basePosition;
+    public Vector3 dragPosition;
+    public Direction dir;
+    public Trend trend;
+    public float scale = 5f;
+    public bool fit;
+    public Camera? cam;
+    public float targetScale;
+    public float minValue = 0.5f;
+    public bool winImmediately;
+    public GameObject?[] objectsToShow = [];
+    public GameObject?[] objectsToHide = [];
+    public ItemModifier[] itemModifiers = [];
+
+    bool Vertical => trend is Trend.Up or Trend.Down;
+
+    protected override void Start() => cam = World.MainCamera();
+
+    public void OnPointerPress()
+    {
+        if (GamePaused) return;
+        basePosition = Transform.Position;
+    }
+
+    public void OnPointerDrag()
+    {
+        if (GamePaused || fit) return;
+        var s = Transform.LocalScale;
+        // The window is tested before this frame's change, so the step lands on the frame after it is reached.
+        if (MathF.Abs((Vertical ? s.Y : s.X) - targetScale) <= minValue)
+        {
+            Auto();
+            var lv = Lv;
+            lv?.CheckOrder(hintId, winImmediately);
+            lv?.ItemModifier(itemModifiers);
+            fit = true;
+            SetAll(objectsToShow, true);
+            SetAll(objectsToHide, false);
+            return;
+        }
+        dragPosition = PointerWorld(cam);
+        var step = scale * World.Time.DeltaTime;
+        if (dir == Direction.Degrease)
+        {
+            if (dragPosition.Y > basePosition.Y) Transform.LocalScale = s with { Y = s.Y - step };
+            return;
+        }
+        switch (trend)
+        {
+            case Trend.Up when dragPosition.Y > basePosition.Y: Transform.LocalScale = s with { Y = s.Y + step }; break;
+            case Trend.Down when dragPosition.Y < basePosition.Y: Transform.LocalScale = s with { Y = s.Y + step }; break;
+            case Trend.Left when dragPosition.X < basePosition.X: Transform.LocalScale = s with { X = s.X + step }; break;
+            case Trend.Right when dragPosition.X > basePosition.X: Transform.LocalScale = s with { X = s.X + step }; break;
+        }
+    }
+
+    void Auto()
+    {
+        if (Vertical) Transform.TweenScaleY(targetScale, 1f);
+        else Transform.TweenScaleX(targetScale, 1f);
+    }
+}

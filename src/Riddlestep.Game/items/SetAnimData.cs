@@ -1,0 +1,42 @@
+/// <summary>
+/// Dims a skeleton to half opacity when asked, and makes a copy of a template under a parent on each
+/// "attack" event of the skeleton's animation (a thrown ball, a puff).
+/// </summary>
+public sealed class SetAnimData : Component
+{
+    public bool blur;
+    public SkeletonAnimation? anim;
+    /// <summary>Carried in level data; nothing reads them.</summary>
+    public string animationName = "";
+    public bool loop;
+    public bool useEvent;
+    public GameObject? spawnTemplate;
+    public Transform? parent;
+
+    bool _subscribed;
+
+    protected override void OnEnable()
+    {
+        anim = GetComponent<SkeletonAnimation>();
+        if (blur && anim is not null) anim.Skeleton.A = 0.5f;
+    }
+
+    protected override void Start()
+    {
+        if (!useEvent || anim is null || _subscribed) return;
+        anim.AnimationState.Event += OnEvent;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && anim is not null) anim.AnimationState.Event -= OnEvent;
+    }
+
+    public void OnEvent(TrackEntry trackEntry, SkeletonEvent e)
+    {
+        if (e.Name != "attack" || spawnTemplate is null) return;
+        // Templates kept inside a level sit there inactive; the copy is the live one.
+        World.Instantiate(spawnTemplate, parent).SetActive(true);
+    }
+}

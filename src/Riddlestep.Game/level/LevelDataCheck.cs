@@ -1,0 +1,123 @@
+namespace Riddlestep.Game.Levels;
+
+/// <summary>
+/// The data guarantees a level template must keep beyond its file format, which the level code relies on
+/// without testing them at play time: a <see cref="Level"/> on the one top object, hint entries with both
+/// ends, cue indices inside the level's cue list, enough step-sorted attachments for the steps, modifier
+/// records with an object, a riddle text. Each problem names the file, the object path and the field.
+/// </summary>
+public static class LevelDataCheck
+{
+    public static List<TemplateError> Check(string file, GameObject root)
+    {
+        var errors = new List<TemplateError>();
+        void Error(GameObject at, string field, string message) => errors.Add(new TemplateError(file, at.Path, field, message));
+
+        var level = root.GetComponent<Level>();
+        if (level is null)
+        {
+            Error(root, "components", "the top object of a level needs a Level component");
+            return errors;
+        }
+        if (!root.ActiveSelf) Error(root, "active", "the top object of a level must be active");
+        CheckLevel(level, Error);
+        foreach (var component in AllComponents(root))
+        {
+            if (ReferenceEquals(component, level)) continue;
+            var owner = component.GetType().Name;
+            foreach (var field in DesignerFields.Of(component.GetType()))
+            {
+                Walk(field.GetValue(component), owner + "." + field.Name, component.GameObject, level, Error, 0);
+            }
+        }
+        return errors;
+    }
+
+    static void CheckLevel(Level level, Action<GameObject, string, string> error)
+    {
+        var go = level.GameObject;
+        if (level.total < -1) error(go, "Level.total", $"must be −1 (only a winning step wins) or a step count, not {level.total}");
+        if (level.questList.Count == 0) error(go, "Level.questList", "needs the riddle text, one entry per language (0 Vietnamese, 1 English, …)");
+        for (var i = 0; i < level.hintInfoList.Length; i++)
+        {
+            var h = level.hintInfoList[i];
+            if (h is null) error(go, $"Level.hintInfoList[{i}]", "is empty");
+            else
+            {
+                if (h.firstPosition is null) error(go, $"Level.hintInfoList[{i}].firstPosition", "is required: where the hint hand starts");
+                if (h.endPosition is null) error(go, $"Level.hintInfoList[{i}].endPosition", "is required: where the hint hand ends");
+            }
+        }
+        for (var i = 0; i < level.animList.Length; i++)
+        {
+            if (level.animList[i] is null) error(go, $"Level.animList[{i}]", "is empty");
+        }
+        var sorted = level.sortAttachments.Length;
+        if (sorted > 0 && level.total > sorted)
+        {
+            error(go, "Level.sortAttachments", $"has {sorted} entries but the level has {level.total} steps; step-sorted attachments need one per step");
+        }
+        for (var i = 0; i < level.objectModifiers.Length; i++)
+        {
+            var m = level.objectModifiers[i];
+            if (m is null) error(go, $"Level.objectModifiers[{i}]", "is empty");
+            else if (m.go is null) error(go, $"Level.objectModifiers[{i}].go", "is required: the object to switch");
+        }
+        if (level.ieTemplate is { } host && ReferenceEquals(host.GameObject, go))
+        {
+            error(go, "Level.ieTemplate", "must be an object of its own, not the level itself");
+        }
+    }
+
+    // Item records name cues by index and switch objects; every such record anywhere in the level is checked.
+    static void Walk(object? value, string label, GameObject at, Level level, Action<GameObject, string, string> error, int depth)
+    {
+        if (value is null || depth > 8) return;
+        switch (value)
+        {
+            case string or GameObject or Transform or Component or Asset or Delegate:
+                return;
+            case ItemAnimInfo anim:
+                CheckCue(anim.animId, label + ".animId", at, level, error);
+                return;
+            case AttachmentInfo attachment:
+                if (attachment.slotName.Length > 0) CheckCue(attachment.id, label + ".id", at, level, error);
+                return;
+            case ItemModifier modifier:
+                if (modifier.go is null) error(at, label + ".go", "is required: the object to switch");
+                return;
+            case IList list:
+                for (var i = 0; i < list.Count; i++) Walk(list[i], $"{label}[{i}]", at, level, error, depth + 1);
+                return;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || type.Assembly != typeof(Level).Assembly) return;
+        foreach (var field in DesignerFields.Of(type)) Walk(field.GetValue(value), label + "." + field.Name, at, level, error, depth + 1);
+    }
+
+    static void CheckCue(int id, string label, GameObject at, Level level, Action<GameObject, string, string> error)
+    {
+        if (id < 0 || id >= level.animList.Length)
+        {
+            error(at, label, $"cue {id} is not in the level's animList ({level.animList.Length} cues)");
+        }
+    }
+
+    static IEnumerable<Component> AllComponents(GameObject go)
+    {
+        foreach (var c in go.Components) yield return c;
+        foreach (var child in go.Transform.Children)
+        {
+            foreach (var c in AllComponents(child.GameObject)) yield return c;
+        }
+    }
+
+    /// <summary>Reads one level file and checks it: the format, the one top object, then the data guarantees.</summary>
+    public static IReadOnlyList<TemplateError> CheckFile(string path, TemplateContext context)
+    {
+        var read = TemplateReader.ReadFile(path, context);
+        if (!read.Ok) return read.Errors;
+        if (read.Roots.Count != 1) return [new TemplateError(path, "", "objects", $"a level holds exactly one top object, not {read.Roots.Count}")];
+        return Check(path, read.Roots[0]);
+    }
+}

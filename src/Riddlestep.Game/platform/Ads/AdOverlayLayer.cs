@@ -1,0 +1,62 @@
+namespace Riddlestep.Game.Platform.Ads;
+
+/// <summary>
+/// What the ad services show in the window: the open full-window overlays (last opened on top) and the banner
+/// strip. Its renderer draws them over the game; its pointer gate gives them every pointer event first.
+/// </summary>
+public sealed class AdOverlayLayer
+{
+    readonly World _world;
+    readonly List<IAdOverlay> _open = new();
+    GameObject? _rendererObject;
+
+    public AdOverlayLayer(World world) => _world = world;
+
+    public int OpenCount => _open.Count;
+
+    public IAdOverlay? Top => _open.Count == 0 ? null : _open[^1];
+
+    public IAdOverlay this[int index] => _open[index];
+
+    /// <summary>The banner is loaded and displayed.</summary>
+    public bool BannerVisible { get; private set; }
+
+    /// <summary>Label shown on the banner strip.</summary>
+    public string BannerText { get; private set; } = "";
+
+    /// <summary>A press on the banner strip while no overlay is open.</summary>
+    public event Action? BannerTapped;
+
+    internal void TapBanner() => BannerTapped?.Invoke();
+
+    public void Open(IAdOverlay overlay)
+    {
+        if (_open.Contains(overlay)) return;
+        _open.Add(overlay);
+        EnsureRenderer();
+    }
+
+    public void Close(IAdOverlay overlay) => _open.Remove(overlay);
+
+    public bool IsOpen(IAdOverlay overlay) => _open.Contains(overlay);
+
+    public void SetBanner(bool visible, string text)
+    {
+        BannerVisible = visible;
+        BannerText = text;
+        if (visible) EnsureRenderer();
+    }
+
+    /// <summary>Height in pixels of the banner strip at the bottom of the window; 0 while no banner shows. The HUD keeps out of it.</summary>
+    public float BannerHeight(ScreenInfo screen) => BannerVisible ? BannerStripHeight(screen) : 0f;
+
+    public static float BannerStripHeight(ScreenInfo screen) => Math.Clamp(screen.Height * 0.07f, 40f, 100f);
+
+    void EnsureRenderer()
+    {
+        if (_rendererObject is { IsAlive: true }) return;
+        _rendererObject = _world.CreateGameObject("AdOverlays");
+        _world.DontDestroyOnLoad(_rendererObject);
+        _rendererObject.AddComponent<AdOverlayRenderer>().Layer = this;
+    }
+}

@@ -1,0 +1,74 @@
+namespace Riddlestep.Game.Platform.Ads;
+
+/// <summary>
+/// The ad, consent and remote-configuration services of one world, made from one set of settings. The ad
+/// installer registers them for the game; a world without them (a bare test world) gets a default set on first use.
+/// </summary>
+public sealed class AdServices : IDisposable
+{
+    /// <summary>Keeps the ads' random draws apart from the game's own sequence under the same seed.</summary>
+    const ulong SeedSalt = 0xAD5E_ED00_0000_0001UL;
+
+    public AdServices(World world, AdSettings settings, AdPlatformKind platform, string? dataDir)
+    {
+        Settings = settings;
+        Platform = platform;
+        Queue = new SdkNoticeQueue(world.Time);
+        Random = new GameRandom(world.Random.Seed ^ SeedSalt);
+        Layer = new AdOverlayLayer(world);
+        Lifecycle = world.Services.Get<AppLifecycle>() ?? new AppLifecycle();
+        ConsentStore = new ConsentStore(dataDir, world.Log);
+        Mediation = new SimulatedMediationSdk(settings, Queue, Random, Layer);
+        AppOpen = new SimulatedAppOpenSdk(settings, Queue, Random, Layer, Lifecycle);
+        Consent = new SimulatedConsentSdk(settings.Consent, Queue, ConsentStore);
+        RemoteConfig = new RemoteConfigService(settings.RemoteConfigUrl, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), world.Log);
+        PointerGate = new AdOverlayPointerGate(Layer);
+    }
+
+    public AdSettings Settings { get; }
+
+    public AdPlatformKind Platform { get; }
+
+    public SdkNoticeQueue Queue { get; }
+
+    public GameRandom Random { get; }
+
+    public AdOverlayLayer Layer { get; }
+
+    public AppLifecycle Lifecycle { get; }
+
+    public ConsentStore ConsentStore { get; }
+
+    public SimulatedMediationSdk Mediation { get; }
+
+    public SimulatedAppOpenSdk AppOpen { get; }
+
+    public SimulatedConsentSdk Consent { get; }
+
+    public RemoteConfigService RemoteConfig { get; }
+
+    public AdOverlayPointerGate PointerGate { get; }
+
+    /// <summary>Registers the services with the world and puts their systems in the frame.</summary>
+    public void Attach(World world)
+    {
+        world.Services.Set(this);
+        world.Services.Set(Lifecycle);
+        world.Services.Set(Layer);
+        if (!world.LateSystems.Contains(Queue)) world.LateSystems.Add(Queue);
+        // First of the pointer systems, so that an open ad takes the pointer before any widget or collider.
+        if (!world.PointerSystems.Contains(PointerGate)) world.PointerSystems.Insert(0, PointerGate);
+    }
+
+    /// <summary>The world's services, made with the defaults (desktop, no data folder) when none are registered.</summary>
+    public static AdServices For(World world)
+    {
+        var found = world.Services.Get<AdServices>();
+        if (found is not null) return found;
+        var made = new AdServices(world, AdSettings.Default, AdPlatformKind.Desktop, null);
+        made.Attach(world);
+        return made;
+    }
+
+    public void Dispose() => RemoteConfig.Dispose();
+}

@@ -1,0 +1,56 @@
+namespace Riddlestep.Game.Platform.Ads;
+
+/// <summary>
+/// How the ad, consent and remote-configuration services behave on this machine, read from
+/// <see cref="FileName"/> in the data folder (see docs/ADS.md). Every value has a default, so a missing file
+/// gives a working set of ads.
+/// </summary>
+public sealed record AdSettings
+{
+    public const string FileName = "ads.json";
+
+    public static readonly AdSettings Default = new();
+
+    /// <summary>Address of the remote configuration document (JSON object of keys and values); none means every fetch fails.</summary>
+    public string? RemoteConfigUrl { get; init; }
+
+    /// <summary>Seconds a remote fetch may take before it counts as failed.</summary>
+    public float RemoteConfigTimeoutSeconds { get; init; } = 5f;
+
+    /// <summary>The mediation service's app key; empty keeps the value set on the ad service in the scene.</summary>
+    public string SdkKeyMediation { get; init; } = "";
+
+    /// <summary>App-open ad unit on every platform but iOS.</summary>
+    public string AdUnitAppOpen { get; init; } = "NO";
+
+    /// <summary>App-open ad unit on iOS.</summary>
+    public string AdUnitIos { get; init; } = "NO";
+
+    /// <summary>Meta-data key of the ad network adapter's cache flag (its value is always "IMAGE").</summary>
+    public string AdapterCacheFlagKey { get; init; } = "network_adapter_cache_type";
+
+    public AdFormatSettings Banner { get; init; } = AdFormatSettings.BannerDefault;
+
+    public AdFormatSettings Interstitial { get; init; } = AdFormatSettings.InterstitialDefault;
+
+    public AdFormatSettings Rewarded { get; init; } = AdFormatSettings.RewardedDefault;
+
+    public AdFormatSettings AppOpen { get; init; } = AdFormatSettings.AppOpenDefault;
+
+    /// <summary>Share of app-open loads that answer with neither an ad nor an error.</summary>
+    public double AppOpenEmptyRate { get; init; }
+
+    /// <summary>Seconds after start before the first rewarded video can be ready.</summary>
+    public float RewardedFirstReadySeconds { get; init; } = 3f;
+
+    /// <summary>Seconds before the mediation service tries again after a rewarded load that did not fill.</summary>
+    public float RewardedRetrySeconds { get; init; } = 10f;
+
+    /// <summary>Length of a rewarded video; the reward is granted when it has played to its end.</summary>
+    public float RewardedVideoSeconds { get; init; } = 5f;
+
+    /// <summary>Seconds after which a full-window ad closes by itself; 0 means only its close button closes it.</summary>
+    public float AutoCloseSeconds { get; init; }
+
+    public ConsentSettings Consent { get; init; } = new();
+}

@@ -1,0 +1,13 @@
+namespace Riddlestep.Game.Platform.Ads;
+
+/// <summary>Something the ad layer puts over the whole window: it takes every pointer event while it is open.</summary>
+public interface IAdOverlay
+{
+    /// <summary>One pointer event in screen pixels (y down).</summary>
+    void OnPointer(in PointerEvent e, ScreenInfo screen);
+
+    /// <summary>Advances countdowns by a frame of frame time.</summary>
+    void Tick(float deltaTime);
+
+    void Draw(DrawList list, ScreenInfo screen, int sortingOrder);
+}

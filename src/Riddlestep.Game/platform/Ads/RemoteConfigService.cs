@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Riddlestep.Game.Platform.Ads;
+
+/// <summary>Outcome of the last remote fetch.</summary>
+public enum FetchStatus
+{
+    NoFetchYet,
+    Pending,
+    Success,
+    Failure,
+}
+
+/// <summary>
+/// Remote configuration: built-in defaults, a fetch of a JSON document of keys and values by HTTP GET, activation
+/// of what was fetched, and values read as text. A fetch never uses cached values. No address, an HTTP error, a
+/// timeout or a document that is not a JSON object is a failed fetch, and the active values stay as they were.
+/// </summary>
+public sealed class RemoteConfigService : IDisposable
+{
+    readonly string? _url;
+    readonly HttpClient _http;
+    readonly EngineLog? _log;
+    readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
+    Dictionary<string, string> _active = new(StringComparer.Ordinal);
+    volatile Dictionary<string, string>? _fetched;
+    volatile FetchStatus _status = FetchStatus.NoFetchYet;
+
+    public RemoteConfigService(string? url, TimeSpan timeout, EngineLog? log = null, HttpMessageHandler? handler = null)
+    {
+        _url = url;
+        _log = log;
+        _http = handler is null ? new HttpClient() : new HttpClient(handler);
+        _http.Timeout = timeout;
+    }
+
+    public FetchStatus LastFetchStatus => _status;
+
+    /// <summary>Registers built-in values: texts, or whole numbers kept as their decimal text.</summary>
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
+    {
+        foreach (var (key, value) in defaults)
+        {
+            _defaults[key] = value switch
+            {
+                IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+                _ => value.ToString() ?? "",
+            };
+        }
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Fetches the document; the task ends (never faulted) once the status is known.</summary>
+    public Task FetchAsync()
+    {
+        _status = FetchStatus.Pending;
+        if (string.IsNullOrEmpty(_url))
+        {
+            _status = FetchStatus.Failure;
+            _log?.Error("Remote config: no address is set, so the built-in ad settings are used.");
+            return Task.CompletedTask;
+        }
+        return Task.Run(FetchCoreAsync);
+    }
+
+    async Task FetchCoreAsync()
+    {
+        try
+        {
+            using var response = await _http.GetAsync(_url).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                Fail($"HTTP {(int)response.StatusCode}");
+                return;
+            }
+            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            var values = ParseDocument(text);
+            if (values is null)
+            {
+                Fail("the answer is not a JSON object of keys and values");
+                return;
+            }
+            _fetched = values;
+            _status = FetchStatus.Success;
+        }
+        catch (TaskCanceledException)
+        {
+            Fail($"no answer within {_http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+        }
+        catch (HttpRequestException ex)
+        {
+            Fail(ex.Message);
+        }
+    }
+
+    void Fail(string why)
+    {
+        _status = FetchStatus.Failure;
+        // The address may carry a token in its query, so only its host is named.
+        var host = Uri.TryCreate(_url, UriKind.Absolute, out var uri) ? uri.Host + ":" + uri.Port : "?";
+        _log?.Error($"Remote config fetch from {host} failed: {why}.");
+    }
+
+    /// <summary>A JSON object's members as texts (numbers and booleans in their JSON spelling); null when the text is no JSON object.</summary>
+    internal static Dictionary<string, string>? ParseDocument(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
+            return values;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Makes the last fetched values the active ones; true when there were any.</summary>
+    public Task<bool> ActivateAsync()
+    {
+        var fetched = _fetched;
+        if (fetched is null) return Task.FromResult(false);
+        _active = fetched;
+        _fetched = null;
+        return Task.FromResult(true);
+    }
+
+    /// <summary>The active value of a key, else its default, else the empty text.</summary>
+    public string GetString(string key) =>
+        _active.TryGetValue(key, out var v) ? v : _defaults.TryGetValue(key, out var d) ? d : "";
+
+    public void Dispose() => _http.Dispose();
+}

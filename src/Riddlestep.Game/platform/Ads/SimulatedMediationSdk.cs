@@ -1,0 +1,295 @@
+namespace Riddlestep.Game.Platform.Ads;
+
+/// <summary>
+/// The ad mediation service of the desktop build: banner, interstitial and rewarded video, impression data with
+/// revenue, a consent flag and meta-data. Loads fill or fail by the settings' rates, drawn from a random source
+/// seeded by the run, and every notice comes through the <see cref="SdkNoticeQueue"/>, on the main thread in a
+/// later frame. Ads show in the window through the <see cref="AdOverlayLayer"/> and are marked as test ads.
+/// </summary>
+public sealed class SimulatedMediationSdk
+{
+    public const string NetworkName = "TestNetwork";
+
+    readonly AdSettings _settings;
+    readonly SdkNoticeQueue _queue;
+    readonly GameRandom _random;
+    readonly AdOverlayLayer _layer;
+    readonly Dictionary<string, string> _metaData = new(StringComparer.Ordinal);
+    bool _bannerLoading;
+    bool _bannerLoaded;
+    bool _bannerDisplayed;
+    bool _bannerImpressionSent;
+    bool _interstitialLoading;
+    bool _interstitialReady;
+    FullscreenAdView? _interstitialView;
+    bool _rewardedLoading;
+    bool _rewardedAvailable;
+    FullscreenAdView? _rewardedView;
+
+    public SimulatedMediationSdk(AdSettings settings, SdkNoticeQueue queue, GameRandom random, AdOverlayLayer layer)
+    {
+        _settings = settings;
+        _queue = queue;
+        _random = random;
+        _layer = layer;
+        _layer.BannerTapped += () => ClickBanner(leavesApp: false);
+    }
+
+    public static readonly AdInfo BannerInfo = new("banner_bottom", NetworkName, "test_banner", "DefaultBanner");
+    public static readonly AdInfo InterstitialInfo = new("interstitial", NetworkName, "test_interstitial", "DefaultInterstitial");
+    public static readonly AdInfo RewardedInfo = new("rewarded_video", NetworkName, "test_rewarded", "DefaultRewardedVideo");
+
+    public bool ClientSideCallbacks { get; set; }
+
+    public bool NetworkStateTracking { get; set; }
+
+    public bool IsStarted { get; private set; }
+
+    public string? AppKey { get; private set; }
+
+    /// <summary>The consent last passed; null before any.</summary>
+    public bool? Consent { get; private set; }
+
+    public IReadOnlyDictionary<string, string> MetaData => _metaData;
+
+    /// <summary>A test device id; it identifies nobody.</summary>
+    public string AdvertiserId => "00000000-0000-0000-0000-000000000000";
+
+    public bool IsBannerDisplayed => _bannerDisplayed && _bannerLoaded;
+
+    public bool IsInterstitialShowing => _interstitialView is { IsClosed: false };
+
+    public bool IsRewardedShowing => _rewardedView is { IsClosed: false };
+
+    /// <summary>The full-window ad on screen, if any (tests and tools close or click it).</summary>
+    public FullscreenAdView? InterstitialView => IsInterstitialShowing ? _interstitialView : null;
+
+    public FullscreenAdView? RewardedView => IsRewardedShowing ? _rewardedView : null;
+
+    public event Action<ImpressionData>? ImpressionDataReady;
+    public event Action? InitializationCompleted;
+
+    public event Action<AdInfo>? BannerLoaded;
+    public event Action<AdError>? BannerLoadFailed;
+    public event Action<AdInfo>? BannerClicked;
+    public event Action<AdInfo>? BannerScreenPresented;
+    public event Action<AdInfo>? BannerScreenDismissed;
+    public event Action<AdInfo>? BannerLeftApplication;
+
+    public event Action<AdInfo>? InterstitialReady;
+    public event Action<AdError>? InterstitialLoadFailed;
+    public event Action<AdInfo>? InterstitialOpened;
+    public event Action<AdInfo>? InterstitialClicked;
+    public event Action<AdInfo>? InterstitialShowSucceeded;
+    public event Action<AdError, AdInfo>? InterstitialShowFailed;
+    public event Action<AdInfo>? InterstitialClosed;
+
+    public event Action<AdInfo>? RewardedOpened;
+    public event Action<AdInfo>? RewardedClosed;
+    public event Action<AdInfo>? RewardedAvailable;
+    public event Action? RewardedUnavailable;
+    public event Action<AdError, AdInfo>? RewardedShowFailed;
+    public event Action<string, AdInfo>? RewardedRewarded;
+    public event Action<string, AdInfo>? RewardedClicked;
+
+    /// <summary>Always passes: the simulated adapters are all present.</summary>
+    public bool ValidateIntegration() => true;
+
+    public void SetMetaData(string key, string value) => _metaData[key] = value;
+
+    public void SetConsent(bool consent) => Consent = consent;
+
+    /// <summary>Starts the service once; later calls change nothing. The initialization notice follows shortly.</summary>
+    public void Init(string appKey)
+    {
+        if (IsStarted) return;
+        IsStarted = true;
+        AppKey = appKey;
+        _queue.Post(() => InitializationCompleted?.Invoke(), 0.2f);
+        // The service keeps a rewarded video loaded by itself.
+        LoadRewarded(_settings.RewardedFirstReadySeconds);
+    }
+
+    bool Fills(AdFormatSettings format) => _random.NextFloat() < format.FillRate;
+
+    bool ShowFails(AdFormatSettings format) => format.ShowFailRate > 0 && _random.NextFloat() < format.ShowFailRate;
+
+    double DrawRevenue() => Math.Round(0.0005 + _random.NextFloat() * 0.02, 6);
+
+    void Impression(AdInfo info) =>
+        ImpressionDataReady?.Invoke(new ImpressionData(DrawRevenue(), info.AdNetwork, info.AdUnit, info.InstanceName, info.Placement));
+
+    // Banner
+
+    public void LoadBanner()
+    {
+        if (_bannerLoading) return;
+        _bannerLoading = true;
+        var fills = Fills(_settings.Banner);
+        _queue.Post(() =>
+        {
+            _bannerLoading = false;
+            if (fills)
+            {
+                _bannerLoaded = true;
+                RefreshBanner();
+                BannerLoaded?.Invoke(BannerInfo);
+            }
+            else
+            {
+                BannerLoadFailed?.Invoke(new AdError(509, "No fill for the banner"));
+            }
+        }, _settings.Banner.LoadSeconds);
+    }
+
+    public void DisplayBanner()
+    {
+        _bannerDisplayed = true;
+        RefreshBanner();
+    }
+
+    public void HideBanner()
+    {
+        _bannerDisplayed = false;
+        RefreshBanner();
+    }
+
+    void RefreshBanner()
+    {
+        var visible = _bannerDisplayed && _bannerLoaded;
+        _layer.SetBanner(visible, "TEST AD - banner");
+        if (visible && !_bannerImpressionSent)
+        {
+            _bannerImpressionSent = true;
+            _queue.Post(() => Impression(BannerInfo));
+        }
+    }
+
+    /// <summary>A tap on the banner: it opens its full screen, which is dismissed shortly after.</summary>
+    public void ClickBanner(bool leavesApp)
+    {
+        if (!IsBannerDisplayed) return;
+        _queue.Post(() =>
+        {
+            BannerClicked?.Invoke(BannerInfo);
+            BannerScreenPresented?.Invoke(BannerInfo);
+            if (leavesApp) BannerLeftApplication?.Invoke(BannerInfo);
+        });
+        _queue.Post(() => BannerScreenDismissed?.Invoke(BannerInfo), 0.5f);
+    }
+
+    // Interstitial
+
+    public bool IsInterstitialReady() => _interstitialReady;
+
+    public void LoadInterstitial()
+    {
+        if (_interstitialLoading || _interstitialReady) return;
+        _interstitialLoading = true;
+        var fills = Fills(_settings.Interstitial);
+        _queue.Post(() =>
+        {
+            _interstitialLoading = false;
+            if (fills)
+            {
+                _interstitialReady = true;
+                InterstitialReady?.Invoke(InterstitialInfo);
+            }
+            else
+            {
+                InterstitialLoadFailed?.Invoke(new AdError(509, "No fill for the interstitial"));
+            }
+        }, _settings.Interstitial.LoadSeconds);
+    }
+
+    public void ShowInterstitial()
+    {
+        if (!_interstitialReady || IsInterstitialShowing)
+        {
+            var why = IsInterstitialShowing ? "An interstitial is already showing" : "No interstitial is ready";
+            _queue.Post(() => InterstitialShowFailed?.Invoke(new AdError(520, why), InterstitialInfo));
+            return;
+        }
+        _interstitialReady = false;
+        if (ShowFails(_settings.Interstitial))
+        {
+            _queue.Post(() => InterstitialShowFailed?.Invoke(new AdError(521, "The interstitial failed to show"), InterstitialInfo));
+            return;
+        }
+        var view = new FullscreenAdView(_layer, "Interstitial", autoCloseSeconds: _settings.AutoCloseSeconds);
+        view.Clicked += () => _queue.Post(() => InterstitialClicked?.Invoke(InterstitialInfo));
+        view.Closed += () => _queue.Post(() => InterstitialClosed?.Invoke(InterstitialInfo));
+        _interstitialView = view;
+        view.Show();
+        _queue.Post(() =>
+        {
+            InterstitialOpened?.Invoke(InterstitialInfo);
+            InterstitialShowSucceeded?.Invoke(InterstitialInfo);
+            Impression(InterstitialInfo);
+        });
+    }
+
+    // Rewarded video
+
+    public bool IsRewardedVideoAvailable() => _rewardedAvailable;
+
+    void LoadRewarded(float delay)
+    {
+        if (_rewardedLoading || _rewardedAvailable) return;
+        _rewardedLoading = true;
+        var fills = Fills(_settings.Rewarded);
+        _queue.Post(() =>
+        {
+            _rewardedLoading = false;
+            if (fills)
+            {
+                _rewardedAvailable = true;
+                RewardedAvailable?.Invoke(RewardedInfo);
+            }
+            else
+            {
+                RewardedUnavailable?.Invoke();
+                LoadRewarded(_settings.RewardedRetrySeconds);
+            }
+        }, delay + _settings.Rewarded.LoadSeconds);
+    }
+
+    /// <summary>Makes a rewarded video ready, or takes it away, at once (tests drive the edge frames with it).</summary>
+    internal void SetRewardedAvailable(bool available)
+    {
+        _rewardedAvailable = available;
+        if (available) _rewardedLoading = false;
+    }
+
+    public void ShowRewardedVideo()
+    {
+        if (!_rewardedAvailable || IsRewardedShowing)
+        {
+            _queue.Post(() => RewardedShowFailed?.Invoke(new AdError(520, "No rewarded video is available"), RewardedInfo));
+            return;
+        }
+        _rewardedAvailable = false;
+        if (ShowFails(_settings.Rewarded))
+        {
+            _queue.Post(() => RewardedShowFailed?.Invoke(new AdError(521, "The rewarded video failed to show"), RewardedInfo));
+            LoadRewarded(0);
+            return;
+        }
+        var view = new FullscreenAdView(_layer, "Rewarded video", rewardSeconds: Math.Max(0.1f, _settings.RewardedVideoSeconds),
+            autoCloseSeconds: _settings.AutoCloseSeconds > 0 ? _settings.AutoCloseSeconds + _settings.RewardedVideoSeconds : 0);
+        view.Completed += () => _queue.Post(() => RewardedRewarded?.Invoke("reward", RewardedInfo));
+        view.Clicked += () => _queue.Post(() => RewardedClicked?.Invoke("reward", RewardedInfo));
+        view.Closed += () =>
+        {
+            _queue.Post(() => RewardedClosed?.Invoke(RewardedInfo));
+            LoadRewarded(0);
+        };
+        _rewardedView = view;
+        view.Show();
+        _queue.Post(() =>
+        {
+            RewardedOpened?.Invoke(RewardedInfo);
+            Impression(RewardedInfo);
+        });
+    }
+}

@@ -1,0 +1,23 @@
+namespace Riddlestep.Game.Platform;
+
+/// <summary>
+/// The app's foreground and background state. The host reports the window's focus and minimised state each
+/// frame; a change of state raises <see cref="StateChanged"/> once. On a phone this is the app leaving and
+/// returning to the screen.
+/// </summary>
+public sealed class AppLifecycle
+{
+    public AppState State { get; private set; } = AppState.Foreground;
+
+    /// <summary>Raised on the thread that reports, once per change.</summary>
+    public event Action<AppState>? StateChanged;
+
+    /// <summary>The window has focus and is not minimised when <paramref name="inFront"/>.</summary>
+    public void Report(bool inFront)
+    {
+        var state = inFront ? AppState.Foreground : AppState.Background;
+        if (state == State) return;
+        State = state;
+        StateChanged?.Invoke(state);
+    }
+}

@@ -1,0 +1,10 @@
+using Riddlestep.Engine;
+
+namespace Riddlestep.Game.Platform;
+
+/// <summary>The game's way to the asset loader of its world (set up by the level installer).</summary>
+public static class GameAssets
+{
+    public static AssetLoader Loader =>
+        GameRuntime.World.Services.Get<AssetLoader>() ?? throw new InvalidOperationException("No asset loader is set up in this world.");
+}

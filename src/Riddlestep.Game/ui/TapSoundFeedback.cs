@@ -1,0 +1,7 @@
+namespace Riddlestep.Game.UI;
+
+/// <summary>Plays the tap sound whenever a widget is pressed.</summary>
+public sealed class TapSoundFeedback : IUIFeedback
+{
+    public void OnTap(UISelectable widget) => Sound.PlaySound(Sound.SoundData.Tap);
+}

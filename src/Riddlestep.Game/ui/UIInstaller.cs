@@ -1,0 +1,27 @@
+using Riddlestep.Game.Platform;
+
+namespace Riddlestep.Game.UI;
+
+/// <summary>
+/// Sets up the UI toolkit in a new app: widgets get pointer events before scene colliders, texts are laid
+/// out with the shipped fonts, and every tap plays the tap sound.
+/// </summary>
+public sealed class UIInstaller : IGameInstaller
+{
+    public void Install(GameApp app)
+    {
+        var world = app.World;
+        UIPointerSystem.Install(world);
+        world.Services.Set<IUIFeedback>(new TapSoundFeedback());
+        var folder = Path.Combine(app.ContentRoot, "fonts");
+        try
+        {
+            world.Services.Set<IFontMetrics>(FontLibrary.Load(folder));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // Text still shows, in the host's built-in font, so the game stays playable.
+            world.Log.Error($"Fonts could not be read from {folder}: {e.Message}");
+        }
+    }
+}
