@@ -22,17 +22,20 @@ public sealed class AdsRig : IDisposable
     public AdsRig(AdSettings? settings = null, AdPlatformKind platform = AdPlatformKind.Desktop, string? storedConsent = null, bool testFlag = false)
     {
         _t = new GameTestWorld();
+        DataDir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
+        Riddlestep.Game.Platform.PlatformServices.Install(World, DataDir, new Dictionary<string, string>());
         // A frame time exact in binary, so that whole seconds of frames add up to whole seconds.
         World.Time.FixedDeltaTime = 1f / 64f;
         GameData.Level = 1;
         GameData.IsRemoveAds = false;
-        GameUtils.Online = true;
-        RootManager.Instance = null;
+        Online = true;
         if (testFlag)
         {
-            RootManager.Instance = World.CreateGameObject("Root").AddComponent<RootManager>();
-            RootManager.Instance.isTestAD = true;
+            var root = World.CreateGameObject("Root").AddComponent<RootManager>();
+            root.isTestAD = true;
         }
+        // Set-up writes (saved values) are not what the tests read from the log.
+        _t.Log.Clear();
         Services = new AdServices(World, settings ?? AlwaysFill, platform, null);
         Services.Attach(World);
         if (storedConsent is not null)
@@ -44,6 +47,8 @@ public sealed class AdsRig : IDisposable
     }
 
     public World World => _t.World;
+
+    public string DataDir { get; }
 
     public MemoryLogSink Log => _t.Log;
 
@@ -65,7 +70,9 @@ public sealed class AdsRig : IDisposable
 
     public bool Online
     {
-        set => GameUtils.Online = value;
+        set => Riddlestep.Game.Platform.PlatformServices.App.SetReachability(value
+            ? Riddlestep.Game.Platform.NetworkReachability.ReachableViaLocalAreaNetwork
+            : Riddlestep.Game.Platform.NetworkReachability.NotReachable);
     }
 
     public void Step(int frames = 1) => _t.Step(frames, World.Time.FixedDeltaTime);
