@@ -1,5 +1,4 @@
 using Riddlestep.Game.Platform;
-using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.UI;
 
 namespace Riddlestep.Desktop.Cli;
@@ -42,10 +41,10 @@ public sealed record CommonOptions
         }
         var dataDir = args.Value("data-dir");
         if (dataDir is { Length: 0 }) throw new UsageException("option --data-dir needs a folder name");
-        var platform = args.Value("platform") ?? "desktop";
-        if (AdPlatform.Parse(platform) is null)
+        var platform = (args.Value("platform") ?? "desktop").Trim().ToLowerInvariant();
+        if (platform is not ("android" or "ios" or "desktop"))
         {
-            throw new UsageException($"option --platform expects android, ios or desktop, not '{platform}'");
+            throw new UsageException($"option --platform expects android, ios or desktop, not '{args.Value("platform")}'");
         }
         return new CommonOptions
         {
@@ -89,7 +88,8 @@ public sealed record CommonOptions
     IReadOnlyDictionary<string, string> WithPlatform(IReadOnlyDictionary<string, string>? settings)
     {
         var all = settings is null ? new Dictionary<string, string>() : new Dictionary<string, string>(settings);
-        all.TryAdd(AdPlatform.SettingName, Platform);
+        // The app facts name the iOS kind after the device.
+        all.TryAdd(AppFacts.PlatformSetting, Platform == "ios" ? "iphone" : Platform);
         if (Lang is { } lang) all.TryAdd(LanguageSetting.Name, lang.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (QuickLevel) all.TryAdd(HudSettings.QuickLevel, "true");
         return all;
