@@ -72,7 +72,8 @@ def main():
     missing_latin = [c for c in chars if ord(c) not in latin_cmap and not is_cjk(c)]
     fonts = [("latin", "NotoSans-Bold-subset.ttf")]
     write_subset(latin, latin_chars, os.path.join(HERE, "NotoSans-Bold-subset.ttf"))
-    cjk_chars = [c for c in chars if is_cjk(c)] + [c for c in chars if ord(c) < 0x7F] + missing_latin
+    # CJK texts mix in Latin letters and punctuation (digits, "…"), so the CJK faces keep every character they have.
+    cjk_chars = chars
     collection = TTCollection(CJK_SRC)
     for name, index in CJK_FACES:
         face = collection.fonts[index]

@@ -241,15 +241,15 @@ def true_chime(rng):
 
 def clap(rng):
     out = silence(1.6)
-    for hand in range(9):           # a small crowd, each clapping at their own pace
-        t = rng.uniform(0.0, 0.08)
-        period = rng.uniform(0.17, 0.24)
+    for hand in range(14):          # a small crowd, each clapping at their own pace
+        t = rng.uniform(0.0, 0.2)
+        period = rng.uniform(0.15, 0.28)
         tone = rng.uniform(900, 1700)
         while t < 1.25:
             burst = decay(bandpass(noise(0.09, rng), tone, q=1.2), rng.uniform(0.03, 0.05), 0.0008)
             fade_out = max(0.0, 1.0 - max(0.0, t - 0.8) / 0.5)
             mix_into(out, burst, at=t, gain=rng.uniform(0.6, 1.0) * fade_out)
-            t += period * rng.uniform(0.9, 1.1)
+            t += period * rng.uniform(0.85, 1.15)
     return out
 
 
@@ -313,7 +313,7 @@ def slap(rng):
 
 def bomb(rng):
     n = 1.8
-    blast = decay(lowpass(noise(n, rng), lambda t: 3500 * (1 - t) ** 3 + 150), 1.4, 0.004)
+    blast = decay(lowpass(noise(n, rng), lambda t: 2600 * (1 - t) ** 3 + 150), 1.4, 0.004)
     boom = decay(osc("sine", n, glide(90, 28, 0.5)), 1.1, 0.002)
     crackle = decay(highpass(noise(0.3, rng), 2500), 0.25, 0.001)
     return drive(add(scale(blast, 1.3), boom, scale(crackle, 0.3)), 2.2)

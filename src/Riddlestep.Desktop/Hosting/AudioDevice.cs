@@ -26,8 +26,13 @@ public sealed class AudioDevice : IAudioDeviceInfo, IDisposable
         return new AudioDevice(ready);
     }
 
+    bool _closed;
+
+    // Disposed by the runner and again by the world's service list; raylib warns on a second close.
     public void Dispose()
     {
-        if (Available) Raylib.CloseAudioDevice();
+        if (!Available || _closed) return;
+        _closed = true;
+        Raylib.CloseAudioDevice();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Riddlestep.Desktop.Audio;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
@@ -76,8 +77,12 @@ public static class GameRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         var audio = AudioDevice.Open(app.World.Log);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
+        var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
+        if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
         var renderer = new RaylibRenderer(app.World.Log);
         app.World.Services.Set(renderer);
+        // The review flow answers through an in-window dialog; headless runs have none and answer at once.
+        app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
         var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
@@ -123,6 +128,7 @@ public static class GameRunner
         {
             textDrawer?.Dispose();
             renderer.Dispose();
+            audioBackend?.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }

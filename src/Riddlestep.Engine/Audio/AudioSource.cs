@@ -34,7 +34,7 @@ public sealed class AudioSource : Component
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == volume) return;
             volume = v;
-            if (GameObject.World is not null) Backend.SetVolume(this, v);
+            if (GameObject?.World is not null) Backend.SetVolume(this, v);
         }
     }
 

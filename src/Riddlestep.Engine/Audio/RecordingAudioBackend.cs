@@ -6,13 +6,19 @@ namespace Riddlestep.Engine;
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
+    readonly FrameClock? _clock;
+    double _lastUpdate;
+
+    /// <summary>With the world's clock, stops are stamped with the exact frame time they happen in.</summary>
+    public RecordingAudioBackend(FrameClock? clock = null) => _clock = clock;
+
     public List<RecordedPlay> Plays { get; } = new();
 
     public List<AudioClip> Unloads { get; } = new();
 
     public bool Paused { get; private set; }
 
-    public double Now { get; private set; }
+    public double Now => _clock?.Time ?? _lastUpdate;
 
     public void Play(in AudioPlayRequest request)
     {
@@ -50,7 +56,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    public void Update(double now) => Now = now;
+    public void Update(double now) => _lastUpdate = now;
 
     /// <summary>The plays that would be heard at world time <paramref name="time"/>.</summary>
     public List<RecordedPlay> AudibleAt(double time) => Plays.FindAll(p => p.IsAudibleAt(time));

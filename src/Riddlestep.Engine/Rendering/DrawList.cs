@@ -6,7 +6,8 @@ namespace Riddlestep.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    static readonly CommandOrder Order = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call, 64 bytes a frame.
+    static readonly Comparison<DrawCommand> Order = Compare;
     DrawCommand[] _items = new DrawCommand[256];
     int _sequence;
 
@@ -40,16 +41,13 @@ public sealed class DrawList
             var r = renderers[i];
             if (r.IsActiveAndEnabled) r.CollectDraws(this);
         }
-        Array.Sort(_items, 0, Count, Order);
+        _items.AsSpan(0, Count).Sort(Order);
     }
 
-    sealed class CommandOrder : IComparer<DrawCommand>
+    static int Compare(DrawCommand a, DrawCommand b)
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            if (a.Space != b.Space) return a.Space.CompareTo(b.Space);
-            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        if (a.Space != b.Space) return a.Space.CompareTo(b.Space);
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }

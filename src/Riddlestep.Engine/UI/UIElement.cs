@@ -21,6 +21,9 @@ public abstract class UIElement : Renderer
     /// <summary>Point of the widget placed at the anchor plus offset, 0..1, y down.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
 
+    /// <summary>Fills the parent rectangle whatever its size (dimmed backgrounds, full-screen blockers).</summary>
+    public bool stretch;
+
     /// <summary>Takes pointer presses on its rectangle, so they do not reach widgets or scene objects below.</summary>
     public bool raycastTarget;
 
@@ -80,8 +83,30 @@ public abstract class UIElement : Renderer
         scale = parentScale * new Vector2(localScale.X, localScale.Y);
         var anchorPoint = parentRect.Position + anchor * parentRect.Size;
         var pivotPoint = anchorPoint + new Vector2(local.X, local.Y) * parentScale;
+        if (stretch)
+        {
+            rect = parentRect;
+            return;
+        }
         var drawn = size * scale;
         rect = new UIRect(pivotPoint - pivot * drawn, drawn);
+    }
+
+    /// <summary>
+    /// The order this widget draws and takes taps in: its own plus its canvas's, so a panel's canvas puts
+    /// every widget of the panel above the HUD.
+    /// </summary>
+    public int DrawOrder
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var canvas = t.GameObject.GetComponent<UICanvas>();
+                if (canvas is not null) return sortingOrder + (ReferenceEquals(canvas, this) ? 0 : canvas.sortingOrder);
+            }
+            return sortingOrder;
+        }
     }
 
     UIElement? ParentElement()

@@ -76,7 +76,7 @@ public class UILabel : UIElement
             {
                 Kind = DrawKind.Text,
                 Space = DrawSpace.Screen,
-                SortingOrder = sortingOrder,
+                SortingOrder = DrawOrder,
                 Text = _layout.Line(i),
                 Font = _layout.Font,
                 FontSize = fontSize * s,

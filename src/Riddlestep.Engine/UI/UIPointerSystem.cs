@@ -101,12 +101,15 @@ public sealed class UIPointerSystem : IWorldSystem
     {
         var renderers = world.Renderers();
         UIElement? best = null;
+        var bestOrder = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not UIElement { raycastTarget: true } e || !e.IsActiveAndEnabled) continue;
-            if (best is not null && e.sortingOrder < best.sortingOrder) continue;
+            var order = e.DrawOrder;
+            if (best is not null && order < bestOrder) continue;
             if (!e.ScreenRect.Contains(at)) continue;
             best = e;
+            bestOrder = order;
         }
         return best;
     }

@@ -36,7 +36,7 @@ public class UISprite : UIElement
         {
             Kind = DrawKind.Sprite,
             Space = DrawSpace.Screen,
-            SortingOrder = sortingOrder,
+            SortingOrder = DrawOrder,
             Sprite = DrawSprite,
             Position = rect.Position,
             Size = new Vector2(rect.Size.X * fill, rect.Size.Y),

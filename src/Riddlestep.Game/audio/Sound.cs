@@ -1,6 +1,7 @@
 /// <summary>
 /// Static facade for every sound effect: checks the sound switch and the clip table, then hands the clip to
-/// the sound manager. (Surface only for now: the sound layer fills in the behaviour.)
+/// the sound manager. The switch is read at each request, so turning it off silences the next sound, not
+/// the ones already playing.
 /// </summary>
 public static class Sound
 {
@@ -33,11 +34,36 @@ public static class Sound
         Magic2 = 23,
     }
 
+    /// <summary>Plays an effect now through a free player; <paramref name="action"/> runs when it has ended.</summary>
     public static void PlaySound(SoundData soundData, bool ignorePause = false, bool unloadAudio = false, float volume = 1f, Action? action = null)
     {
+        var clip = ClipToPlay(soundData);
+        if (clip is not null) SoundManager.Instance.PlayOneShot(clip, ignorePause, unloadAudio, volume, action);
     }
 
+    /// <summary>Plays an effect at full volume after <paramref name="timeDelay"/> seconds (level start and win sounds, animation cues).</summary>
     public static void PlaySoundDelayed(SoundData soundData, float timeDelay, bool ignorePause = false, bool unloadAudio = true)
     {
+        var clip = ClipToPlay(soundData);
+        if (clip is not null) SoundManager.Instance.PlayDelayed(clip, timeDelay, ignorePause, unloadAudio);
+    }
+
+    /// <summary>The clip of the first table row for <paramref name="soundData"/>, or null when no row names it.</summary>
+    public static AudioClip? GetAudioClip(SoundData soundData)
+    {
+        var table = SoundManager.Instance.soundSources;
+        if (table is null) return null;
+        for (var i = 0; i < table.Length; i++)
+        {
+            var row = table[i];
+            if (row is not null && row.sound == soundData) return row.audioClip;
+        }
+        return null;
+    }
+
+    static AudioClip? ClipToPlay(SoundData soundData)
+    {
+        if (soundData == SoundData.Null || !GameData.Sound) return null;
+        return GetAudioClip(soundData);
     }
 }

@@ -39,7 +39,7 @@ public sealed class Level : Component
     public TweenComponent?[] activeTweenList = [];
 
     /// <summary>Widget tweens played forward at the win.</summary>
-    public TweenComponent?[] tweenList = [];
+    public UITween?[] tweenList = [];
 
     public HinInfo[] hintInfoList = [];
 

@@ -125,27 +125,25 @@ public class WidgetInputTests
     }
 
     [Fact]
-    public void A_reveal_tween_starts_hidden_plays_forward_and_resets()
+    public void An_alpha_tween_fades_a_panel_and_everything_in_it()
     {
         using var world = TestWorlds.Make();
-        var go = world.CreateGameObject("next");
-        var tween = go.AddComponent<UITween>();
-        tween.kind = UITweenKind.Scale;
+        var panel = world.CreateGameObject("panel");
+        var tween = panel.AddComponent<TweenAlpha>();
         tween.duration = 0.5f;
-        tween.ease = UIEase.Linear;
-        go.Transform.LocalScale = Vector3.Zero;
+        tween.ease = Ease.Linear;
+        var icon = world.CreateGameObject("icon", panel.Transform).AddComponent<UISprite>();
 
+        tween.ResetToBeginning();
+        var start = icon.InheritedAlpha;
         tween.PlayForward();
         world.Step(0.25f);
-        var halfway = go.Transform.LocalScale.X;
+        var halfway = icon.InheritedAlpha;
         world.Step(0.5f);
-        var end = go.Transform.LocalScale;
-        tween.ResetToBeginning();
 
+        Assert.Equal(0f, start);
         Assert.Equal(0.5f, halfway, 3);
-        Assert.Equal(Vector3.One, end);
-        Assert.Equal(Vector3.Zero, go.Transform.LocalScale);
-        Assert.False(tween.IsPlaying);
+        Assert.Equal(1f, icon.InheritedAlpha);
     }
 
     static void Tap(World world, Vector2 at)

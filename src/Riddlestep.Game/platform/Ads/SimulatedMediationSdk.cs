@@ -254,6 +254,13 @@ public sealed class SimulatedMediationSdk
         }, delay + _settings.Rewarded.LoadSeconds);
     }
 
+    /// <summary>Makes a rewarded video ready, or takes it away, at once (tests drive the edge frames with it).</summary>
+    internal void SetRewardedAvailable(bool available)
+    {
+        _rewardedAvailable = available;
+        if (available) _rewardedLoading = false;
+    }
+
     public void ShowRewardedVideo()
     {
         if (!_rewardedAvailable || IsRewardedShowing)

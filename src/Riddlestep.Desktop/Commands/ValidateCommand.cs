@@ -1,0 +1,88 @@
+using Riddlestep.Desktop.Cli;
+using Riddlestep.Engine;
+using Riddlestep.Game.Levels;
+using Riddlestep.Game.Platform;
+
+namespace Riddlestep.Desktop.Commands;
+
+/// <summary>
+/// `riddlestep validate [FILES…]`: checks level files against their format and the data guarantees the
+/// level code relies on, and prints every problem with its file, object path and field.
+/// </summary>
+public sealed class ValidateCommand : HostCommand
+{
+    public override string Name => "validate";
+
+    public override string Summary => "check level files (default: every file in content/levels) and list every problem; exit code 1 if any level fails";
+
+    public override string Usage => "[FILES…]";
+
+    public override bool UsesGameOptions => false;
+
+    public override int Run(CommandContext context)
+    {
+        var content = ContentLocator.FindSourceContent() is { } source && Directory.Exists(Path.Combine(source, "scenes")) ? source : ContentLocator.Find();
+        if (content is null)
+        {
+            context.Error.WriteLine("riddlestep validate: the content folder (with scenes/) was not found beside the program or above the working directory.");
+            return 1;
+        }
+        var files = context.Args.Positionals.Count > 0
+            ? context.Args.Positionals.ToList()
+            : DefaultFiles(Path.Combine(content, LevelInstaller.LevelFolder));
+        if (files.Count == 0)
+        {
+            context.Error.WriteLine($"riddlestep validate: no level files (*.yaml) in {Path.Combine(content, LevelInstaller.LevelFolder)}.");
+            return 1;
+        }
+
+        // The game's own asset types (sprites, sounds, skeletons, level references) must resolve as in play,
+        // so the checks run against a game app whose data folder is thrown away afterwards.
+        var scratch = Path.Combine(Path.GetTempPath(), "riddlestep-validate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var app = new GameApp(new GameOptions { DataDir = scratch, ContentRoot = content, LogToStderr = false });
+            return Check(files, app.Templates, context.Out);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(scratch, true);
+            }
+            catch (IOException)
+            {
+                // A leftover scratch folder in the temporary folder is harmless.
+            }
+        }
+    }
+
+    static List<string> DefaultFiles(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal).Select(Shown).ToList() : [];
+
+    static string Shown(string path)
+    {
+        var relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), path);
+        return relative.StartsWith("..", StringComparison.Ordinal) ? path : relative;
+    }
+
+    static int Check(IReadOnlyList<string> files, TemplateContext templates, TextWriter output)
+    {
+        var failed = 0;
+        foreach (var file in files)
+        {
+            var errors = File.Exists(file)
+                ? LevelDataCheck.CheckFile(file, templates)
+                : [new TemplateError(file, "", "", "does not exist")];
+            if (errors.Count == 0)
+            {
+                output.WriteLine($"{file}: ok");
+                continue;
+            }
+            failed++;
+            foreach (var e in errors) output.WriteLine(e);
+        }
+        output.WriteLine($"{files.Count} level{(files.Count == 1 ? "" : "s")} checked, {failed} failed.");
+        return failed == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,23 @@
+using Riddlestep.Game.Platform;
+
+namespace Riddlestep.Game.Audio;
+
+/// <summary>
+/// Teaches the asset library to find sound clips (content/sounds) and gives the world its audio output,
+/// silent until the host installs a device backend.
+/// </summary>
+public sealed class AudioInstaller : IGameInstaller
+{
+    public void Install(GameApp app)
+    {
+        var world = app.World;
+        var mainThread = Environment.CurrentManagedThreadId;
+        // Scenes may be read on a worker thread; their clip problems are logged from the main thread then.
+        AudioClipLoader.Register(app.Assets, message =>
+        {
+            if (Environment.CurrentManagedThreadId == mainThread) world.Log.Error(message);
+            else world.MainThread.Post(() => world.Log.Error(message));
+        });
+        AudioOutput.Of(world);
+    }
+}
