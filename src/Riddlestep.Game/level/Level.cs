@@ -39,7 +39,7 @@ public sealed class Level : Component
     public TweenComponent?[] activeTweenList = [];
 
     /// <summary>Widget tweens played forward at the win.</summary>
-    public UITween?[] tweenList = [];
+    public TweenComponent?[] tweenList = [];
 
     public HinInfo[] hintInfoList = [];
 
