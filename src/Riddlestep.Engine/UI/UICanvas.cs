@@ -27,6 +27,7 @@ public sealed class UICanvas : UIElement
         var screen = GameObject.World?.Screen;
         var factor = ScaleFactor;
         scale = new Vector2(factor, factor);
-        rect = new UIRect(0, 0, screen?.Width ?? 0, screen?.Height ?? 0);
+        var covered = screen is null ? 0 : GameObject.World?.Services.Get<IScreenInsets>()?.BottomPixels(screen) ?? 0;
+        rect = new UIRect(0, 0, screen?.Width ?? 0, MathF.Max(0, (screen?.Height ?? 0) - covered));
     }
 }

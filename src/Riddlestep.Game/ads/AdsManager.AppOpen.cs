@@ -30,7 +30,7 @@ public sealed partial class AdsManager
 
     public void LoadAd()
     {
-        var unit = _services.Platform == AdPlatformKind.Ios ? AD_UNIT_IOS : AD_UNIT_APPOPEN;
+        var unit = _services.Platform == PlatformKind.IPhone ? AD_UNIT_IOS : AD_UNIT_APPOPEN;
         Log.Error("LOAD AD RESUME");
         AppOpen.Load(unit, OnAppOpenLoaded);
     }

@@ -1,3 +1,5 @@
+using PL.Utils;
+using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
 
 /// <summary>The consent flow: the stored-consent test, asking for consent, and asking again at listed levels.</summary>
@@ -8,14 +10,22 @@ public sealed partial class AdsManager
     /// <summary>Whether the player's consent is stored (always on platforms other than Android and iOS).</summary>
     public bool isCMPConsent()
     {
-        if (_services.Platform == AdPlatformKind.Desktop) return true;
-        var text = ReadStoredConsent();
+        string? text;
+        switch (_services.Platform)
+        {
+            case PlatformKind.Android:
+                text = PlayerPrefsNative.GetString(KEY_ADDITIONAL_CONSENT, "NO");
+                break;
+            case PlatformKind.IPhone:
+                text = PlatformServices.Preferences.GetString(KEY_ADDITIONAL_CONSENT, "NO");
+                break;
+            default:
+                return true;
+        }
         if (text is null) return false;
         Log.Error("CMPString: " + text);
         return text.Contains("2878", StringComparison.Ordinal) || text.Length > 3;
     }
-
-    string? ReadStoredConsent() => ConsentService.Store.GetString(KEY_ADDITIONAL_CONSENT) ?? "NO";
 
     void StarCMP_AppOpen()
     {

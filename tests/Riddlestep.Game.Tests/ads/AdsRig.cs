@@ -1,4 +1,5 @@
 using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Tests.Support;
 
@@ -19,21 +20,16 @@ public sealed class AdsRig : IDisposable
 
     readonly GameTestWorld _t;
 
-    public AdsRig(AdSettings? settings = null, AdPlatformKind platform = AdPlatformKind.Desktop, string? storedConsent = null, bool testFlag = false)
+    public AdsRig(AdSettings? settings = null, PlatformKind platform = PlatformKind.Desktop, string? storedConsent = null, bool testFlag = false)
     {
-        _t = new GameTestWorld();
+        _t = new GameTestWorld(settings: new Dictionary<string, string> { [AppFacts.PlatformSetting] = platform.ToString().ToLowerInvariant() });
         // A frame time exact in binary, so that whole seconds of frames add up to whole seconds.
         World.Time.FixedDeltaTime = 1f / 64f;
-        GameData.Level = 1;
-        GameData.IsRemoveAds = false;
-        GameUtils.Online = true;
-        RootManager.Instance = null;
-        if (testFlag)
-        {
-            RootManager.Instance = World.CreateGameObject("Root").AddComponent<RootManager>();
-            RootManager.Instance.isTestAD = true;
-        }
-        Services = new AdServices(World, settings ?? AlwaysFill, platform, null);
+        Online = true;
+        if (testFlag) World.CreateGameObject("Root").AddComponent<RootManager>().isTestAD = true;
+        // Set-up writes (saved values) are not what the tests read from the log.
+        _t.Log.Clear();
+        Services = new AdServices(World, settings ?? AlwaysFill, platform);
         Services.Attach(World);
         if (storedConsent is not null)
         {
@@ -44,6 +40,8 @@ public sealed class AdsRig : IDisposable
     }
 
     public World World => _t.World;
+
+    public string DataDir => _t.DataDir;
 
     public MemoryLogSink Log => _t.Log;
 
@@ -65,7 +63,7 @@ public sealed class AdsRig : IDisposable
 
     public bool Online
     {
-        set => GameUtils.Online = value;
+        set => PlatformServices.App.SetReachability(value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
     }
 
     public void Step(int frames = 1) => _t.Step(frames, World.Time.FixedDeltaTime);

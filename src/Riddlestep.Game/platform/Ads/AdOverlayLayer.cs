@@ -4,7 +4,7 @@ namespace Riddlestep.Game.Platform.Ads;
 /// What the ad services show in the window: the open full-window overlays (last opened on top) and the banner
 /// strip. Its renderer draws them over the game; its pointer gate gives them every pointer event first.
 /// </summary>
-public sealed class AdOverlayLayer
+public sealed class AdOverlayLayer : IScreenInsets
 {
     readonly World _world;
     readonly List<IAdOverlay> _open = new();
@@ -49,6 +49,8 @@ public sealed class AdOverlayLayer
 
     /// <summary>Height in pixels of the banner strip at the bottom of the window; 0 while no banner shows. The HUD keeps out of it.</summary>
     public float BannerHeight(ScreenInfo screen) => BannerVisible ? BannerStripHeight(screen) : 0f;
+
+    public float BottomPixels(ScreenInfo screen) => BannerHeight(screen);
 
     public static float BannerStripHeight(ScreenInfo screen) => Math.Clamp(screen.Height * 0.07f, 40f, 100f);
 

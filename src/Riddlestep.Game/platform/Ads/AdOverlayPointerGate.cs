@@ -33,7 +33,9 @@ public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
         var top = world.Screen.Height - AdOverlayLayer.BannerStripHeight(world.Screen);
         for (var i = 0; i < events.Length; i++)
         {
-            if (events[i].Phase == PointerPhase.Pressed && events[i].ScreenPosition.Y >= top) layer.TapBanner();
+            if (events[i].Phase != PointerPhase.Pressed || events[i].ScreenPosition.Y < top) continue;
+            world.Pointer.MarkConsumed(i);
+            layer.TapBanner();
         }
     }
 }

@@ -9,7 +9,7 @@ public sealed class AdServices : IDisposable
     /// <summary>Keeps the ads' random draws apart from the game's own sequence under the same seed.</summary>
     const ulong SeedSalt = 0xAD5E_ED00_0000_0001UL;
 
-    public AdServices(World world, AdSettings settings, AdPlatformKind platform, string? dataDir)
+    public AdServices(World world, AdSettings settings, PlatformKind platform)
     {
         Settings = settings;
         Platform = platform;
@@ -17,7 +17,7 @@ public sealed class AdServices : IDisposable
         Random = new GameRandom(world.Random.Seed ^ SeedSalt);
         Layer = new AdOverlayLayer(world);
         Lifecycle = world.Services.Get<AppLifecycle>() ?? new AppLifecycle();
-        ConsentStore = new ConsentStore(dataDir, world.Log);
+        ConsentStore = ConsentStore.For(world, platform);
         Mediation = new SimulatedMediationSdk(settings, Queue, Random, Layer);
         AppOpen = new SimulatedAppOpenSdk(settings, Queue, Random, Layer, Lifecycle);
         Consent = new SimulatedConsentSdk(settings.Consent, Queue, ConsentStore);
@@ -27,7 +27,7 @@ public sealed class AdServices : IDisposable
 
     public AdSettings Settings { get; }
 
-    public AdPlatformKind Platform { get; }
+    public PlatformKind Platform { get; }
 
     public SdkNoticeQueue Queue { get; }
 
@@ -55,17 +55,18 @@ public sealed class AdServices : IDisposable
         world.Services.Set(this);
         world.Services.Set(Lifecycle);
         world.Services.Set(Layer);
+        world.Services.Set<IScreenInsets>(Layer);
         if (!world.LateSystems.Contains(Queue)) world.LateSystems.Add(Queue);
         // First of the pointer systems, so that an open ad takes the pointer before any widget or collider.
         if (!world.PointerSystems.Contains(PointerGate)) world.PointerSystems.Insert(0, PointerGate);
     }
 
-    /// <summary>The world's services, made with the defaults (desktop, no data folder) when none are registered.</summary>
+    /// <summary>The world's services, made with the default settings when none are registered.</summary>
     public static AdServices For(World world)
     {
         var found = world.Services.Get<AdServices>();
         if (found is not null) return found;
-        var made = new AdServices(world, AdSettings.Default, AdPlatformKind.Desktop, null);
+        var made = new AdServices(world, AdSettings.Default, world.Services.Get<AppFacts>()?.Platform ?? PlatformKind.Desktop);
         made.Attach(world);
         return made;
     }

@@ -1,6 +1,6 @@
 namespace Riddlestep.Game.Platform.Ads;
 
-/// <summary>Makes the ad services of a new game from its data folder's ad settings and the platform setting.</summary>
+/// <summary>Makes the ad services of a new game from its data folder's ad settings and the app's platform kind.</summary>
 public sealed class AdsInstaller : IGameInstaller
 {
     // Late, so that the ad overlay's pointer gate ends up before the pointer systems other layers add.
@@ -10,12 +10,8 @@ public sealed class AdsInstaller : IGameInstaller
     {
         var world = app.World;
         var settings = AdSettingsLoader.Load(app.DataDir, world.Log);
-        var platformText = app.Setting(AdPlatform.SettingName);
-        var platform = AdPlatform.Parse(platformText);
-        if (platform is null && !string.IsNullOrEmpty(platformText))
-        {
-            world.Log.Error($"Unknown platform '{platformText}'; the ads behave as on the desktop.");
-        }
-        new AdServices(world, settings, platform ?? AdPlatformKind.Desktop, app.DataDir).Attach(world);
+        // The platform kind is an application fact (the "platform" setting, --platform on the command line).
+        var platform = world.Services.Get<AppFacts>()?.Platform ?? PlatformKind.Desktop;
+        new AdServices(world, settings, platform).Attach(world);
     }
 }

@@ -1,69 +1,53 @@
-using System.Text.Json;
-
 namespace Riddlestep.Game.Platform.Ads;
 
 /// <summary>
 /// The platform preferences in which the consent service keeps what the player agreed to (among them
-/// "IABTCF_AddtlConsent"). Kept in <see cref="FileName"/> in the data folder, saved atomically on every change,
-/// so consent given once is remembered on the next start. Without a folder it lives in memory only.
+/// "IABTCF_AddtlConsent"): on Android the phone's native preferences behind the native bridge, elsewhere the
+/// engine's preference store, each saved to its file on every change so consent given once is remembered.
+/// A world without platform layers keeps them in memory.
 /// </summary>
 public sealed class ConsentStore
 {
-    public const string FileName = "consent.json";
+    readonly PreferenceStore? _store;
+    readonly Dictionary<string, string> _memory = new(StringComparer.Ordinal);
 
-    readonly string? _path;
-    readonly EngineLog? _log;
-    readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    public ConsentStore(PreferenceStore? store) => _store = store;
 
-    public ConsentStore(string? dataDir = null, EngineLog? log = null)
+    /// <summary>The store the consent service of <paramref name="platform"/> writes to in <paramref name="world"/>.</summary>
+    public static ConsentStore For(World world, PlatformKind platform)
     {
-        _log = log;
-        if (dataDir is null) return;
-        _path = Path.Combine(dataDir, FileName);
-        Load();
+        var store = platform == PlatformKind.Android && world.Services.Get<INativeBridge>() is SimulatedPhoneBridge phone
+            ? phone.NativePreferences
+            : world.Services.Get<PreferenceStore>();
+        return new ConsentStore(store);
     }
 
-    public string? GetString(string key) => _values.TryGetValue(key, out var v) ? v : null;
+    public string? GetString(string key)
+    {
+        if (_store is null) return _memory.TryGetValue(key, out var v) ? v : null;
+        return _store.TryGet(key, out var value) && value.Kind == PreferenceKind.String ? value.Text : null;
+    }
 
     public void SetString(string key, string value)
     {
-        _values[key] = value;
-        Save();
+        if (_store is null)
+        {
+            _memory[key] = value;
+            return;
+        }
+        _store.SetString(key, value);
+        _store.Save();
     }
 
     public void Delete(string key)
     {
-        if (_values.Remove(key)) Save();
-    }
-
-    void Load()
-    {
-        if (!File.Exists(_path)) return;
-        try
+        if (_store is null)
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(_path!));
-            if (read is null) return;
-            foreach (var (k, v) in read) _values[k] = v;
+            _memory.Remove(key);
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            // A damaged file only means consent is asked for again; the file is rewritten on the next answer.
-            _log?.Error($"Consent preferences {_path} could not be read ({ex.Message}); consent will be asked for again.");
-        }
-    }
-
-    void Save()
-    {
-        if (_path is null) return;
-        var temp = _path + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, JsonSerializer.Serialize(_values));
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log?.Error($"Consent preferences {_path} could not be saved ({ex.Message}).");
-        }
+        if (!_store.HasKey(key)) return;
+        _store.DeleteKey(key);
+        _store.Save();
     }
 }
