@@ -20,7 +20,11 @@ TEXT_EXTENSIONS = (".yaml", ".yml", ".json", ".csv", ".txt", ".tsv")
 
 def game_characters():
     chars = set(chr(c) for c in range(0x20, 0x7F))
-    chars.update("…–—‘’“”«»°·×é")
+    chars.update("…–—‘’“”«»°·×")
+    # The whole Latin alphabet of the five Latin-script languages (Vietnamese included), so a new riddle
+    # in any of them never needs a font rebuild for a letter.
+    for lo, hi in ((0xA0, 0x17F), (0x1A0, 0x1B0), (0x300, 0x303), (0x309, 0x309), (0x323, 0x323), (0x1EA0, 0x1EF9)):
+        chars.update(chr(c) for c in range(lo, hi + 1))
     with open(os.path.join(HERE, "extra-text.txt"), encoding="utf-8") as f:
         chars.update(f.read())
     for folder in TEXT_FOLDERS:

@@ -33,25 +33,25 @@ public static class ArgParser
                 inlineValue = body[(eq + 1)..];
                 body = body[..eq];
             }
-            var spec = specs.FirstOrDefault(s => s.Name == body)
+            var option = specs.FirstOrDefault(s => s.Name == body)
                 ?? throw new UsageException($"unknown option '--{body}'");
-            if (spec.TakesValue)
+            if (option.TakesValue)
             {
                 var value = inlineValue;
                 if (value is null)
                 {
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
-                        throw new UsageException($"option --{spec.Name} needs a value ({spec.ValueName})");
+                        throw new UsageException($"option --{option.Name} needs a value ({option.ValueName})");
                     }
                     value = args[++i];
                 }
-                parsed.Set(spec.Name, value);
+                parsed.Set(option.Name, value);
             }
             else
             {
-                if (inlineValue is not null) throw new UsageException($"option --{spec.Name} takes no value");
-                parsed.Set(spec.Name, null);
+                if (inlineValue is not null) throw new UsageException($"option --{option.Name} takes no value");
+                parsed.Set(option.Name, null);
             }
         }
         return parsed;

@@ -1,4 +1,5 @@
 using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
 
 namespace Riddlestep.Desktop.Cli;
 
@@ -15,6 +16,8 @@ public sealed record CommonOptions
         new("seed", "N", "seed of the random source (default 1)"),
         new("scene", "NAME", "start on this scene instead of the start-up scene"),
         new("platform", "android|ios|desktop", "phone platform the ads and consent behave as (default desktop)"),
+        new("lang", "N", "play in language N (0 Vietnamese, 1 English, 2 Japanese, 3 Korean, 4 Portuguese, 5 French, 6 Chinese, 7 German) and store it"),
+        new("quick-level", null, "show the game panel's quick level input (for testers)"),
         new("help", null, "show this help"),
     ];
 
@@ -52,8 +55,26 @@ public sealed record CommonOptions
             Headless = args.Has("headless"),
             Seed = args.ULong("seed") ?? 1,
             Scene = args.Value("scene"),
-            Platform = platform,
+            Platform = platform.Trim().ToLowerInvariant(),
+            Lang = ParseLang(args.Value("lang")),
+            QuickLevel = args.Has("quick-level"),
         };
+    }
+
+    /// <summary>Language index to play in and store, from --lang.</summary>
+    public int? Lang { get; init; }
+
+    /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
+    public bool QuickLevel { get; init; }
+
+    static int? ParseLang(string? text)
+    {
+        if (text is null) return null;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || !LanguageTable.IsValid(n))
+        {
+            throw new UsageException($"option --lang expects a language number from 0 to {LanguageTable.Count - 1}, not '{text}'");
+        }
+        return n;
     }
 
     public GameOptions ToGameOptions(IReadOnlyDictionary<string, string>? settings = null) => new()
@@ -69,6 +90,8 @@ public sealed record CommonOptions
         var all = settings is null ? new Dictionary<string, string>() : new Dictionary<string, string>(settings);
         // The app facts name the iOS kind after the device.
         all.TryAdd(AppFacts.PlatformSetting, Platform == "ios" ? "iphone" : Platform);
+        if (Lang is { } lang) all.TryAdd(LanguageSetting.Name, lang.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (QuickLevel) all.TryAdd(HudSettings.QuickLevel, "true");
         return all;
     }
 }

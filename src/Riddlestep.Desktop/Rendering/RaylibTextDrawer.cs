@@ -65,6 +65,8 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
             }
         }
         var tint = RaylibRenderer.ToRay(command.Color);
+        // raylib sizes a font by its ascender-to-descender height, the game by its em.
+        var raySize = pixelSize * (face.Ascender - face.Descender);
         var x = screenPosition.X;
         var y = screenPosition.Y + face.LineGap * 0.5f * pixelSize;
         for (var i = 0; i < text.Length; i++)
@@ -75,7 +77,8 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 i++;
             }
-            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, tint);
+            // A character the font lacks is left out rather than drawn as raylib's question mark.
+            if (cp != ' ' && face.Covers(cp)) Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), raySize, tint);
             x += _library.Advance(face.Name, cp) * pixelSize;
         }
     }

@@ -58,11 +58,7 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !IsActiveAndEnabled) return;
         _mainPlaying = false;
-        if (!clip.IsPlayable)
-        {
-            Backend.Stop(this);
-            return;
-        }
+        if (!clip.IsPlayable) return;
         var start = World.Time.Time + Math.Max(0f, float.IsNaN(delay) ? 0f : delay);
         _mainStart = start;
         _mainEnd = loop ? double.PositiveInfinity : start + clip.Length;

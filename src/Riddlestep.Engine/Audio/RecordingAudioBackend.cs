@@ -41,7 +41,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         foreach (var p in Plays)
         {
-            if (ReferenceEquals(p.Source, source) && p.StopTime is null) p.Volume = p.OneShot ? p.Volume : volume;
+            // One-shots keep the level they started at; the source's own clip follows its volume.
+            if (ReferenceEquals(p.Source, source) && p.StopTime is null && !p.OneShot) p.Volume = volume;
         }
     }
 

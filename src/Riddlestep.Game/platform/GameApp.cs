@@ -9,7 +9,7 @@ namespace Riddlestep.Game.Platform;
 /// </summary>
 public sealed class GameApp : IDisposable
 {
-    public const string DefaultFirstScene = "demo";
+    public const string DefaultFirstScene = "startup";
 
     readonly FileLogSink _fileLog;
 

@@ -3,7 +3,8 @@ namespace Riddlestep.Game.Platform;
 /// <summary>
 /// A text in the current language: a key into the UI strings and named parameters ("LEVEL_INDEX"). It
 /// resolves <see cref="Text"/> when it becomes active, when the language changes and when a parameter is set
-/// with a refresh; a label on the same object shows it by listening to <see cref="TextChanged"/>.
+/// with a refresh. A <see cref="UILabel"/> on the same object is given the text; anything else that shows
+/// it listens to <see cref="TextChanged"/>.
 /// </summary>
 public sealed class LocalizedText : Component
 {
@@ -68,6 +69,8 @@ public sealed class LocalizedText : Component
             foreach (var p in parameters) _values.Add(new KeyValuePair<string, string>(p.name, p.value));
             resolved = localization.Get(key, _values);
         }
+        var label = GetComponent<UILabel>();
+        if (label is not null) label.Text = resolved;
         if (resolved == Text) return;
         Text = resolved;
         TextChanged?.Invoke(resolved);

@@ -23,5 +23,6 @@ public sealed class UIInstaller : IGameInstaller
             // Text still shows, in the host's built-in font, so the game stays playable.
             world.Log.Error($"Fonts could not be read from {folder}: {e.Message}");
         }
+        LanguageSetting.Apply(app);
     }
 }

@@ -10,9 +10,7 @@ public sealed class AnimationStateTests
 
     public AnimationStateTests()
     {
-        var log = new EngineLog();
-        log.AddSink(_log);
-        _skeleton = new Skeleton(TestRig.Data(), log);
+        _skeleton = TestRig.Skeleton(_log);
         _state = new AnimationState(_skeleton);
     }
 

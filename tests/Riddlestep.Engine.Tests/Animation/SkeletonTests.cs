@@ -10,9 +10,7 @@ public sealed class SkeletonTests
 
     public SkeletonTests()
     {
-        var log = new EngineLog();
-        log.AddSink(_log);
-        _skeleton = new Skeleton(TestRig.Data(), log);
+        _skeleton = TestRig.Skeleton(_log);
     }
 
     [Fact]

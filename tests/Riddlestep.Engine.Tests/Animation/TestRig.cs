@@ -68,6 +68,14 @@ public static class TestRig
         return assets;
     }
 
+    /// <summary>A fresh skeleton of the rig whose log lines go to <paramref name="sink"/>.</summary>
+    public static Skeleton Skeleton(MemoryLogSink sink)
+    {
+        var log = new EngineLog();
+        log.AddSink(sink);
+        return new Skeleton(Data(), log);
+    }
+
     public static SkeletonData Data()
     {
         var errors = new List<string>();

@@ -129,7 +129,10 @@ public class WidgetInputTests
     {
         using var world = TestWorlds.Make();
         var panel = world.CreateGameObject("panel");
-        var tween = panel.AddComponent<TweenAlpha>();
+        var tween = panel.AddComponent<UITween>();
+        tween.kind = UITweenKind.Alpha;
+        tween.from = Vector3.Zero;
+        tween.to = Vector3.One;
         tween.duration = 0.5f;
         tween.ease = Ease.Linear;
         var icon = world.CreateGameObject("icon", panel.Transform).AddComponent<UISprite>();

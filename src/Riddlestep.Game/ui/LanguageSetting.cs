@@ -1,0 +1,24 @@
+using System.Globalization;
+using Riddlestep.Game.Platform;
+
+namespace Riddlestep.Game.UI;
+
+/// <summary>Applies a language given at start (the --lang option): stored as the chosen language and shown at once.</summary>
+public static class LanguageSetting
+{
+    public const string Name = "lang";
+
+    public static void Apply(GameApp app)
+    {
+        var text = app.Setting(Name);
+        if (text is null) return;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index) || !LanguageTable.IsValid(index))
+        {
+            app.World.Log.Error($"Setting \"{Name}\" = \"{text}\" is not a language number from 0 to {LanguageTable.Count - 1}; the stored language is kept.");
+            return;
+        }
+        GameData.Lang = index;
+        var localization = app.World.Services.Get<Localization>();
+        if (localization is not null) localization.CurrentLanguage = LanguageTable.NameOf(index);
+    }
+}
