@@ -9,7 +9,7 @@ public sealed class SkeletonAnimationSystem : IWorldSystem
     readonly List<SkeletonAnimation?> _items = new();
     bool _dirty;
 
-    /// <summary>The world's system, added to its late systems on first use (install it after the tweens).</summary>
+    /// <summary>The world's system, added to its late systems on first use (after the tweens, which the world adds first).</summary>
     public static SkeletonAnimationSystem For(World world)
     {
         var system = world.Services.Get<SkeletonAnimationSystem>();
