@@ -13,12 +13,15 @@ namespace Riddlestep.Engine;
 public sealed class SkeletonDataLoader
 {
     readonly AssetLibrary _assets;
-    readonly EngineLog? _log;
+    readonly Action<string>? _report;
 
-    public SkeletonDataLoader(AssetLibrary assets, EngineLog? log)
+    /// <param name="assets">Where the files and their sprites are found.</param>
+    /// <param name="report">Told each problem of a file that <see cref="LoadNamed"/> reads. Level templates are read off the
+    /// main thread, so this may be called from any thread.</param>
+    public SkeletonDataLoader(AssetLibrary assets, Action<string>? report)
     {
         _assets = assets;
-        _log = log;
+        _report = report;
     }
 
     /// <summary>Asset factory: the rig named <paramref name="name"/>, or null (with the problems logged).</summary>
@@ -28,7 +31,7 @@ public sealed class SkeletonDataLoader
         var path = _assets.PathOf("skeletons", name + ".yaml");
         if (path is null || !File.Exists(path)) return null;
         var data = Load(name, path, out var errors);
-        foreach (var e in errors) _log?.Error(e);
+        if (_report is not null) foreach (var e in errors) _report(e);
         return data;
     }
 
