@@ -1,13 +1,297 @@
-/// <summary>The game scene's owner of the level in play and the preloaded one after it.</summary>
+using System.Globalization;
+using Riddlestep.Game.Platform;
+
+/// <summary>
+/// The game scene's owner of the level in play and of the hidden, preloaded level after it: it takes the first
+/// level from the start-up preloader or loads it, replaces levels on next, replay, fail and debug jumps, shows
+/// the riddle and the level number, and runs its share of the win (particles, clap, review prompt, the game
+/// panel's win display, analytics).
+/// </summary>
 public sealed class GameController : Singleton<GameController>
 {
+    /// <summary>When set, no level is loaded on the first frame.</summary>
+    public bool DUT_Tester;
+
+    /// <summary>True while the settings panel is open; most items ignore the pointer then.</summary>
     public bool GamePaused { get; set; }
 
-    public void Win(float delayFx)
+    /// <summary>The level in play, or none.</summary>
+    [NonSerialized] public Level? currentLevel;
+
+    /// <summary>The preloaded level, inactive, or none.</summary>
+    [NonSerialized] public Level? nextLevel;
+
+    public UILabel? questionText;
+
+    /// <summary>Shows the level number through its parameter "LEVEL_INDEX".</summary>
+    public LocalizedText? levelText;
+
+    /// <summary>Number (from 1) of the level in play or being loaded.</summary>
+    [NonSerialized] public int currentLevelId;
+
+    public GameObject? fastNextButton;
+
+    /// <summary>Shown when a level beyond the last one is requested.</summary>
+    public GameObject? panelComingSoon;
+
+    public ParticleSystem? winParticle;
+
+    // Only the newest request of each kind may install its level: an older completion that arrives after a
+    // newer request is dropped, so two levels never stand in the scene at once.
+    [NonSerialized] TemplateLoad? _currentLoad;
+    [NonSerialized] TemplateLoad? _nextLoad;
+    [NonSerialized] int _nextLoadLevel;
+    [NonSerialized] int _nextLevelNumber;
+
+    const int EnglishIndex = 1;
+
+    protected override void OnSingletonAwake() => World.Time.TargetFrameRate = -1;
+
+    protected override void Start()
     {
+        UtilGame.SetBool("KEY_INSTALL", true);
+        if (!DUT_Tester) StartCoroutine(FirstLevel());
+        if (fastNextButton is not null && RootManager.Instance is { } root) fastNextButton.SetActive(root.fastNext);
+        AdsManager.Instance?.showBanner();
     }
 
-    public void Fail(float time)
+    // The start-up preload may still be on its way when the game scene opens (a fast loading screen, a slow
+    // disk); the first request waits for it rather than loading the same level twice.
+    IEnumerator FirstLevel()
     {
+        if (LoadResource.Instance is { IsPreloading: true } preloader) yield return new WaitUntil(() => !preloader.IsPreloading || !preloader.GameObject.IsAlive);
+        GetLevel(GameData.Level);
+    }
+
+    /// <summary>Shows level <paramref name="levelId"/> (from 1), or the coming-soon panel beyond the last one.</summary>
+    public void GetLevel(int levelId)
+    {
+        if (levelId < 1)
+        {
+            World.Log.Error($"GetLevel: there is no level {levelId}; levels are numbered from 1. The request is ignored.");
+            return;
+        }
+        Controller.Hint.Instance?.HideHint();
+        if (RootManager.Instance is not { } root)
+        {
+            World.Log.Error($"GetLevel: there are no root settings (RootManager) in this run; level {levelId} cannot be shown.");
+            return;
+        }
+        if (root.totalLevel < levelId)
+        {
+            panelComingSoon?.SetActive(true);
+            return;
+        }
+        currentLevelId = levelId;
+        _currentLoad = null;
+        _nextLoad = null;
+        if (currentLevel is not null) Destroy(currentLevel.GameObject);
+
+        if (LoadResource.Instance is { loadStart: true, levelAsset: { } preloaded } preloader)
+        {
+            currentLevel = preloaded;
+            preloaded.GameObject.SetActive(true);
+            Raise(preloaded);
+            if (currentLevelId < root.totalLevel) RequestNext(currentLevelId);
+            preloader.loadStart = false;
+            currentLevel.PlaySoundStart();
+        }
+        else
+        {
+            World.Log.Error("NEXT LEVEL 0");
+            string message;
+            if (nextLevel is not null && nextLevel.indexLevel == levelId && _nextLevelNumber == levelId)
+            {
+                currentLevel = nextLevel;
+                nextLevel.GameObject.SetActive(true);
+                Raise(nextLevel);
+                message = "NEXT LEVEL 1";
+            }
+            else if (nextLevel is not null)
+            {
+                // The stamp differs, or it matches but the object was made from the successor's template
+                // (the level in play asked for again): both go, and the requested level is loaded anew.
+                Destroy(nextLevel.GameObject);
+                if (currentLevel is not null) Destroy(currentLevel.GameObject);
+                nextLevel = null;
+                currentLevel = null;
+                RequestCurrent(currentLevelId - 1);
+                message = "NEXT LEVEL 2";
+            }
+            else
+            {
+                RequestCurrent(currentLevelId - 1);
+                message = "NEXT LEVEL 3";
+            }
+            if (currentLevelId < root.totalLevel)
+            {
+                World.Log.Error(message);
+                RequestNext(currentLevelId);
+            }
+        }
+        UpdateLanguage();
+        HandleAnalytics.Instance?.LogEventWithString("LEVEL_PLAY", currentLevelId.ToString("000", CultureInfo.InvariantCulture));
+    }
+
+    void RequestCurrent(int entry)
+    {
+        _currentLoad = RequestLoad(entry);
+        if (_currentLoad is not null) _currentLoad.Completed += ObjectLoadDone;
+    }
+
+    void RequestNext(int entry)
+    {
+        _nextLoad = RequestLoad(entry);
+        _nextLoadLevel = entry + 1;
+        if (_nextLoad is not null) _nextLoad.Completed += ObjectNextLevel;
+    }
+
+    TemplateLoad? RequestLoad(int entry)
+    {
+        var templates = RootManager.Instance!.levelTemplates;
+        if (entry < 0 || entry >= templates.Length || templates[entry] is not { } reference)
+        {
+            World.Log.Error($"Level {entry + 1} has no template: RootManager.levelTemplates has {templates.Length} entries.");
+            return null;
+        }
+        return GameAssets.Loader.LoadTemplateAsync(reference);
+    }
+
+    void ObjectLoadDone(AsyncOperation operation)
+    {
+        var result = (TemplateLoad)operation;
+        if (!GameObject.IsAlive || !ReferenceEquals(result, _currentLoad)) return;
+        _currentLoad = null;
+        if (Install(result, "current") is not { } level) return;
+        currentLevel = level;
+        currentLevel.indexLevel = currentLevelId - 1;
+        currentLevel.PlaySoundStart();
+        Raise(currentLevel);
+        // The request showed the number at once; the riddle can only be shown now that the level is here.
+        UpdateLanguage();
+    }
+
+    void ObjectNextLevel(AsyncOperation operation)
+    {
+        var result = (TemplateLoad)operation;
+        if (!GameObject.IsAlive || !ReferenceEquals(result, _nextLoad)) return;
+        _nextLoad = null;
+        if (Install(result, "next") is not { } level) return;
+        nextLevel = level;
+        nextLevel.GameObject.SetActive(false);
+        nextLevel.indexLevel = currentLevelId;
+        _nextLevelNumber = _nextLoadLevel;
+    }
+
+    // A failed load was logged and shown by the loader; the game goes on without that level.
+    Level? Install(TemplateLoad result, string which)
+    {
+        if (result.Status != LoadStatus.Succeeded || result.Result is not { } template) return null;
+        var copy = World.Instantiate(template);
+        if (copy.GetComponent<Level>() is { } level) return level;
+        World.Log.Error($"The {which} level '{result.Key}' has no Level component on its top object; it is not shown.");
+        Destroy(copy);
+        return null;
+    }
+
+    static void Raise(Level level) => GameUtils.SetPositionAtY(level.Transform, 1);
+
+    /// <summary>Advances by one level, counting up the stored highest level when playing it.</summary>
+    public void NextLevel()
+    {
+        int target;
+        if (currentLevelId == GameData.Level)
+        {
+            GameData.Level = GameData.Level + 1;
+            target = GameData.Level;
+        }
+        else
+        {
+            currentLevelId++;
+            target = currentLevelId;
+        }
+        GetLevel(target);
+    }
+
+    /// <summary>Discards every level object and shows level <paramref name="levelId"/> from a fresh copy.</summary>
+    public void ResetLevel(int levelId)
+    {
+        if (LoadResource.Instance is { } preloader)
+        {
+            preloader.loadStart = false;
+            if (preloader.levelAsset is not null)
+            {
+                Destroy(preloader.levelAsset.GameObject);
+                preloader.levelAsset = null;
+            }
+        }
+        if (nextLevel is not null)
+        {
+            Destroy(nextLevel.GameObject);
+            nextLevel = null;
+        }
+        if (currentLevel is not null)
+        {
+            Destroy(currentLevel.GameObject);
+            currentLevel = null;
+        }
+        GetLevel(levelId);
+        AdsManager.Instance?.ShowInterstitial(false, false, null);
+    }
+
+    /// <summary>Refreshes the level number and the riddle in the current language.</summary>
+    public void UpdateLanguage()
+    {
+        levelText?.SetParameterValue("LEVEL_INDEX", string.Format(CultureInfo.InvariantCulture, "{0}", currentLevelId), true);
+        // A level replaced in this frame is still named until its successor arrives; its riddle is not shown.
+        if (currentLevel is { questList.Count: > 0, GameObject.IsDestroyPending: false } && questionText is not null) questionText.Text = Riddle(currentLevel.questList, GameData.Lang);
+    }
+
+    // A riddle without the chosen language shows English, then whatever the level has first.
+    static string Riddle(List<string> questList, int lang)
+    {
+        if (lang >= 0 && lang < questList.Count) return questList[lang];
+        return questList.Count > EnglishIndex ? questList[EnglishIndex] : questList[0];
+    }
+
+    /// <summary>The controller's share of the win.</summary>
+    public void Win(float delayFx)
+    {
+        if (winParticle is not null)
+        {
+            foreach (var system in winParticle.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
+            winParticle.Play(true);
+            Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
+        }
+        // A stored rate flag only silences the review prompt: the panel's win display is the way forward.
+        if (!GameData.RateType && AdsManager.Instance is { } ads && ads.SettingShowRate.Contains(currentLevelId)) InAppReview.Instance?.Review();
+        PanelGame.Instance?.Win(delayFx);
+        HandleAnalytics.Instance?.LogEventWithString("LEVEL_WIN", currentLevelId.ToString("000", CultureInfo.InvariantCulture));
+    }
+
+    void PlaySoundWin() => Sound.PlaySound(Sound.SoundData.Clap, false, false, 0.6f, null);
+
+    /// <summary>Waits <paramref name="time"/> seconds, then restarts the current level.</summary>
+    public void Fail(float time) => StartCoroutine(FailResetLevel(time));
+
+    /// <summary>The fail routine; items that restart a level start it on the controller so that it outlives the level.</summary>
+    public IEnumerator FailResetLevel(float time)
+    {
+        yield return new WaitForSeconds(time);
+        ResetLevel(currentLevelId);
+        AdsManager.Instance?.ShowInterstitial(true, false, _ => { });
+    }
+
+    // A level taken from the preloader hangs under the persistent preloader; leaving the game scene must
+    // not leave it standing in the next scene.
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        if (currentLevel is { GameObject.IsAlive: true } && LoadResource.Instance is { } preloader &&
+            currentLevel.Transform.Root == preloader.Transform.Root)
+        {
+            World.Destroy(currentLevel.GameObject);
+            if (ReferenceEquals(preloader.levelAsset, currentLevel)) preloader.levelAsset = null;
+        }
     }
 }

@@ -37,7 +37,7 @@ public sealed class RootManager : Component
     public bool fastNext;
 
     /// <summary>Level templates by asset name; level n is entry n − 1.</summary>
-    public string[] levelTemplates = [];
+    public AssetReference?[] levelTemplates = [];
 
     public List<string> lvTemplates = new();
 
