@@ -1,11 +1,14 @@
 /// <summary>
 /// Tells the player on screen when a level could not be loaded (a broken or missing level file), with the
 /// first problem found; the full list is in the log. The game goes on behind it. Put it on an object that
-/// stays active, with its label on a child that starts hidden.
+/// stays active, with its panel (or label) on a child that starts hidden.
 /// </summary>
 public sealed class LevelLoadNotice : Component
 {
     public UILabel? label;
+
+    /// <summary>What is shown and hidden (a box around the label); the label's own object when unset.</summary>
+    public GameObject? panel;
 
     /// <summary>How long the notice stays up.</summary>
     public float showSeconds = 8f;
@@ -35,10 +38,10 @@ public sealed class LevelLoadNotice : Component
         Message = $"Level \"{name}\" could not be loaded.\n{problem}";
         if (label is null) return;
         label.Text = Message;
-        label.GameObject.SetActive(true);
+        (panel ?? label.GameObject).SetActive(true);
         CancelInvoke(nameof(Hide));
         Invoke(nameof(Hide), showSeconds);
     }
 
-    void Hide() => label?.GameObject.SetActive(false);
+    void Hide() => (panel ?? label?.GameObject)?.SetActive(false);
 }
