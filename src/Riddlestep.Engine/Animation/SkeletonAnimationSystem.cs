@@ -24,7 +24,8 @@ public sealed class SkeletonAnimationSystem : IWorldSystem
     public static void Install(World world, AssetLibrary assets)
     {
         For(world);
-        var loader = new SkeletonDataLoader(assets, world.Log);
+        // Files may be read by a loading thread: their problems reach the log on the main thread.
+        var loader = new SkeletonDataLoader(assets, message => world.MainThread.Post(() => world.Log.Error(message)));
         assets.AddFactory(typeof(SkeletonData), loader.LoadNamed);
     }
 

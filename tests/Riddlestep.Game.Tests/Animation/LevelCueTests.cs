@@ -42,7 +42,7 @@ public sealed class LevelCueTests : IDisposable
     public LevelCueTests()
     {
         var assets = Rigs.Assets();
-        assets.AddFactory(typeof(SkeletonData), new SkeletonDataLoader(assets, _t.World.Log).LoadNamed);
+        SkeletonAnimationSystem.Install(_t.World, assets);
         var context = new TemplateContext(new ComponentRegistry(typeof(Level).Assembly), assets);
         var read = TemplateReader.Read(Yaml, "cues.yaml", context);
         Assert.Empty(read.Errors);

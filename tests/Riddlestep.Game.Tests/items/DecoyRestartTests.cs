@@ -1,0 +1,56 @@
+using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.Tests.Support;
+
+namespace Riddlestep.Game.Tests.Items;
+
+/// <summary>The trap nest of level 10 in the real game: start-up scene, loading screen, game scene, controller.</summary>
+public class DecoyRestartTests
+{
+    const float Dt = 1f / 60f;
+
+    static void StepUntil(World world, Func<bool> done, float seconds)
+    {
+        for (var i = 0; i < seconds / Dt && !done(); i++) world.Step(Dt);
+    }
+
+    [Fact]
+    public void A_drop_on_the_trap_nest_plays_the_monster_counts_nothing_and_restarts_the_level_from_its_template()
+    {
+        using var app = new GameApp(new GameOptions { DataDir = GameTestWorld.NewTempDir(), LogToStderr = false });
+        var world = app.World;
+        GameData.Level = 10;
+        app.Start();
+        StepUntil(world, () => GameController.Instance?.currentLevel is { } l && l.GameObject.ActiveInHierarchy, 30);
+        var level = GameController.Instance!.currentLevel!;
+        var monster = level.Transform.Find("Monster")!.GameObject.GetComponent<SkeletonAnimation>()!;
+        var egg = level.Transform.Find("Egg 1")!.GameObject.GetComponent<Item>()!;
+
+        var trap = new SolutionStep { action = SolutionAction.Drag, from = new Vector2(-2.5f, -3), to = new Vector2(0, 2.6f), wait = 0.5f };
+        level.GetComponent<LevelSolution>()!.steps = [trap];
+        var player = new SolutionPlayer(level.GetComponent<LevelSolution>()!);
+        while (!player.Done)
+        {
+            player.BeforeFrame(world);
+            world.Step(Dt);
+        }
+
+        Assert.True(egg.fit);
+        Assert.Equal(0, level.order);
+        Assert.False(level.IsWon);
+        Assert.Equal("attack", monster.AnimationState.Current?.Name);
+        Assert.True(level.Transform.Find("Balls")!.ChildCount > 0);   // the monster's throw made a ball
+        Assert.Same(level, GameController.Instance!.currentLevel);
+
+        StepUntil(world, () => !ReferenceEquals(GameController.Instance!.currentLevel, level) && GameController.Instance.currentLevel is not null, 5);
+        var fresh = GameController.Instance!.currentLevel!;
+        Assert.NotSame(level, fresh);
+        Assert.False(level.GameObject.IsAlive);
+        Assert.Equal(0, fresh.order);
+        var freshEgg = fresh.Transform.Find("Egg 1")!.GameObject.GetComponent<Item>()!;
+        Assert.False(freshEgg.fit);
+        Assert.Equal(new Vector3(-2.5f, -2, 0), freshEgg.Transform.Position);
+    }
+}
