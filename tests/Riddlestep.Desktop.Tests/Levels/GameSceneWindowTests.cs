@@ -26,13 +26,21 @@ public class GameSceneWindowTests
         try
         {
             // The level badge at the top is the dark blue of the HUD, the riddle card below it is light, and
-            // the ground of the level fills the bottom in green.
+            // the level's own pictures fill the rest with many colours.
             var badge = Raylib.GetImageColor(image, image.Width / 2 - 60, 44);
             var card = Raylib.GetImageColor(image, 40, 135);
-            var ground = Raylib.GetImageColor(image, image.Width / 2, image.Height - 80);
             Assert.True(badge.R < 40 && badge.B > 50, $"badge {badge.R},{badge.G},{badge.B}");
             Assert.True(card.R > 220 && card.G > 220, $"card {card.R},{card.G},{card.B}");
-            Assert.True(ground.G > ground.R && ground.G > ground.B, $"ground {ground.R},{ground.G},{ground.B}");
+            var colours = new HashSet<int>();
+            for (var y = image.Height / 3; y < image.Height; y += 12)
+            {
+                for (var x = 0; x < image.Width; x += 12)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R << 16) | (c.G << 8) | c.B);
+                }
+            }
+            Assert.True(colours.Count > 12, $"only {colours.Count} colours below the riddle");
         }
         finally
         {
