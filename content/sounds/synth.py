@@ -414,13 +414,15 @@ def magic2(rng):
     return out
 
 
+# name, maker, loudness in dBFS (RMS of the loudest 100 ms). Effects are levelled by loudness rather than by
+# peak, so a short slap and a long buzz sound about as strong; taps and scribbles sit lower, the bomb higher.
 EFFECTS = [
-    ("tap", tap, 0.55), ("place", place, 0.75), ("true", true_chime, 0.8), ("clap", clap, 0.85),
-    ("false", false_buzz, 0.6), ("monster", monster, 0.85), ("oh_my_god", oh_my_god, 0.85), ("growl", growl, 0.8),
-    ("bite", bite, 0.8), ("oh_no", oh_no, 0.85), ("slap", slap, 0.85), ("bomb", bomb, 0.9), ("alert", alert, 0.6),
-    ("draw", draw, 0.6), ("splat", splat, 0.8), ("waa_woo", waa_woo, 0.8), ("brush_teeth", brush_teeth, 0.55),
-    ("swoosh", swoosh, 0.7), ("magic", magic, 0.75), ("drum", drum, 0.85), ("he_yah", he_yah, 0.85),
-    ("crying", crying, 0.8), ("magic2", magic2, 0.75),
+    ("tap", tap, -19), ("place", place, -14), ("true", true_chime, -12), ("clap", clap, -13),
+    ("false", false_buzz, -14), ("monster", monster, -11), ("oh_my_god", oh_my_god, -11), ("growl", growl, -12),
+    ("bite", bite, -13), ("oh_no", oh_no, -11), ("slap", slap, -12), ("bomb", bomb, -9), ("alert", alert, -14),
+    ("draw", draw, -16), ("splat", splat, -12), ("waa_woo", waa_woo, -12), ("brush_teeth", brush_teeth, -16),
+    ("swoosh", swoosh, -14), ("magic", magic, -13), ("drum", drum, -11), ("he_yah", he_yah, -11),
+    ("crying", crying, -12), ("magic2", magic2, -13),
 ]
 
 
@@ -468,9 +470,30 @@ def music():
 
 # ---------------------------------------------------------------- output
 
-def write(name, sig, peak, sr=SR):
+def loudness(sig, sr=SR):
+    """RMS of the loudest 100 ms, as a linear level."""
+    win = max(1, int(sr * 0.1))
+    best = 0.0
+    for start in range(0, max(1, len(sig) - win + 1), max(1, win // 4)):
+        seg = sig[start:start + win]
+        best = max(best, math.sqrt(sum(v * v for v in seg) / len(seg)))
+    return best
+
+
+def write(name, sig, peak=None, sr=SR, target_db=None):
+    """Levels the signal to `target_db` loudness, or to `peak`, and writes it.
+
+    Sharp transients (slaps, bites, claps) would reach their loudness only past full scale; up to 6 dB of
+    that is taken by a soft limiter, which rounds the first milliseconds of the hit instead of clipping them.
+    """
     top = max(1e-9, max(abs(v) for v in sig))
-    g = peak / top
+    if target_db is None:
+        g = peak / top
+    else:
+        g = min(10 ** (target_db / 20) / max(1e-9, loudness(sig, sr)), 2 * 0.95 / top)
+        if g * top > 0.95:
+            sig = [0.95 * math.tanh(v * g / 0.95) for v in sig]
+            g = 1.0
     path = os.path.join(HERE, name + ".wav")
     with wave.open(path, "wb") as w:
         w.setnchannels(1)
@@ -494,9 +517,9 @@ def trim_tail(sig, threshold=1e-3):
 
 
 def main():
-    for i, (name, make, peak) in enumerate(EFFECTS):
+    for i, (name, make, level) in enumerate(EFFECTS):
         sig = trim_tail(make(random.Random(1000 + i)))
-        write(name, sig, peak)
+        write(name, sig, target_db=level)
         print(f"{name:12s} {len(sig) / SR:5.2f} s")
     loop, sr = music()
     write("music_calm", loop, 0.6, sr)

@@ -12,6 +12,7 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
     [InlineData(new[] { "--headless=yes" }, "option --headless takes no value")]
     [InlineData(new[] { "fly" }, "unknown command 'fly'")]
+    [InlineData(new[] { "--platform", "windows" }, "option --platform expects android, ios or desktop, not 'windows'")]
     public void A_bad_command_line_gets_a_clear_message_and_exit_code_2(string[] args, string message)
     {
         var (code, _, err) = CliRunner.Run(args);
@@ -36,5 +37,17 @@ public class CommandLineTests
         var (code, _, err) = CliRunner.Run("--headless", "--frames", "10", "--data-dir", dir);
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(dir, "riddlestep.log")));
+    }
+
+    [Theory]
+    [InlineData("android")]
+    [InlineData("ios")]
+    [InlineData("DESKTOP")]
+    public void Every_platform_kind_runs_and_reaches_the_app_facts(string platform)
+    {
+        var dir = CliRunner.TempDir();
+        var (code, _, err) = CliRunner.Run("--headless", "--frames", "5", "--platform", platform, "--data-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("Setting \"platform\"", File.ReadAllText(Path.Combine(dir, "riddlestep.log")));
     }
 }

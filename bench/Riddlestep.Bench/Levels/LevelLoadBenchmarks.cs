@@ -9,6 +9,7 @@ namespace Riddlestep.Bench.Levels;
 /// most 5 ms median), and copying a template that is already loaded (goal: at most 1 ms).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LevelLoadBenchmarks
 {
     string _file = null!;

@@ -115,10 +115,14 @@ public sealed class AnimationState
         var time = entry.AnimationTime;
         for (var i = 0; i < timelines.Length; i++) timelines[i].Apply(skeleton, time, mix);
 
-        var first = float.IsNaN(entry.AppliedTime) || time < entry.AppliedTime;
+        // Attachment keys apply from scratch when the entry starts and whenever a loop begins a new pass.
+        var applied = entry.AppliedTrackTime;
+        var d = clip.Duration;
+        var first = float.IsNaN(applied) || (entry.Loop && d > 0f && MathF.Floor(applied / d) != MathF.Floor(entry.TrackTime / d));
+        var previousTime = first ? time : clip.TimeAt(applied, entry.Loop);
         var attachments = clip.AttachmentTimelines;
-        for (var i = 0; i < attachments.Length; i++) attachments[i].Apply(skeleton, first ? time : entry.AppliedTime, time, first);
-        entry.AppliedTime = time;
+        for (var i = 0; i < attachments.Length; i++) attachments[i].Apply(skeleton, previousTime, time, first);
+        entry.AppliedTrackTime = entry.TrackTime;
         skeleton.UpdateWorldTransform();
     }
 

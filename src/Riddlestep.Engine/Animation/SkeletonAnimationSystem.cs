@@ -9,7 +9,7 @@ public sealed class SkeletonAnimationSystem : IWorldSystem
     readonly List<SkeletonAnimation?> _items = new();
     bool _dirty;
 
-    /// <summary>The world's system, added to its late systems on first use (install it after the tweens).</summary>
+    /// <summary>The world's system, added to its late systems on first use (after the tweens, which the world adds first).</summary>
     public static SkeletonAnimationSystem For(World world)
     {
         var system = world.Services.Get<SkeletonAnimationSystem>();
@@ -24,7 +24,8 @@ public sealed class SkeletonAnimationSystem : IWorldSystem
     public static void Install(World world, AssetLibrary assets)
     {
         For(world);
-        var loader = new SkeletonDataLoader(assets, world.Log);
+        // Files may be read by a loading thread: their problems reach the log on the main thread.
+        var loader = new SkeletonDataLoader(assets, message => world.MainThread.Post(() => world.Log.Error(message)));
         assets.AddFactory(typeof(SkeletonData), loader.LoadNamed);
     }
 

@@ -37,8 +37,8 @@ public sealed class TrackEntry
     /// <summary>A non-looping entry has reached its end; a looping one has finished at least one pass.</summary>
     public bool IsComplete => Animation is not null && TrackTime >= Animation.Duration;
 
-    // Last animation time whose attachment keys were applied; NaN before the first application.
-    internal float AppliedTime = float.NaN;
+    // Track time whose attachment keys were last applied; NaN before the first application.
+    internal float AppliedTrackTime = float.NaN;
 
     public override string ToString() => Name;
 }

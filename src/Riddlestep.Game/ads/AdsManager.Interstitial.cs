@@ -84,7 +84,7 @@ public sealed partial class AdsManager
     {
         Log.Error("InterstitialOnAdOpenedEvent " + adInfo);
         isShowingIntertitial = true;
-        HandleAnalytics.Instance?.LogEventWithString("AD_INTERSTITIAL_OPEN", "");
+        HandleAnalytics.Instance?.LogEventWithString(HandleAnalytics.AD_INTERSTITIAL_OPEN, "");
     }
 
     void InterstitialOnAdClickedEvent(AdInfo adInfo)

@@ -117,7 +117,7 @@ public sealed partial class AdsManager
     void BannerOnAdScreenPresentedEvent(AdInfo adInfo)
     {
         Log.Error("BannerOnAdScreenPresentedEvent " + adInfo);
-        HandleAnalytics.Instance?.LogEventWithString("AD_BANNER_OPEN", "");
+        HandleAnalytics.Instance?.LogEventWithString(HandleAnalytics.AD_BANNER_OPEN, "");
     }
 
     void BannerOnAdScreenDismissedEvent(AdInfo adInfo) => Log.Error("BannerOnAdScreenDismissedEvent " + adInfo);

@@ -92,25 +92,22 @@ public sealed partial class AdsManager
     public void UpdateTimerCanShowADIntertitial()
     {
         isCanShowAD = false;
-        if (routineADTime is not null)
-        {
-            StopCoroutine(routineADTime);
-            routineADTime = null;
-        }
-        routineADTime = StartCoroutine(AOAResume("ShowADIntertitial", 1, ADtimeNormal));
+        routineADTime = RestartCountdown(routineADTime, "ShowADIntertitial", 1, ADtimeNormal);
         Log.Error("UpdateTimerCanShowADIntertitial");
     }
 
     public void UpdateTimerCanShowADResumeWithAD()
     {
         isCanshowADReumseCheck = false;
-        if (routineAOAResumeCheck is not null)
-        {
-            StopCoroutine(routineAOAResumeCheck);
-            routineAOAResumeCheck = null;
-        }
-        routineAOAResumeCheck = StartCoroutine(AOAResume("ResumeIntertitial", 2, Timer_Resume));
+        routineAOAResumeCheck = RestartCountdown(routineAOAResumeCheck, "ResumeIntertitial", 2, Timer_Resume);
         Log.Error("UpdateTimerCanShowADResumeIntertitial");
+    }
+
+    // At most one countdown per gate: the running one stops before the new one starts.
+    Routine RestartCountdown(Routine? running, string log, int gate, float seconds)
+    {
+        if (running is not null) StopCoroutine(running);
+        return StartCoroutine(AOAResume(log, gate, seconds));
     }
 
     /// <summary>

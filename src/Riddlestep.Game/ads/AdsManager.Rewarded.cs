@@ -156,7 +156,7 @@ public sealed partial class AdsManager
         Log.Error("ReardedVideoOnAdOpenedEvent " + adInfo);
         SetLoadingOverlay(false);
         isShowingVideoReweard = true;
-        HandleAnalytics.Instance?.LogEventWithString("AD_REWAREDVIDEO_OPEN", "");
+        HandleAnalytics.Instance?.LogEventWithString(HandleAnalytics.AD_REWAREDVIDEO_OPEN, "");
     }
 
     void ReardedVideoOnAdClosedEvent(AdInfo adInfo)

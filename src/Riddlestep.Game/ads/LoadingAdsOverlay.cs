@@ -40,12 +40,12 @@ public sealed class LoadingAdsOverlay : Component, IAdOverlay
         }
     }
 
-    public void Draw(DrawList list, ScreenInfo screen, int order)
+    public void Draw(DrawList list, ScreenInfo screen, IFontMetrics metrics, int order)
     {
         float w = screen.Width, h = screen.Height;
         OverlayDraw.Rect(list, 0, 0, w, h, OverlayDraw.Dim, order);
         var text = Frames[(int)(_elapsed * 3) % Frames.Length];
-        OverlayDraw.Text(list, text, w / 2, h / 2, OverlayDraw.FontSize(screen, 0.05f), OverlayDraw.ButtonFace, order + 1);
-        OverlayDraw.CloseButtonDraw(list, screen, order + 2);
+        OverlayDraw.Text(list, metrics, text, w / 2, h / 2, OverlayDraw.FontSize(screen, 0.05f), OverlayDraw.ButtonFace, order + 1);
+        OverlayDraw.CloseButtonDraw(list, metrics, screen, order + 2);
     }
 }

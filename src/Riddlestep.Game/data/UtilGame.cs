@@ -2,22 +2,47 @@ using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Typed reads and writes of saved values. The stored key is base key + "_" + child + "_" + application
-/// identifier, rebuilt on every call; every write is saved to disk at once, so a value survives a kill right
-/// after it. Reads never write.
+/// identifier, rebuilt from the current identifier on every call; every write is saved to disk at once, so
+/// a value survives a kill right after it. Reads never write.
 /// </summary>
 public static class UtilGame
 {
     /// <summary>The child part every caller passes.</summary>
     public const string NoChild = "none";
 
+    // Composed keys by their parts, so that reading a saved value in a frame allocates nothing.
+    static readonly Dictionary<(string Key, string Child, string Identifier), string> ComposedKeys = new();
+    static readonly Dictionary<(string Identifier, string Version), string> VersionKeys = new();
+
     /// <summary>
     /// Base key of the stored app version: "VERSION_" + identifier + "_" + app version (dots kept), so an
     /// app update starts from the default again.
     /// </summary>
-    public static string VERSION => "VERSION_" + Identifier + "_" + PlatformServices.App.Version;
+    public static string VERSION
+    {
+        get
+        {
+            var parts = (Identifier, PlatformServices.App.Version);
+            if (!VersionKeys.TryGetValue(parts, out var key))
+            {
+                key = "VERSION_" + parts.Identifier + "_" + parts.Version;
+                VersionKeys[parts] = key;
+            }
+            return key;
+        }
+    }
 
     /// <summary>The stored key for a base key and child.</summary>
-    public static string ComposeKey(string key, string child) => key + "_" + child + "_" + Identifier;
+    public static string ComposeKey(string key, string child)
+    {
+        var parts = (key, child, Identifier);
+        if (!ComposedKeys.TryGetValue(parts, out var composed))
+        {
+            composed = key + "_" + child + "_" + parts.Identifier;
+            ComposedKeys[parts] = composed;
+        }
+        return composed;
+    }
 
     public static void SetDataString(string key, string value, string child = NoChild)
     {
@@ -48,18 +73,20 @@ public static class UtilGame
     public static bool GetDataBool(string key, bool defaultValue, string child = NoChild) =>
         Store.GetBool(ComposeKey(key, child), defaultValue);
 
+    // The three short operations append "_none_" and the identifier, the very key of the child "none".
+
     public static bool GetBool(string key, bool defaultValue) =>
-        Store.GetBool(key + "_none_" + Identifier, defaultValue);
+        Store.GetBool(ComposeKey(key, NoChild), defaultValue);
 
     public static void SetBool(string key, bool value)
     {
-        Store.SetBool(key + "_none_" + Identifier, value);
+        Store.SetBool(ComposeKey(key, NoChild), value);
         Store.Save();
     }
 
     public static void SetString(string key, string value)
     {
-        Store.SetString(key + "_none_" + Identifier, value);
+        Store.SetString(ComposeKey(key, NoChild), value);
         Store.Save();
     }
 

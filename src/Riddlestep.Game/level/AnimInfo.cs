@@ -44,9 +44,6 @@ public sealed class AnimInfo
     /// <summary>The track entry of the last animation this cue set.</summary>
     [NonSerialized] public TrackEntry? track;
 
-    /// <summary>Where cues send their "soundfx" sounds: the sound facade, or a recorder in tests.</summary>
-    internal static Action<Sound.SoundData, float, bool, bool> PlaySoundDelayed = Sound.PlaySoundDelayed;
-
     /// <summary>
     /// A routine for the caller to start: after <see cref="timeDelay"/>, applies <see cref="attachmentInfos"/>
     /// and sets the animation on track 0 — the cue's own one when <see cref="winPlay"/> is set, whatever was asked.
@@ -102,6 +99,6 @@ public sealed class AnimInfo
     /// <summary>Plays the cue's sound on a "soundfx" event; other events are ignored.</summary>
     public void TrackEntryEventDelegate(TrackEntry entry, SkeletonEvent e)
     {
-        if (e.Name == "soundfx") PlaySoundDelayed(soundData, timeDelaySound, false, true);
+        if (e.Name == "soundfx") Sound.PlaySoundDelayed(soundData, timeDelaySound, false, true);
     }
 }

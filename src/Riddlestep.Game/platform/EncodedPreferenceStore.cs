@@ -20,6 +20,11 @@ public sealed class EncodedPreferenceStore
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly EngineLog _log;
 
+    // Encoded keys, and the last decoded text of each stored value, so that reading an unchanged value
+    // (in a frame) allocates nothing.
+    static readonly Dictionary<string, string> EncodedKeys = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (string Raw, string Text)> _decoded = new(StringComparer.Ordinal);
+
     public EncodedPreferenceStore(PreferenceStore inner, EngineLog log)
     {
         Inner = inner;
@@ -63,13 +68,23 @@ public sealed class EncodedPreferenceStore
     {
         Inner.DeleteAll();
         _reported.Clear();
+        _decoded.Clear();
     }
 
     /// <summary>Flushes the engine's preference store to disk.</summary>
     public void Save() => Inner.Save();
 
     /// <summary>The engine-store key under which a typed value is kept.</summary>
-    public static string EncodeKey(string key) => KeyPrefix + Base64Url(Encoding.UTF8.GetBytes(key));
+    public static string EncodeKey(string key)
+    {
+        lock (EncodedKeys)
+        {
+            if (EncodedKeys.TryGetValue(key, out var encoded)) return encoded;
+            encoded = KeyPrefix + Base64Url(Encoding.UTF8.GetBytes(key));
+            EncodedKeys[key] = encoded;
+            return encoded;
+        }
+    }
 
     void Put(string key, char tag, string text)
     {
@@ -94,9 +109,15 @@ public sealed class EncodedPreferenceStore
             Report(key, $"holds a {TypeName(raw[0])}, not a {TypeName(tag)}");
             return false;
         }
+        if (_decoded.TryGetValue(key, out var cached) && ReferenceEquals(cached.Raw, raw))
+        {
+            text = cached.Text;
+            return true;
+        }
         try
         {
             text = Encoding.UTF8.GetString(Convert.FromBase64String(raw[2..]));
+            _decoded[key] = (raw, text);
             return true;
         }
         catch (FormatException)

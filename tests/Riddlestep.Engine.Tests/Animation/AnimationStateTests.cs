@@ -145,5 +145,12 @@ public sealed class AnimationStateTests
         _skeleton.SetAttachment("hand", "fist");
         Frame(0.1f);
         Assert.Equal("fist", hand.AttachmentName);
+
+        // A new pass starts the keys again, even when one long frame skips past the wrap.
+        Frame(0.5f);
+        Assert.Equal("open", hand.AttachmentName);
+        _skeleton.SetAttachment("hand", "fist");
+        Frame(0.5f);
+        Assert.Equal("open", hand.AttachmentName);
     }
 }

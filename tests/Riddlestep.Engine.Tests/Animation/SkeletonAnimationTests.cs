@@ -58,6 +58,19 @@ public sealed class SkeletonAnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_mirrored_character_draws_its_parts_on_the_other_side()
+    {
+        var c = Character();
+        c.Transform.LocalScale = new Vector3(-1, 1, 1);
+        _world.Step(1f / 60f);
+        _draws.Build(_world);
+        var hand = _draws.Items[1];
+        Assert.Equal(8.5f, hand.Position.X, 4);
+        Assert.Equal(0f, hand.Position.Y, 4);
+        Assert.Equal(new Vector2(0.5f, 0.5f), hand.Size);
+    }
+
+    [Fact]
     public void Skeleton_alpha_fades_every_slot_and_zero_draws_nothing()
     {
         var c = Character();

@@ -34,6 +34,34 @@ public sealed class SkeletonDataLoaderTests
     }
 
     [Fact]
+    public async Task A_broken_file_read_by_a_loading_thread_is_reported_on_the_main_thread_and_gives_no_rig()
+    {
+        var root = Directory.CreateTempSubdirectory("riddlestep-skeletons").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "skeletons"));
+            File.WriteAllText(Path.Combine(root, "skeletons", "bad.yaml"), "bones: [{ name: a, parent: b }]");
+            using var world = new World();
+            var log = new MemoryLogSink();
+            world.Log.AddSink(log);
+            var assets = new AssetLibrary(root);
+            SkeletonAnimationSystem.Install(world, assets);
+
+            var data = await Task.Run(() => assets.Get<SkeletonData>("bad"));
+            Assert.Null(data);
+            Assert.Empty(log.Lines);
+            world.Step(1f / 60f);
+            var line = Assert.Single(log.Errors);
+            Assert.EndsWith("bad.yaml: bones[0]: parent 'b' is not a bone listed above it", line);
+            Assert.Null(assets.Get<SkeletonData>("missing"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void Curves_ease_as_named()
     {
         Assert.Equal(0.5f, KeyCurve.EaseInOut.Ease(0.5f), 3);

@@ -87,6 +87,30 @@ public class WidgetDrawTests
         Assert.Equal(["一二三", "四五", "ab"], TextLines(list));
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.75f)]
+    [InlineData(1080, 1920, 1.5f)]
+    [InlineData(1920, 1080, 0.84375f)]
+    [InlineData(270, 480, 0.375f)]
+    public void A_canvas_fits_its_layout_to_any_window_and_anchors_keep_widgets_at_their_edges(int width, int height, float scale)
+    {
+        using var world = TestWorlds.Make();
+        world.Screen.Resize(width, height);
+        var canvas = world.CreateGameObject("HUD");
+        canvas.AddComponent<UICanvas>();
+        var pause = world.CreateGameObject("Pause", canvas.Transform).AddComponent<UISprite>();
+        pause.anchor = new Vector2(1, 0);
+        pause.pivot = new Vector2(1, 0);
+        pause.size = new Vector2(96, 96);
+        pause.Transform.LocalPosition = new Vector3(-20, 40, 0);
+
+        var rect = pause.ScreenRect;
+
+        Assert.Equal(96 * scale, rect.Size.X, 3);
+        Assert.Equal(width - 20 * scale, rect.Max.X, 3);
+        Assert.Equal(40 * scale, rect.Position.Y, 3);
+    }
+
     static string[] TextLines(DrawList list)
     {
         var items = list.Items;

@@ -8,21 +8,36 @@ public sealed class CueTests : IDisposable
     readonly GameTestWorld _t = new();
     readonly Level _level;
     readonly SkeletonAnimation _kid;
-    readonly List<(Sound.SoundData Sound, float Delay, bool IgnorePause, bool Unload)> _sounds = new();
-    readonly Action<Sound.SoundData, float, bool, bool> _realSound = AnimInfo.PlaySoundDelayed;
+    readonly RecordingAudioBackend _heard;
 
     public CueTests()
     {
         _level = _t.World.CreateGameObject("Level").AddComponent<Level>();
         var go = _t.World.CreateGameObject("Kid", _level.Transform);
         _kid = (SkeletonAnimation)go.AddComponent(new SkeletonAnimation { skeletonData = Rigs.Load("kid"), animationName = "idle" });
-        AnimInfo.PlaySoundDelayed = (s, d, p, u) => _sounds.Add((s, d, p, u));
+        _heard = new RecordingAudioBackend(_t.World.Time);
+        AudioOutput.Of(_t.World).Backend = _heard;
     }
 
-    public void Dispose()
+    public void Dispose() => _t.Dispose();
+
+    /// <summary>A sound manager with a growing pool and one clip per sound, so every request is heard.</summary>
+    void SoundManagerWith(params Sound.SoundData[] sounds)
     {
-        AnimInfo.PlaySoundDelayed = _realSound;
-        _t.Dispose();
+        var root = new GameObject("SoundManager");
+        var player = new GameObject("Player");
+        player.SetActive(false);
+        player.Transform.SetParent(root.Transform, false);
+        player.AddComponent(new AudioSource());
+        var pool = (SoundPool)player.AddComponent(new SoundPool());
+        root.AddComponent(new SoundManager
+        {
+            soundItem = pool,
+            amount = 1,
+            shouldExpand = true,
+            soundSources = sounds.Select(s => new SoundManager.SoundSource { sound = s, audioClip = new AudioClip(s.ToString(), null, 0.3f) }).ToArray(),
+        });
+        _t.World.Instantiate(root);
     }
 
     AnimInfo Cue(Action<AnimInfo>? setUp = null)
@@ -124,6 +139,7 @@ public sealed class CueTests : IDisposable
     [Fact]
     public void Soundfx_plays_the_sound_of_every_listening_cue_and_none_for_a_cue_without_checkEvent()
     {
+        SoundManagerWith(Sound.SoundData.Bite, Sound.SoundData.Slap, Sound.SoundData.Growl);
         var listening = Cue(c =>
         {
             c.checkEvent = true;
@@ -139,11 +155,14 @@ public sealed class CueTests : IDisposable
         foreach (var cue in new[] { listening, deaf, second }) cue.SetEvent(_level);
         Assert.Same(_level, listening._lv);
         Assert.Null(deaf._lv);
+        _t.Step();
 
-        // "attack" fires "soundfx" then "attack": only the first is a sound.
+        // "attack" fires "soundfx" at 0.3 s and then "attack": only the first is a sound, once per listening cue.
         _kid.AnimationState.SetAnimation(0, "attack", false);
-        _t.StepSeconds(1f);
-        Assert.Equal([(Sound.SoundData.Bite, 0.2f, false, true), (Sound.SoundData.Growl, 0f, false, true)], _sounds);
+        var start = _t.World.Time.Time;
+        _t.StepSeconds(1.5f);
+        var heard = _heard.Plays.Select(p => (p.Clip.Name, Math.Round(p.StartTime - start, 1))).ToList();
+        Assert.Equal([("Bite", 0.5), ("Growl", 0.3)], heard);
     }
 
     [Fact]

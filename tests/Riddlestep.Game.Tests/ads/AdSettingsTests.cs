@@ -48,7 +48,7 @@ public class AdSettingsTests
     [InlineData("[1]", "must hold a JSON object")]
     [InlineData("""{ "banner": { "fillRate": 1.5 } }""", "'banner.fillRate' must be a number from 0 to 1; using 0.95")]
     [InlineData("""{ "rewardedVideoSeconds": -1 }""", "'rewardedVideoSeconds' must be a number of seconds from 0 to 600; using 5")]
-    [InlineData("""{ "consent": { "choice": "maybe" } }""", "'consent.choice' must be \"accept\" or \"decline\"")]
+    [InlineData("""{ "consent": { "choice": "maybe" } }""", "'consent.choice' must be \"accept\", \"decline\" or \"ask\"; using accept")]
     [InlineData("""{ "consent": { "formRequired": "yes" } }""", "'consent.formRequired' must be true or false")]
     [InlineData("""{ "remoteConfigUrl": "file:///etc/passwd" }""", "'remoteConfigUrl' must be an http or https address")]
     [InlineData("""{ "interstitial": 3 }""", "'interstitial' must be an object")]

@@ -83,4 +83,22 @@ public class ConsentTests
         rig.Step(3);
         Assert.Equal(1, rig.CountLines("App State is Background"));
     }
+
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(0.7f, true)]
+    public void An_asking_form_waits_in_the_window_for_the_player_s_button(float x, bool consent)
+    {
+        using var rig = new AdsRig(With(new ConsentSettings { Choice = ConsentChoice.Ask }), PlatformKind.Android);
+        rig.StepSeconds(2);
+        Assert.True(rig.Services.Consent.Form?.IsOpen);
+        Assert.Equal(0, rig.CountLines("AdsManager : Start"));
+        var spot = new System.Numerics.Vector2(rig.World.Screen.Width * x, rig.World.Screen.Height * 0.65f);
+        rig.World.Pointer.Report(Riddlestep.Engine.PointerPhase.Pressed, spot);
+        rig.World.Pointer.Report(Riddlestep.Engine.PointerPhase.Released, spot);
+        rig.StepSeconds(1);
+        Assert.Null(rig.Services.Consent.Form);
+        Assert.Equal(1, rig.CountLines("AdsManager : Start"));
+        Assert.Equal(consent, rig.Mediation.Consent);
+    }
 }

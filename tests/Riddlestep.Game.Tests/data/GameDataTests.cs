@@ -125,4 +125,25 @@ public class GameDataTests
         Assert.Contains("holds a string, not a 32-bit int", error);
         Assert.Equal("twelve", UtilGame.GetDataString("HIGHEST_LEVEL", "", "none"));
     }
+
+    [Fact]
+    public void Reading_saved_values_again_allocates_nothing()
+    {
+        using var t = new GameTestWorld();
+        GameData.Level = 5;
+        GameData.Music = false;
+        UtilGame.SetString("KEY_NEWVERSION", "100");
+        var sum = 0;
+        void ReadAll()
+        {
+            sum += GameData.Level + (GameData.Music ? 1 : 0) + (GameData.Sound ? 1 : 0) + GameData.Version.Length + GameData.Lang;
+            sum += UtilGame.GetBool("KEY_INSTALL", false) ? 1 : 0;
+            sum += UtilGame.isHashkeyData("KEY_NEWVERSION", "none") ? 1 : 0;
+        }
+        ReadAll();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) ReadAll();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101 * (5 + 0 + 1 + 4 + 0 + 0 + 1), sum);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class AdServices : IDisposable
         ConsentStore = ConsentStore.For(world, platform);
         Mediation = new SimulatedMediationSdk(settings, Queue, Random, Layer);
         AppOpen = new SimulatedAppOpenSdk(settings, Queue, Random, Layer, Lifecycle);
-        Consent = new SimulatedConsentSdk(settings.Consent, Queue, ConsentStore);
+        Consent = new SimulatedConsentSdk(settings.Consent, Queue, ConsentStore, Layer);
         RemoteConfig = new RemoteConfigService(settings.RemoteConfigUrl, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), world.Log);
         PointerGate = new AdOverlayPointerGate(Layer);
     }

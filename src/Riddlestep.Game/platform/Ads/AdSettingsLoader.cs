@@ -86,7 +86,7 @@ public static class AdSettingsLoader
     static ConsentSettings Consent(SettingsReader? r, ConsentSettings d)
     {
         if (r is null) return d;
-        var choice = r.Text("choice", d.Choice == ConsentChoice.Accept ? "accept" : "decline");
+        var choice = r.Text("choice", d.Choice.ToString().ToLowerInvariant());
         var c = new ConsentSettings
         {
             FormRequired = r.Bool("formRequired", d.FormRequired),
@@ -151,8 +151,9 @@ public static class AdSettingsLoader
             {
                 case "accept": return ConsentChoice.Accept;
                 case "decline": return ConsentChoice.Decline;
+                case "ask": return ConsentChoice.Ask;
                 default:
-                    Bad(key, "\"accept\" or \"decline\"", fallback == ConsentChoice.Accept ? "accept" : "decline");
+                    Bad(key, "\"accept\", \"decline\" or \"ask\"", fallback.ToString().ToLowerInvariant());
                     return fallback;
             }
         }

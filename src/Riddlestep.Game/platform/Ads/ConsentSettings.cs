@@ -5,6 +5,8 @@ public enum ConsentChoice
 {
     Accept,
     Decline,
+    /// <summary>The form shows in the window and waits for the player's button.</summary>
+    Ask,
 }
 
 /// <summary>How the simulated consent service answers.</summary>

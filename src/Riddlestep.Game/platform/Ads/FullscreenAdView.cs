@@ -99,16 +99,16 @@ public sealed class FullscreenAdView : IAdOverlay
         }
     }
 
-    public void Draw(DrawList list, ScreenInfo screen, int order)
+    public void Draw(DrawList list, ScreenInfo screen, IFontMetrics metrics, int order)
     {
         float w = screen.Width, h = screen.Height;
         OverlayDraw.Rect(list, 0, 0, w, h, OverlayDraw.Panel, order);
         var big = OverlayDraw.FontSize(screen, 0.07f);
         var small = OverlayDraw.FontSize(screen, 0.04f);
         OverlayDraw.Rect(list, w * 0.1f, h * 0.3f, w * 0.8f, h * 0.3f, OverlayDraw.Dim, order + 1);
-        OverlayDraw.Text(list, "TEST AD", w / 2, h * 0.36f, small, OverlayDraw.Accent, order + 2);
-        OverlayDraw.Text(list, _title, w / 2, h * 0.45f, big, OverlayDraw.ButtonFace, order + 2);
-        if (IsRewarded) OverlayDraw.Text(list, _countdownText, w / 2, h * 0.54f, small, OverlayDraw.ButtonFace, order + 2);
-        OverlayDraw.CloseButtonDraw(list, screen, order + 3);
+        OverlayDraw.Text(list, metrics, "TEST AD", w / 2, h * 0.36f, small, OverlayDraw.Accent, order + 2);
+        OverlayDraw.Text(list, metrics, _title, w / 2, h * 0.45f, big, OverlayDraw.ButtonFace, order + 2);
+        if (IsRewarded) OverlayDraw.Text(list, metrics, _countdownText, w / 2, h * 0.54f, small, OverlayDraw.ButtonFace, order + 2);
+        OverlayDraw.CloseButtonDraw(list, metrics, screen, order + 3);
     }
 }

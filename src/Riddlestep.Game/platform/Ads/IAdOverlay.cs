@@ -9,5 +9,5 @@ public interface IAdOverlay
     /// <summary>Advances countdowns by a frame of frame time.</summary>
     void Tick(float deltaTime);
 
-    void Draw(DrawList list, ScreenInfo screen, int sortingOrder);
+    void Draw(DrawList list, ScreenInfo screen, IFontMetrics metrics, int sortingOrder);
 }

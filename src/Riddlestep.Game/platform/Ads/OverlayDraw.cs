@@ -24,19 +24,27 @@ public static class OverlayDraw
             Color = color,
         });
 
-    /// <summary>A line of text centred on (<paramref name="cx"/>, <paramref name="cy"/>), by an estimate of its width.</summary>
-    public static void Text(DrawList list, string text, float cx, float cy, float size, Color color, int order) =>
+    /// <summary>A line of text centred on (<paramref name="cx"/>, <paramref name="cy"/>), measured with the shipped fonts.</summary>
+    public static void Text(DrawList list, IFontMetrics metrics, string text, float cx, float cy, float size, Color color, int order)
+    {
+        var font = metrics.ChooseFont(text);
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++) width += metrics.Advance(font, text[i]) * size;
+        var height = metrics.LineHeight(font) * size;
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Text,
             Space = DrawSpace.Screen,
             SortingOrder = order,
-            Position = new Vector2(cx - text.Length * size * 0.28f, cy - size / 2),
+            Position = new Vector2(cx - width / 2, cy - height / 2),
+            Size = new Vector2(width, height),
             Pivot = new Vector2(0, 1),
+            Font = font,
             Color = color,
             Text = text,
             FontSize = size,
         });
+    }
 
     /// <summary>The close button's square in the top right corner, sized for a finger on any window.</summary>
     public static (float X, float Y, float Size) CloseButton(ScreenInfo screen)
@@ -48,11 +56,11 @@ public static class OverlayDraw
 
     public static bool Inside(Vector2 p, float x, float y, float w, float h) => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h;
 
-    public static void CloseButtonDraw(DrawList list, ScreenInfo screen, int order)
+    public static void CloseButtonDraw(DrawList list, IFontMetrics metrics, ScreenInfo screen, int order)
     {
         var (x, y, s) = CloseButton(screen);
         Rect(list, x, y, s, s, ButtonFace, order);
-        Text(list, "X", x + s / 2, y + s / 2, s * 0.6f, Ink, order + 1);
+        Text(list, metrics, "X", x + s / 2, y + s / 2, s * 0.6f, Ink, order + 1);
     }
 
     public static float FontSize(ScreenInfo screen, float share) => Math.Max(14f, Math.Min(screen.Width, screen.Height) * share);

@@ -20,15 +20,20 @@ public sealed class SimulatedConsentSdk
     readonly ConsentSettings _settings;
     readonly SdkNoticeQueue _queue;
     readonly ConsentStore _store;
+    readonly AdOverlayLayer? _layer;
     bool _updated;
     bool _formNeeded;
 
-    public SimulatedConsentSdk(ConsentSettings settings, SdkNoticeQueue queue, ConsentStore store)
+    public SimulatedConsentSdk(ConsentSettings settings, SdkNoticeQueue queue, ConsentStore store, AdOverlayLayer? layer = null)
     {
         _settings = settings;
         _queue = queue;
         _store = store;
+        _layer = layer;
     }
+
+    /// <summary>The form on screen while it waits for the player (choice "ask").</summary>
+    public ConsentFormView? Form { get; private set; }
 
     public ConsentStore Store => _store;
 
@@ -76,13 +81,22 @@ public sealed class SimulatedConsentSdk
             return;
         }
         FormsShown++;
-        _queue.Post(() =>
+        if (_settings.Choice == ConsentChoice.Ask && _layer is not null)
         {
-            _formNeeded = false;
-            _store.SetString(AdditionalConsentKey, _settings.Choice == ConsentChoice.Accept ? AcceptedText : DeclinedText);
-            _store.SetString(StatusKey, "obtained");
-            answer(null);
-        }, _settings.AnswerSeconds);
+            Form = new ConsentFormView(_layer, choice => _queue.Post(() => Answered(choice, answer)));
+            Form.Show();
+            return;
+        }
+        _queue.Post(() => Answered(_settings.Choice == ConsentChoice.Decline ? ConsentChoice.Decline : ConsentChoice.Accept, answer), _settings.AnswerSeconds);
+    }
+
+    void Answered(ConsentChoice choice, Action<ConsentError?> answer)
+    {
+        Form = null;
+        _formNeeded = false;
+        _store.SetString(AdditionalConsentKey, choice == ConsentChoice.Accept ? AcceptedText : DeclinedText);
+        _store.SetString(StatusKey, "obtained");
+        answer(null);
     }
 
     /// <summary>Ads may be requested once consent is obtained or not required, unless the settings forbid it.</summary>

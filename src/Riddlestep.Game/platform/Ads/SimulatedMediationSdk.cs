@@ -15,15 +15,12 @@ public sealed class SimulatedMediationSdk
     readonly GameRandom _random;
     readonly AdOverlayLayer _layer;
     readonly Dictionary<string, string> _metaData = new(StringComparer.Ordinal);
-    bool _bannerLoading;
-    bool _bannerLoaded;
+    readonly AdSlot _banner;
+    readonly AdSlot _interstitial;
+    readonly AdSlot _rewarded;
     bool _bannerDisplayed;
     bool _bannerImpressionSent;
-    bool _interstitialLoading;
-    bool _interstitialReady;
     FullscreenAdView? _interstitialView;
-    bool _rewardedLoading;
-    bool _rewardedAvailable;
     FullscreenAdView? _rewardedView;
 
     public SimulatedMediationSdk(AdSettings settings, SdkNoticeQueue queue, GameRandom random, AdOverlayLayer layer)
@@ -32,6 +29,9 @@ public sealed class SimulatedMediationSdk
         _queue = queue;
         _random = random;
         _layer = layer;
+        _banner = new AdSlot(queue, random, settings.Banner);
+        _interstitial = new AdSlot(queue, random, settings.Interstitial);
+        _rewarded = new AdSlot(queue, random, settings.Rewarded);
         _layer.BannerTapped += () => ClickBanner(leavesApp: false);
     }
 
@@ -55,7 +55,7 @@ public sealed class SimulatedMediationSdk
     /// <summary>A test device id; it identifies nobody.</summary>
     public string AdvertiserId => "00000000-0000-0000-0000-000000000000";
 
-    public bool IsBannerDisplayed => _bannerDisplayed && _bannerLoaded;
+    public bool IsBannerDisplayed => _bannerDisplayed && _banner.Ready;
 
     public bool IsInterstitialShowing => _interstitialView is { IsClosed: false };
 
@@ -110,10 +110,6 @@ public sealed class SimulatedMediationSdk
         LoadRewarded(_settings.RewardedFirstReadySeconds);
     }
 
-    bool Fills(AdFormatSettings format) => _random.NextFloat() < format.FillRate;
-
-    bool ShowFails(AdFormatSettings format) => format.ShowFailRate > 0 && _random.NextFloat() < format.ShowFailRate;
-
     double DrawRevenue() => Math.Round(0.0005 + _random.NextFloat() * 0.02, 6);
 
     void Impression(AdInfo info) =>
@@ -121,26 +117,13 @@ public sealed class SimulatedMediationSdk
 
     // Banner
 
-    public void LoadBanner()
-    {
-        if (_bannerLoading) return;
-        _bannerLoading = true;
-        var fills = Fills(_settings.Banner);
-        _queue.Post(() =>
+    public void LoadBanner() => _banner.Load(0,
+        () =>
         {
-            _bannerLoading = false;
-            if (fills)
-            {
-                _bannerLoaded = true;
-                RefreshBanner();
-                BannerLoaded?.Invoke(BannerInfo);
-            }
-            else
-            {
-                BannerLoadFailed?.Invoke(new AdError(509, "No fill for the banner"));
-            }
-        }, _settings.Banner.LoadSeconds);
-    }
+            RefreshBanner();
+            BannerLoaded?.Invoke(BannerInfo);
+        },
+        () => BannerLoadFailed?.Invoke(new AdError(509, "No fill for the banner")));
 
     public void DisplayBanner()
     {
@@ -156,7 +139,7 @@ public sealed class SimulatedMediationSdk
 
     void RefreshBanner()
     {
-        var visible = _bannerDisplayed && _bannerLoaded;
+        var visible = IsBannerDisplayed;
         _layer.SetBanner(visible, "TEST AD - banner");
         if (visible && !_bannerImpressionSent)
         {
@@ -180,38 +163,21 @@ public sealed class SimulatedMediationSdk
 
     // Interstitial
 
-    public bool IsInterstitialReady() => _interstitialReady;
+    public bool IsInterstitialReady() => _interstitial.Ready;
 
-    public void LoadInterstitial()
-    {
-        if (_interstitialLoading || _interstitialReady) return;
-        _interstitialLoading = true;
-        var fills = Fills(_settings.Interstitial);
-        _queue.Post(() =>
-        {
-            _interstitialLoading = false;
-            if (fills)
-            {
-                _interstitialReady = true;
-                InterstitialReady?.Invoke(InterstitialInfo);
-            }
-            else
-            {
-                InterstitialLoadFailed?.Invoke(new AdError(509, "No fill for the interstitial"));
-            }
-        }, _settings.Interstitial.LoadSeconds);
-    }
+    public void LoadInterstitial() => _interstitial.Load(0,
+        () => InterstitialReady?.Invoke(InterstitialInfo),
+        () => InterstitialLoadFailed?.Invoke(new AdError(509, "No fill for the interstitial")));
 
     public void ShowInterstitial()
     {
-        if (!_interstitialReady || IsInterstitialShowing)
+        if (!_interstitial.Ready || IsInterstitialShowing)
         {
             var why = IsInterstitialShowing ? "An interstitial is already showing" : "No interstitial is ready";
             _queue.Post(() => InterstitialShowFailed?.Invoke(new AdError(520, why), InterstitialInfo));
             return;
         }
-        _interstitialReady = false;
-        if (ShowFails(_settings.Interstitial))
+        if (_interstitial.TakeForShow())
         {
             _queue.Post(() => InterstitialShowFailed?.Invoke(new AdError(521, "The interstitial failed to show"), InterstitialInfo));
             return;
@@ -231,45 +197,27 @@ public sealed class SimulatedMediationSdk
 
     // Rewarded video
 
-    public bool IsRewardedVideoAvailable() => _rewardedAvailable;
+    public bool IsRewardedVideoAvailable() => _rewarded.Ready;
 
-    void LoadRewarded(float delay)
-    {
-        if (_rewardedLoading || _rewardedAvailable) return;
-        _rewardedLoading = true;
-        var fills = Fills(_settings.Rewarded);
-        _queue.Post(() =>
+    void LoadRewarded(float delay) => _rewarded.Load(delay,
+        () => RewardedAvailable?.Invoke(RewardedInfo),
+        () =>
         {
-            _rewardedLoading = false;
-            if (fills)
-            {
-                _rewardedAvailable = true;
-                RewardedAvailable?.Invoke(RewardedInfo);
-            }
-            else
-            {
-                RewardedUnavailable?.Invoke();
-                LoadRewarded(_settings.RewardedRetrySeconds);
-            }
-        }, delay + _settings.Rewarded.LoadSeconds);
-    }
+            RewardedUnavailable?.Invoke();
+            LoadRewarded(_settings.RewardedRetrySeconds);
+        });
 
     /// <summary>Makes a rewarded video ready, or takes it away, at once (tests drive the edge frames with it).</summary>
-    internal void SetRewardedAvailable(bool available)
-    {
-        _rewardedAvailable = available;
-        if (available) _rewardedLoading = false;
-    }
+    internal void SetRewardedAvailable(bool available) => _rewarded.Ready = available;
 
     public void ShowRewardedVideo()
     {
-        if (!_rewardedAvailable || IsRewardedShowing)
+        if (!_rewarded.Ready || IsRewardedShowing)
         {
             _queue.Post(() => RewardedShowFailed?.Invoke(new AdError(520, "No rewarded video is available"), RewardedInfo));
             return;
         }
-        _rewardedAvailable = false;
-        if (ShowFails(_settings.Rewarded))
+        if (_rewarded.TakeForShow())
         {
             _queue.Post(() => RewardedShowFailed?.Invoke(new AdError(521, "The rewarded video failed to show"), RewardedInfo));
             LoadRewarded(0);
