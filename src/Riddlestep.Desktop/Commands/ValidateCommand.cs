@@ -28,8 +28,9 @@ public sealed class ValidateCommand : HostCommand
             return 1;
         }
         var files = context.Args.Positionals.Count > 0
-            ? context.Args.Positionals.ToList()
-            : DefaultFiles(Path.Combine(content, LevelInstaller.LevelFolder));
+            // A folder among the arguments stands for the level files in it.
+            ? context.Args.Positionals.SelectMany(a => Directory.Exists(a) ? FilesIn(a) : [a]).ToList()
+            : FilesIn(Path.Combine(content, LevelInstaller.LevelFolder));
         if (files.Count == 0)
         {
             context.Error.WriteLine($"riddlestep validate: no level files (*.yaml) in {Path.Combine(content, LevelInstaller.LevelFolder)}.");
@@ -57,7 +58,7 @@ public sealed class ValidateCommand : HostCommand
         }
     }
 
-    static List<string> DefaultFiles(string folder) =>
+    static List<string> FilesIn(string folder) =>
         Directory.Exists(folder) ? Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal).Select(Shown).ToList() : [];
 
     static string Shown(string path)
