@@ -54,6 +54,8 @@ public sealed class PanelGame : Singleton<PanelGame>
 
     protected override void Update()
     {
+        // While the level number is being typed, Esc belongs to the input field (it leaves the field).
+        if (input is { IsFocused: true }) return;
         if (pSetting is not null && World.Keyboard.Consume(Key.Escape)) pSetting.ToggleByEscape();
     }
 
