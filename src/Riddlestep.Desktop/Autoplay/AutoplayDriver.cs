@@ -44,6 +44,9 @@ public sealed class AutoplayDriver
 
     public bool Finished => _state == State.Finished;
 
+    /// <summary>Frames the whole run took, start-up and loading included.</summary>
+    public int FramesRun { get; private set; }
+
     public bool AllWon => _results.Count > 0 && _results.TrueForAll(static r => r.Won);
 
     /// <summary>Starts the saved progress at the first level of the range, before the first scene loads.</summary>
@@ -53,6 +56,7 @@ public sealed class AutoplayDriver
 
     public void BeforeFrame(World world, int frame)
     {
+        FramesRun = frame;
         if (CloseAds(world)) return;
         var now = world.Time.Time;
         var controller = GameController.Instance;

@@ -18,6 +18,8 @@ public static class LanguageSetting
             return;
         }
         GameData.Lang = index;
+        // A language given at start stands for the first-run choice, so the system language does not replace it.
+        GameData.FirstTimeCheckLanguage = true;
         var localization = app.World.Services.Get<Localization>();
         if (localization is not null) localization.CurrentLanguage = LanguageTable.NameOf(index);
     }

@@ -74,3 +74,27 @@ public class PreloadAndWinTests
         Assert.Equal("LEVEL_WIN_001", rig.Analytics.Events[^1]);
     }
 }
+
+public class WinReviewTests
+{
+    [Theory]
+    [InlineData(false, 2, true)]
+    [InlineData(false, 3, false)]  // not a listed level
+    [InlineData(true, 2, false)]   // a stored rate flag silences the prompt
+    public void The_review_prompt_comes_at_listed_levels_unless_the_rate_flag_is_stored(bool rated, int level, bool asked)
+    {
+        using var rig = new ControllerRig();
+        var ads = rig.World.CreateGameObject("AdsManager").AddComponent<AdsManager>();
+        ads.SettingShowRate = [2, 5];
+        var review = rig.World.CreateGameObject("InAppReview").AddComponent<InAppReview>();
+        rig.Frames();
+        UtilGame.SetDataBool(GameData.KEY_RATE_US, rated, UtilGame.NoChild);
+        rig.Controller.GetLevel(level);
+        rig.Frames();
+
+        rig.Controller.Win(0.5f);
+        Assert.Equal(asked, review.ReviewRoutine is not null);
+        // The rest of the win goes on whatever the flag says.
+        Assert.Equal($"LEVEL_WIN_00{level}", rig.Analytics.Events[^1]);
+    }
+}
