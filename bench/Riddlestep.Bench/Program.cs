@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
+using Riddlestep.Bench.Game;
 
 // Run with: dotnet run -c Release --project bench/Riddlestep.Bench -- --filter '*'
+// Quick allocation check of the real game: dotnet run -c Release --project bench/Riddlestep.Bench -- alloc
+if (args.Length > 0 && args[0] == "alloc") return AllocationProbe.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

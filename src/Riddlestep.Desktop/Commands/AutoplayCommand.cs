@@ -39,7 +39,7 @@ public sealed class AutoplayCommand : HostCommand
             if (code != 0) return code;
             var won = 0;
             foreach (var r in driver.Results) won += r.Won ? 1 : 0;
-            context.Out.WriteLine($"{won} of {driver.Results.Count} levels won");
+            context.Out.WriteLine($"{won} of {driver.Results.Count} levels won, {driver.FramesRun} frames in all");
             return driver.AllWon ? 0 : 1;
         }
         finally

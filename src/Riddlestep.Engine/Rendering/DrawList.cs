@@ -46,7 +46,8 @@ public sealed class DrawList
 
     static int Compare(DrawCommand a, DrawCommand b)
     {
-        if (a.Space != b.Space) return a.Space.CompareTo(b.Space);
+        // Enum.CompareTo takes an object: comparing the enums themselves boxes both, 48 bytes a compare.
+        if (a.Space != b.Space) return ((byte)a.Space).CompareTo((byte)b.Space);
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
         return a.Sequence.CompareTo(b.Sequence);
     }

@@ -20,6 +20,8 @@ public static class LanguageSetting
         // The choice on the command line is the first-run choice too, so the system language must not replace it.
         GameData.FirstTimeCheckLanguage = true;
         GameData.Lang = index;
+        // A language given at start stands for the first-run choice, so the system language does not replace it.
+        GameData.FirstTimeCheckLanguage = true;
         var localization = app.World.Services.Get<Localization>();
         if (localization is not null) localization.CurrentLanguage = LanguageTable.NameOf(index);
     }

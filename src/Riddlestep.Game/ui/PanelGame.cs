@@ -1,8 +1,189 @@
-/// <summary>The in-game panel (HUD). Surface only for now: the UI layer fills in the behaviour.</summary>
+using System.Globalization;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
+
+/// <summary>
+/// The in-game HUD: pause, replay, hint, skip after a video, next level, the quick level jump, the hide-HUD
+/// switch and remove ads, plus the win display the game controller triggers.
+/// </summary>
 public sealed class PanelGame : Singleton<PanelGame>
 {
-    /// <summary>Called by the game controller when a level is won.</summary>
+    const string KEY_HIDE_UI = "HideUI";
+
+    public UIButton? pauseButton;
+    public UIButton? replayButton;
+    public UIButton? removeAdsButton;
+    public UIButton? hintButton;
+    public UIButton? watchNextButton;
+    public UIButton? nextLevelButton;
+    public UIButton? quickLevelButton;
+    public UIButton? hideUiButton;
+    public UIInputField? input;
+    public UITween? nextButtonTween;
+    public PanelSetting? pSetting;
+    public UIPanel? p;
+    public bool win;
+
+    /// <summary>The quick level input and its button, shown only when the quick level setting is on.</summary>
+    public GameObject? quickLevelGroup;
+
+    /// <summary>Looks of the hide switch by sprite name: HUD shown, HUD hidden (empty keeps the button's sprite).</summary>
+    public string hudShownSprite = "";
+    public string hudHiddenSprite = "";
+
+    bool HideUI
+    {
+        get => UtilGame.GetDataBool(KEY_HIDE_UI, false, UtilGame.NoChild);
+        set => UtilGame.SetDataBool(KEY_HIDE_UI, value, UtilGame.NoChild);
+    }
+
+    static string SavedLevelText => GameData.Level.ToString("0000", CultureInfo.InvariantCulture);
+
+    protected override void Start()
+    {
+        pauseButton?.onClick.AddListener(OnPauseButton);
+        replayButton?.onClick.AddListener(OnReplayButton);
+        hintButton?.onClick.AddListener(OnHintButton);
+        watchNextButton?.onClick.AddListener(OnWatchNextButton);
+        nextLevelButton?.onClick.AddListener(OnNextLevelButton);
+        quickLevelButton?.onClick.AddListener(OnQuickLevelButton);
+        hideUiButton?.onClick.AddListener(OnHideUiButton);
+        // The remove-ads button would otherwise do nothing at all when tapped.
+        removeAdsButton?.onClick.AddListener(OnRemoveAdsButton);
+        input?.onSubmit.AddListener(OnQuickLevelSubmit);
+        ShowHud();
+        if (removeAdsButton is not null && GameData.IsRemoveAds) removeAdsButton.GameObject.SetActive(false);
+        quickLevelGroup?.SetActive(HudSettings.IsOn(GameObject.World, HudSettings.QuickLevel));
+    }
+
+    protected override void Update()
+    {
+        // While the level number is being typed, Esc belongs to the input field (it leaves the field).
+        if (input is { IsFocused: true }) return;
+        if (pSetting is not null && World.Keyboard.Consume(Key.Escape)) pSetting.ToggleByEscape();
+    }
+
+    public void OnPauseButton()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is null) return;
+        ads.ShowInterstitial(false, false, _ => pSetting?.GameObject.SetActive(true));
+    }
+
+    public void OnReplayButton()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is not null)
+        {
+            ads.ShowInterstitial(false, false, _ =>
+            {
+                if (win)
+                {
+                    GameData.Level -= 1;
+                    win = false;
+                }
+                Reset();
+                GameController.Instance?.ResetLevel(GameData.Level);
+            });
+        }
+        HandleAnalytics.Instance?.LogEventWithString("LEVEL_REPLAY", SavedLevelText);
+    }
+
+    public void OnRemoveAdsButton()
+    {
+        GameData.IsRemoveAds = true;
+        removeAdsButton?.GameObject.SetActive(false);
+    }
+
+    public void OnHintButton()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is null) return;
+        ads.ShowVideoReward(rewarded =>
+        {
+            if (!rewarded) return;
+            GameController.Instance?.currentLevel?.Hint();
+            HandleAnalytics.Instance?.LogEventWithString("LEVEL_HINT", SavedLevelText);
+        });
+    }
+
+    public void OnWatchNextButton()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is null) return;
+        ads.ShowVideoReward(rewarded =>
+        {
+            if (!rewarded) return;
+            HandleAnalytics.Instance?.LogEventWithString("VIDEO_REWARD", string.Format(CultureInfo.InvariantCulture, "SKIP_LEVEL_{0:0000}", GameData.Level));
+            HandleAnalytics.Instance?.LogEventWithString("LEVEL_NEXT_LEVEL", SavedLevelText);
+            GameController.Instance?.NextLevel();
+        });
+    }
+
+    public void OnNextLevelButton()
+    {
+        HandleAnalytics.Instance?.LogEventWithString("LEVEL_NEXT_LEVEL", SavedLevelText);
+        var ads = AdsManager.Instance;
+        ads?.CheckReloadCMP_With_Level(GameData.Level, reopened =>
+        {
+            if (reopened) return;
+            AdsManager.Instance?.ShowInterstitial(true, true, _ => GameRuntime.World.Log.Error("showIntertital -- NEXT LEVEL"));
+        });
+        Reset();
+        GameController.Instance?.GetLevel(GameData.Level);
+    }
+
+    public void OnQuickLevelButton()
+    {
+        if (input is null || !input.TryGetNumber(out var level)) return;
+        // There is no level 0 or below; jumping there would break the level list.
+        if (level < 1) return;
+        GameController.Instance?.GetLevel(level);
+    }
+
+    void OnQuickLevelSubmit(string _) => OnQuickLevelButton();
+
+    public void OnHideUiButton()
+    {
+        HideUI = !HideUI;
+        ShowHud();
+    }
+
+    void ShowHud()
+    {
+        var hidden = HideUI;
+        if (p is not null) p.alpha = hidden ? 0.01f : 1f;
+        var look = hidden ? hudHiddenSprite : hudShownSprite;
+        if (hideUiButton is not null && look.Length > 0) hideUiButton.SetNormalSprite(look);
+    }
+
+    /// <summary>The win display: counts the saved level up, hides the play buttons and brings in the next-level button.</summary>
     public void Win(float timeDelay)
     {
+        win = true;
+        GameData.Level += 1;
+        pauseButton?.GameObject.SetActive(false);
+        hintButton?.GameObject.SetActive(false);
+        watchNextButton?.GameObject.SetActive(false);
+        Invoke(nameof(PlaySoundWin), timeDelay + 1f);
+    }
+
+    /// <summary>Plays the win sound and reveals the next-level button.</summary>
+    public void PlaySoundWin()
+    {
+        Sound.PlaySound(Sound.SoundData.True, false, false, 1f, null);
+        nextButtonTween?.PlayForward();
+    }
+
+    /// <summary>Back to the playing state.</summary>
+    public void Reset()
+    {
+        win = false;
+        // A replay or next level within the win delay must not reveal the next-level button afterwards.
+        CancelInvoke(nameof(PlaySoundWin));
+        pauseButton?.GameObject.SetActive(true);
+        hintButton?.GameObject.SetActive(true);
+        watchNextButton?.GameObject.SetActive(true);
+        nextButtonTween?.ResetToBeginning();
     }
 }

@@ -16,7 +16,7 @@ public class AutoplayCommandTests
         Assert.Equal(3, lines.Length);
         Assert.StartsWith("level 9: won in ", lines[0]);
         Assert.StartsWith("level 10: won in ", lines[1]);
-        Assert.Equal("2 of 2 levels won", lines[2]);
+        Assert.StartsWith("2 of 2 levels won, ", lines[2]);
         Assert.True(File.Exists(Path.Combine(data, "riddlestep.log")));
     }
 

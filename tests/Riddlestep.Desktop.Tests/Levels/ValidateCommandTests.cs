@@ -13,6 +13,19 @@ public class ValidateCommandTests
         Assert.Contains("0 failed.", output);
     }
 
+    [Fact]
+    public void The_example_in_the_level_guide_is_a_valid_level()
+    {
+        var guide = Path.Combine(Path.GetDirectoryName(Riddlestep.Game.Platform.ContentLocator.FindSourceContent())!, "docs", "LEVELS.md");
+        var text = File.ReadAllText(guide);
+        var start = text.IndexOf("```yaml\n", StringComparison.Ordinal) + "```yaml\n".Length;
+        var example = Path.Combine(CliRunner.TempDir(), "example.yaml");
+        File.WriteAllText(example, text[start..text.IndexOf("```", start, StringComparison.Ordinal)]);
+
+        var (code, output, _) = CliRunner.Run("validate", example);
+        Assert.True(code == 0, output);
+    }
+
     const string Broken = """
         objects:
           - name: Broken

@@ -1,0 +1,211 @@
+using System.Diagnostics.Tracing;
+using System.Globalization;
+using Riddlestep.Engine;
+
+namespace Riddlestep.Bench.Game;
+
+/// <summary>
+/// A quick check of the steady game frames without BenchmarkDotNet's full cycle: bytes allocated on the main
+/// thread over a run of frames of each kind, per level. Exits with 1 when any steady frame allocated.
+/// </summary>
+public static class AllocationProbe
+{
+    const int WarmFrames = 240;
+    const int DefaultFrames = 600;
+    // Frames listed one by one under --phases before the rest are only counted.
+    const int ListedFrames = 20;
+
+    public const string Usage =
+        "alloc [--frames N] [--levels FIRST[-LAST]|all] [--phases] [--renderers] [--types] [--window]\n" +
+        "  Bytes allocated per steady frame of the real game: idle, dragging, and the draw-list build.\n" +
+        "  --window     instead, the first level in a raylib window: hovered frames and the desktop renderer's draw\n" +
+        "  --phases     split the frames' bytes by phase and world system, and list the frames that allocated\n" +
+        "  --renderers  name every renderer whose draw collection allocates\n" +
+        "  --types      sample what was allocated (one sample about every 100 KB, start-up included)";
+
+    sealed record Options(int Frames, int First, int Last, bool Phases, bool Renderers, bool Types, bool Window);
+
+    public static int Run(string[] args)
+    {
+        if (Parse(args) is not { } o)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (o.Window) return WindowAllocationProbe.Run(o.Frames);
+        using var sampler = o.Types ? new AllocationSampler() : null;
+        var failed = false;
+        Console.WriteLine($"{"level",5} {"idle B/frame",13} {"drag B/frame",13} {"draws B/build",14}");
+        var lastLevel = o.Last > 0 ? o.Last : CountLevels();
+        for (var level = o.First; level <= lastLevel; level++)
+        {
+            var idle = MeasureIdle(level, o, out var draws);
+            var drag = MeasureDrag(level, o, out var won);
+            var dragText = drag is { } d ? Format(d) + (won ? " (won)" : "") : "no drag";
+            Console.WriteLine($"{level,5} {Format(idle),13} {dragText,13} {Format(draws),14}");
+            failed |= idle > 0 || drag > 0 || draws > 0;
+            if (o.Renderers && draws > 0) PrintAllocatingRenderers(level);
+        }
+        sampler?.Print(Console.Out);
+        return failed ? 1 : 0;
+    }
+
+    static Options? Parse(string[] args)
+    {
+        var o = new Options(DefaultFrames, 1, 1, false, false, false, false);
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var n) && n > 0:
+                    o = o with { Frames = n };
+                    break;
+                case "--levels" when i + 1 < args.Length && args[i + 1] == "all":
+                    i++;
+                    o = o with { First = 1, Last = 0 };
+                    break;
+                case "--levels" when i + 1 < args.Length:
+                    var range = args[++i].Split('-');
+                    if (!int.TryParse(range[0], CultureInfo.InvariantCulture, out var first)) return null;
+                    var last = first;
+                    if (range.Length > 1 && !int.TryParse(range[1], CultureInfo.InvariantCulture, out last)) return null;
+                    o = o with { First = first, Last = last };
+                    break;
+                case "--phases":
+                    o = o with { Phases = true };
+                    break;
+                case "--renderers":
+                    o = o with { Renderers = true };
+                    break;
+                case "--types":
+                    o = o with { Types = true };
+                    break;
+                case "--window":
+                    o = o with { Window = true };
+                    break;
+                default:
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    static int CountLevels()
+    {
+        using var game = new RunningGame();
+        return RootManager.Instance?.totalLevel ?? 1;
+    }
+
+    static string Format(double bytes) => bytes.ToString("0.##", CultureInfo.InvariantCulture);
+
+    static double MeasureIdle(int level, Options o, out double drawBytes)
+    {
+        using var game = new RunningGame(level);
+        game.Settle(WarmFrames);
+        game.BuildDraws();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < o.Frames; i++) game.BuildDraws();
+        drawBytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)o.Frames;
+        return MeasureFrames(game, level, "idle", o, game.Frame);
+    }
+
+    /// <summary>
+    /// Bytes per frame while dragging; null for a level with no drag. <paramref name="won"/> tells that the wiggle
+    /// itself solved the level, so the frames include the win's one-off work.
+    /// </summary>
+    static double? MeasureDrag(int level, Options o, out bool won)
+    {
+        using var game = new RunningGame(level);
+        game.Settle(WarmFrames);
+        won = false;
+        if (!game.BeginDrag()) return null;
+        for (var i = 0; i < WarmFrames; i++) game.DragFrame();
+        var bytes = MeasureFrames(game, level, "drag", o, game.DragFrame);
+        won = game.Level.IsWon;
+        return bytes;
+    }
+
+    static double MeasureFrames(RunningGame game, int level, string kind, Options o, Action frame)
+    {
+        var phases = o.Phases ? new FramePhaseProbe(game.World) : null;
+        if (phases is not null)
+        {
+            // The probe's first frame fills its own table.
+            phases.BeginFrame();
+            frame();
+            phases.EndFrame();
+        }
+        var listed = 0;
+        var total = 0L;
+        for (var i = 0; i < o.Frames; i++)
+        {
+            phases?.BeginFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            phases?.EndFrame();
+            total += bytes;
+            if (phases is not null && bytes > 0 && listed++ < ListedFrames)
+            {
+                Console.WriteLine($"      level {level} {kind} frame {i} (t = {game.World.Time.Time:0.00} s): {bytes} B");
+            }
+        }
+        if (phases is not null)
+        {
+            foreach (var (phase, bytes) in phases.Totals) Console.WriteLine($"      level {level} {kind}: {bytes,8} B in {phase}");
+        }
+        return total / (double)o.Frames;
+    }
+
+    static void PrintAllocatingRenderers(int level)
+    {
+        using var game = new RunningGame(level);
+        game.Settle(WarmFrames);
+        var scratch = new DrawList();
+        var list = game.World.Renderers();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                if (!r.IsActiveAndEnabled) continue;
+                scratch.Clear();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                r.CollectDraws(scratch);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // The first pass fills lazy caches; only the second shows steady costs.
+                if (pass == 1 && bytes > 0) Console.WriteLine($"      {bytes,6} B  {r.GetType().Name} on {r.GameObject.Path}");
+            }
+        }
+    }
+
+    /// <summary>Counts the runtime's allocation samples by type name.</summary>
+    sealed class AllocationSampler : EventListener
+    {
+        // The GC keyword; the allocation tick is one of its verbose events.
+        const EventKeywords GcKeyword = (EventKeywords)0x1;
+        readonly Dictionary<string, int> _counts = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
+            var index = e.PayloadNames.IndexOf("TypeName");
+            if (index < 0 || e.Payload?[index] is not string type) return;
+            lock (_counts) _counts[type] = _counts.GetValueOrDefault(type) + 1;
+        }
+
+        public void Print(TextWriter output)
+        {
+            output.WriteLine("allocation samples by type:");
+            lock (_counts)
+            {
+                foreach (var (type, count) in _counts.OrderByDescending(p => p.Value).Take(40)) output.WriteLine($"{count,7}  {type}");
+            }
+        }
+    }
+}

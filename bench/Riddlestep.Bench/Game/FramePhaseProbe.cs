@@ -1,0 +1,67 @@
+using Riddlestep.Engine;
+
+namespace Riddlestep.Bench.Game;
+
+/// <summary>
+/// Splits a frame's main-thread allocations by phase: every world system on its own, and between them the
+/// engine's own work (completions, starts, updates, routines, delayed calls, destruction). Wraps the world's
+/// system lists in place, so install it once the game is running.
+/// </summary>
+public sealed class FramePhaseProbe
+{
+    readonly Dictionary<string, long> _bytes = new();
+    long _mark;
+    string _phase = "completions";
+
+    public FramePhaseProbe(World world)
+    {
+        Wrap(world.FixedSystems, "fixed");
+        Wrap(world.PointerSystems, "pointer");
+        Wrap(world.LateSystems, "late");
+        // Between the systems: what follows the pointer systems, then what follows the late ones.
+        world.PointerSystems.Insert(0, new Marker(this, "starts, updates, routines, delayed calls"));
+        world.LateSystems.Insert(0, new Marker(this, "destruction, scene change, pointer end"));
+    }
+
+    /// <summary>Bytes by phase since the probe was made, largest first.</summary>
+    public IEnumerable<KeyValuePair<string, long>> Totals => _bytes.Where(p => p.Value > 0).OrderByDescending(p => p.Value);
+
+    /// <summary>Call right before <see cref="World.Step"/>.</summary>
+    public void BeginFrame()
+    {
+        _phase = "completions and fixed steps";
+        _mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Call right after <see cref="World.Step"/>.</summary>
+    public void EndFrame() => Switch("between frames");
+
+    void Switch(string next)
+    {
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[_phase] = _bytes.GetValueOrDefault(_phase) + (now - _mark);
+        _phase = next;
+        _mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    void Wrap(List<IWorldSystem> systems, string list)
+    {
+        for (var i = 0; i < systems.Count; i++) systems[i] = new Measured(this, systems[i], list + ": " + systems[i].GetType().Name);
+    }
+
+    sealed class Measured(FramePhaseProbe probe, IWorldSystem inner, string name) : IWorldSystem
+    {
+        public void Run(World world, float deltaTime)
+        {
+            var resume = probe._phase;
+            probe.Switch(name);
+            inner.Run(world, deltaTime);
+            probe.Switch(resume);
+        }
+    }
+
+    sealed class Marker(FramePhaseProbe probe, string next) : IWorldSystem
+    {
+        public void Run(World world, float deltaTime) => probe.Switch(next);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.Platform.Ads;
+
+namespace Riddlestep.Bench.Game;
+
+/// <summary>
+/// The real game, built headless the way the program builds it (a <see cref="GameApp"/> over a temporary data
+/// folder, then <see cref="GameApp.Start"/>), stepped at 1/60 s until the game scene shows its level.
+/// Benchmarks and the allocation probe drive it frame by frame.
+/// </summary>
+public sealed class RunningGame : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    // The start-up scene, the loading bar and the level load take a few seconds of game time.
+    const int MaxStartFrames = 3000;
+    // Radius, in world units, of the circle the held pointer traces around the item it grabbed.
+    const float DragRadius = 0.4f;
+    // Frames for one turn of that circle.
+    const int DragTurnFrames = 60;
+
+    readonly string _dataDir;
+    readonly DrawList _draws = new();
+    Vector2 _grab;
+    int _dragFrame;
+
+    /// <param name="level">The saved level, so the game scene opens on it.</param>
+    /// <param name="seed">The world's random seed.</param>
+    /// <param name="beforeStart">Adds host services (a window's renderer) before the first scene loads.</param>
+    public RunningGame(int level = 1, ulong seed = 1, Action<GameApp>? beforeStart = null)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "riddlestep-bench-" + Guid.NewGuid().ToString("N"));
+        App = new GameApp(new GameOptions { DataDir = _dataDir, Seed = seed, LogToStderr = false });
+        GameData.Level = level;
+        beforeStart?.Invoke(App);
+        App.Start();
+        for (var i = 0; i < MaxStartFrames && !LevelShowing; i++) App.World.Step(FrameTime);
+        if (!LevelShowing) throw new InvalidOperationException($"level {level} was not showing after {MaxStartFrames} frames");
+        Level = GameController.Instance!.currentLevel!;
+    }
+
+    public GameApp App { get; }
+
+    public World World => App.World;
+
+    /// <summary>The level in play once the game scene is up.</summary>
+    public Level Level { get; }
+
+    public DrawList Draws => _draws;
+
+    /// <summary>True while the pointer is held on an item (after <see cref="BeginDrag"/>).</summary>
+    public bool Dragging { get; private set; }
+
+    static bool LevelShowing => GameController.Instance?.currentLevel is { } level && level.GameObject.ActiveInHierarchy;
+
+    /// <summary>One frame of the game with nobody touching it.</summary>
+    public void Frame() => World.Step(FrameTime);
+
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames so that first-frame work and warm-up are behind, then on until the
+    /// simulated ad services have told their start-up answers (each is a one-off event with its log line).
+    /// </summary>
+    public void Settle(int frames)
+    {
+        for (var i = 0; i < frames; i++) Frame();
+        var notices = World.Services.Get<AdServices>()?.Queue;
+        for (var i = 0; i < MaxStartFrames && notices is { PendingCount: > 0 }; i++) Frame();
+    }
+
+    /// <summary>
+    /// Presses the pointer where the level's solution starts its first drag (the draggable item), and steps the
+    /// frame of the press. False when the level has no drag in its solution.
+    /// </summary>
+    public bool BeginDrag()
+    {
+        var step = Level.GetComponent<LevelSolution>()?.steps.FirstOrDefault(s => s.action == SolutionAction.Drag);
+        if (step is null) return false;
+        _grab = step.from;
+        _dragFrame = 0;
+        World.Pointer.Report(PointerPhase.Pressed, ToScreen(_grab));
+        Frame();
+        Dragging = true;
+        return true;
+    }
+
+    /// <summary>One frame with the pointer held, moving around the grabbed item's starting point.</summary>
+    public void DragFrame()
+    {
+        var angle = MathF.Tau * (_dragFrame++ % DragTurnFrames) / DragTurnFrames;
+        var point = _grab + DragRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        World.Pointer.Report(PointerPhase.Moved, ToScreen(point));
+        Frame();
+    }
+
+    /// <summary>Gathers the frame's draw commands, as the host does before drawing.</summary>
+    public void BuildDraws() => _draws.Build(World);
+
+    // Solution points are in the level's own coordinates; the pointer wants screen pixels.
+    Vector2 ToScreen(Vector2 levelPoint)
+    {
+        var p = Level.Transform.TransformPoint(new Vector3(levelPoint, 0));
+        var cam = World.MainCamera();
+        return cam is null ? new Vector2(p.X, p.Y) : cam.WorldToScreen(new Vector2(p.X, p.Y), World.Screen.Width, World.Screen.Height);
+    }
+
+    public void Dispose()
+    {
+        App.Dispose();
+        try
+        {
+            Directory.Delete(_dataDir, true);
+        }
+        catch (IOException)
+        {
+            // A log file still closing: the temporary folder is left for the system to clear.
+        }
+    }
+}

@@ -1,0 +1,53 @@
+/// <summary>The settings panel: music and sound switches, home (in the game scene), language and close.</summary>
+public sealed class PanelSetting : Component
+{
+    public UIButton? homeButton;
+    public UIButton? langButton;
+    public UIButton? closeButton;
+    public UIToggle? musicToggle;
+    public UIToggle? soundToggle;
+    public bool inGame;
+    public PanelLang? panelLang;
+
+    protected override void OnEnable()
+    {
+        var controller = GameController.Instance;
+        if (controller is not null) controller.GamePaused = true;
+    }
+
+    protected override void Start()
+    {
+        homeButton?.GameObject.SetActive(inGame);
+        homeButton?.onClick.AddListener(OnHomeButton);
+        langButton?.onClick.AddListener(OnLangButton);
+        closeButton?.onClick.AddListener(OnCloseButton);
+        // Showing the stored values first, with no listener yet, so that opening the panel stores nothing.
+        if (musicToggle is not null) musicToggle.IsOn = GameData.Music;
+        if (soundToggle is not null) soundToggle.IsOn = GameData.Sound;
+        musicToggle?.onValueChanged.AddListener(OnMusicToggle);
+        soundToggle?.onValueChanged.AddListener(OnSoundToggle);
+    }
+
+    /// <summary>Esc: opens the panel, or closes the language panel over it, or closes it.</summary>
+    public void ToggleByEscape()
+    {
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        else if (panelLang is not null && panelLang.GameObject.ActiveSelf) panelLang.OnCloseButton();
+        else OnCloseButton();
+    }
+
+    public void OnHomeButton() => World.Scenes.LoadScene("home");
+
+    public void OnLangButton() => panelLang?.GameObject.SetActive(true);
+
+    public void OnCloseButton()
+    {
+        var controller = GameController.Instance;
+        if (controller is not null) controller.GamePaused = false;
+        GameObject.SetActive(false);
+    }
+
+    public void OnMusicToggle(bool isOn) => GameData.Music = isOn;
+
+    public void OnSoundToggle(bool isOn) => GameData.Sound = isOn;
+}
