@@ -14,13 +14,15 @@ public class HelpAndReadmeTests
 
     public static TheoryData<string> HelpWords()
     {
-        var words = new TheoryData<string>();
+        var seen = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var command in CommandCatalog.All)
         {
-            if (command.Name.Length > 0) words.Add("riddlestep " + command.Name);
+            if (command.Name.Length > 0) seen.Add("riddlestep " + command.Name);
             var specs = command.UsesGameOptions ? CommonOptions.Specs.Concat(command.Options) : command.Options;
-            foreach (var spec in specs) words.Add("--" + spec.Name);
+            foreach (var spec in specs) seen.Add("--" + spec.Name);
         }
+        var words = new TheoryData<string>();
+        foreach (var word in seen) words.Add(word);
         return words;
     }
 
