@@ -50,6 +50,8 @@ def write_subset(font, text, out_path):
     sub = subset.Subsetter(options)
     sub.populate(text="".join(text))
     sub.subset(font)
+    # The same texts give the same bytes, so a rebuild with nothing new changes no file.
+    font.recalcTimestamp = False
     font.save(out_path)
 
 

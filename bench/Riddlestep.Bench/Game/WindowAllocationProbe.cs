@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
@@ -24,7 +25,7 @@ public static class WindowAllocationProbe
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(GameRunner.DefaultWidth, GameRunner.DefaultHeight, GameRunner.Title);
+        Raylib.InitWindow(CommonOptions.DefaultWindow.Width, CommonOptions.DefaultWindow.Height, GameRunner.Title);
         RaylibRenderer? renderer = null;
         RaylibTextDrawer? text = null;
         try

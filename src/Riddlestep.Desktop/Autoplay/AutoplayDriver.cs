@@ -6,8 +6,9 @@ namespace Riddlestep.Desktop.Autoplay;
 
 /// <summary>
 /// Plays the running game level by level: waits for the game controller's level, plays the level's own
-/// solution through the pointer, waits for the win, then moves on as the player would after the win
-/// display. Writes one line per level: its number, won or not, and the frames it took.
+/// solution through the pointer, waits for the win, then taps the game panel's next-level button once it
+/// has grown in. Like a player it closes ads after a second and answers a review prompt with "Not now".
+/// Writes one line per level: its number, won or not, and the frames it took.
 /// </summary>
 public sealed class AutoplayDriver
 {
@@ -19,6 +20,8 @@ public sealed class AutoplayDriver
     const float GiveUpWaiting = 20f;
     // An ad stays up this long before the player closes it.
     const float AdWatchSeconds = 1f;
+    // A game panel without a next-level button: move on through the controller after this long.
+    const float NoButtonGrace = 4f;
 
     readonly LevelRange _range;
     readonly TextWriter _out;
@@ -31,6 +34,7 @@ public sealed class AutoplayDriver
     double _stateSince;
     double _adSeen = double.NaN;
     double _doneSince = double.NaN;
+    System.Numerics.Vector2? _pendingRelease;
     int _last;
 
     public AutoplayDriver(LevelRange range, TextWriter output)
@@ -57,7 +61,7 @@ public sealed class AutoplayDriver
     public void BeforeFrame(World world, int frame)
     {
         FramesRun = frame;
-        if (CloseAds(world)) return;
+        if (FinishTap(world) || CloseAds(world) || DismissReview(world)) return;
         var now = world.Time.Time;
         var controller = GameController.Instance;
         _last = _range.Last ?? RootManager.Instance?.totalLevel ?? _range.First;
@@ -101,7 +105,22 @@ public sealed class AutoplayDriver
                 _player.BeforeFrame(world);
                 break;
             case State.Celebrating:
-                if (now - _stateSince >= WinPause) Advance(controller, now);
+                if (now - _stateSince < WinPause) break;
+                if (_number >= _last)
+                {
+                    Finish(now);
+                }
+                else if (NextLevelButton() is { } next)
+                {
+                    // The way a player goes on: a tap on the game panel's next-level button once it has grown in.
+                    Tap(world, next);
+                    _number++;
+                    To(State.Waiting, now);
+                }
+                else if (now - _stateSince >= WinPause + NoButtonGrace)
+                {
+                    Advance(controller, now);
+                }
                 break;
         }
     }
@@ -123,7 +142,35 @@ public sealed class AutoplayDriver
         To(State.Playing, now);
     }
 
-    /// <summary>Goes on to the next level the way the next-level button does, or ends after the last one.</summary>
+    static UIButton? NextLevelButton() =>
+        PanelGame.Instance?.nextLevelButton is { } b && b.IsActiveAndEnabled && b.Transform.LocalScale.X >= 0.999f ? b : null;
+
+    /// <summary>A press at the middle of a widget now, and its release on the next frame.</summary>
+    void Tap(World world, UIElement widget)
+    {
+        var centre = widget.ScreenRect.Center;
+        world.Pointer.Report(PointerPhase.Pressed, centre);
+        _pendingRelease = centre;
+    }
+
+    bool FinishTap(World world)
+    {
+        if (_pendingRelease is not { } at) return false;
+        world.Pointer.Report(PointerPhase.Released, at);
+        _pendingRelease = null;
+        return true;
+    }
+
+    /// <summary>A review prompt over the game: the player says "Not now".</summary>
+    bool DismissReview(World world)
+    {
+        if (world.FindObjectOfType<ReviewDialog>() is not { } dialog) return false;
+        if (dialog.Transform.Find("Card/NotNow")?.GameObject.GetComponent<UIButton>() is { } notNow) Tap(world, notNow);
+        else dialog.Answer(null);
+        return true;
+    }
+
+    /// <summary>Without a next-level button: goes on the way that button does, or ends after the last level.</summary>
     void Advance(GameController? controller, double now)
     {
         if (_number >= _last || controller is null)

@@ -18,6 +18,8 @@ public sealed record CommonOptions
         new("platform", "android|ios|desktop", "phone platform the ads and consent behave as (default desktop)"),
         new("lang", "N", "play in language N (0 Vietnamese, 1 English, 2 Japanese, 3 Korean, 4 Portuguese, 5 French, 6 Chinese, 7 German) and store it"),
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
+        new("window", "WxH", $"size of the window at start, such as 720x1280 (default {DefaultWindow.Width}x{DefaultWindow.Height}); it stays resizable"),
+        new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
         new("help", null, "show this help"),
     ];
 
@@ -31,6 +33,18 @@ public sealed record CommonOptions
     public string Platform { get; init; } = "desktop";
 
     public const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>A phone held upright, so that the layout a player meets first is the one tested most.</summary>
+    public static readonly WindowSize DefaultWindow = new(540, 960);
+
+    /// <summary>The smallest window the game lays out cleanly in; raylib keeps a resize above it too.</summary>
+    public static readonly WindowSize MinWindow = new(270, 480);
+
+    /// <summary>Window size at start, from --window.</summary>
+    public WindowSize Window { get; init; } = DefaultWindow;
+
+    /// <summary>Content folder given with --content; null finds it beside the program.</summary>
+    public string? Content { get; init; }
 
     public static CommonOptions From(ParsedArgs args)
     {
@@ -58,6 +72,8 @@ public sealed record CommonOptions
             Platform = platform.Trim().ToLowerInvariant(),
             Lang = ParseLang(args.Value("lang")),
             QuickLevel = args.Has("quick-level"),
+            Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : DefaultWindow,
+            Content = ParseContent(args.Value("content")),
         };
     }
 
@@ -66,6 +82,18 @@ public sealed record CommonOptions
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
     public bool QuickLevel { get; init; }
+
+    static string? ParseContent(string? text)
+    {
+        if (text is null) return null;
+        if (text.Length == 0) throw new UsageException("option --content needs a folder name");
+        var full = Path.GetFullPath(text);
+        if (!Directory.Exists(Path.Combine(full, "scenes")))
+        {
+            throw new UsageException($"option --content expects a content folder with a scenes folder in it; {full} has none");
+        }
+        return full;
+    }
 
     static int? ParseLang(string? text)
     {
@@ -80,6 +108,7 @@ public sealed record CommonOptions
     public GameOptions ToGameOptions(IReadOnlyDictionary<string, string>? settings = null) => new()
     {
         DataDir = DataDir,
+        ContentRoot = Content,
         Seed = Seed,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
         Settings = WithPlatform(settings),

@@ -11,8 +11,6 @@ namespace Riddlestep.Desktop.Hosting;
 /// <summary>Runs a game app in a window or headless, one engine step and one render per frame.</summary>
 public static class GameRunner
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
     public const string Title = "Riddlestep";
 
     // A long stall (a dragged window, a debugger) must not turn into one huge step.
@@ -42,6 +40,11 @@ public static class GameRunner
         }
         using (app)
         {
+            if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
+            {
+                stderr.WriteLine(UnknownSceneMessage(app));
+                return 2;
+            }
             return options.Headless ? RunHeadless(app, options, hooks) : RunWindowed(app, options, stderr, hooks);
         }
     }
@@ -66,13 +69,13 @@ public static class GameRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
             return 3;
         }
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(CommonOptions.MinWindow.Width, CommonOptions.MinWindow.Height);
         // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var audio = AudioDevice.Open(app.World.Log);
@@ -133,6 +136,13 @@ public static class GameRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    static string UnknownSceneMessage(GameApp app)
+    {
+        var folder = Path.Combine(app.ContentRoot, "scenes");
+        var known = Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }
 
     // Losing focus or being minimised is the desktop's way of leaving the app; app-open ads listen for the return.

@@ -78,7 +78,7 @@ public sealed class TextLayout
                 continue;
             }
             var advance = metrics.Advance(Font, cp) * fontSize;
-            if (wrapWidth > 0 && lineWidth + advance > wrapWidth && cp != ' ' && i > lineStart)
+            if (wrapWidth > 0 && lineWidth + advance > wrapWidth && cp != ' ' && i > lineStart && !IsClosingPunctuation(cp))
             {
                 if (breakAt > lineStart)
                 {
@@ -110,8 +110,12 @@ public sealed class TextLayout
         AddLine(text, lineStart, text.Length, lineWidth);
     }
 
-    // Chinese, Japanese and Korean scripts may break between any two characters.
-    static bool IsBreakableAfter(int cp) => cp >= 0x2E80 && cp <= 0xD7FF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF;
+    // Chinese and Japanese may break between any two characters. Korean puts spaces between its words and
+    // breaks there, like Latin text.
+    static bool IsBreakableAfter(int cp) => cp >= 0x2E80 && cp <= 0x9FFF && cp is < 0x3130 or > 0x318F || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF;
+
+    // A line never starts with closing punctuation: it stays on the line before, a little past the width.
+    static bool IsClosingPunctuation(int cp) => cp is '.' or ',' or '!' or '?' or ':' or ';' or ')' or '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '〉' or '》' or '…' or 'ー';
 
     static int SkipSpaces(string text, int i)
     {

@@ -48,7 +48,8 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver
     public void OnPointerDrag()
     {
         var lv = Lv;
-        if (!OrderAllows(lv) || fit) return;
+        // Without a sprite there is no size to grow; the item stays inert rather than failing every frame.
+        if (!OrderAllows(lv) || fit || GetComponent<SpriteRenderer>() is null) return;
         var grow = speed * World.Time.DeltaTime;
         if (direction == Direction.Height)
         {

@@ -11,12 +11,12 @@ public sealed class GameApp : IDisposable
 {
     public const string DefaultFirstScene = "startup";
 
-    readonly FileLogSink _fileLog;
+    readonly FileLogSink? _fileLog;
 
     public GameApp(GameOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.DataDir);
+        var folderProblem = TryCreateFolder(options.DataDir);
         ContentRoot = options.ContentRoot ?? ContentLocator.Find()
             ?? throw new DirectoryNotFoundException("The content folder (with scenes/) was not found beside the program or above the working directory.");
 
@@ -28,9 +28,20 @@ public sealed class GameApp : IDisposable
         });
         GameRuntime.World = World;
 
-        _fileLog = new FileLogSink(Path.Combine(options.DataDir, "riddlestep.log"));
-        World.Log.AddSink(_fileLog);
+        var logPath = Path.Combine(options.DataDir, LogFileName);
+        _fileLog = TryOpenLog(logPath, out var logProblem);
+        if (_fileLog is not null) World.Log.AddSink(_fileLog);
         if (options.LogToStderr) World.Log.AddSink(new StderrLogSink());
+        // A read-only or missing data folder must not keep the game from starting: it plays, and says
+        // once what will not be kept.
+        if (folderProblem is not null)
+        {
+            World.Log.Error($"The data folder {options.DataDir} cannot be created ({folderProblem}); the game runs, but nothing it saves is kept.");
+        }
+        else if (logProblem is not null)
+        {
+            World.Log.Error($"The log file {logPath} cannot be written ({logProblem}); log lines go to standard error only.");
+        }
 
         Assets = new AssetLibrary(ContentRoot);
         Components = new ComponentRegistry(typeof(GameApp).Assembly);
@@ -41,6 +52,9 @@ public sealed class GameApp : IDisposable
 
         foreach (var installer in FindInstallers()) installer.Install(this);
     }
+
+    /// <summary>The engine log's file in the data folder.</summary>
+    public const string LogFileName = "riddlestep.log";
 
     public GameOptions Options { get; }
 
@@ -61,6 +75,33 @@ public sealed class GameApp : IDisposable
     /// <summary>Loads the first scene. Call once the host has added its own services.</summary>
     public void Start() => World.Scenes.LoadSceneImmediately(Options.FirstScene);
 
+    static string? TryCreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ErrorText.Reason(ex);
+        }
+    }
+
+    static FileLogSink? TryOpenLog(string path, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return new FileLogSink(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ErrorText.Reason(ex);
+            return null;
+        }
+    }
+
     static IEnumerable<IGameInstaller> FindInstallers() =>
         typeof(GameApp).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && !t.IsInterface && typeof(IGameInstaller).IsAssignableFrom(t))
@@ -75,6 +116,6 @@ public sealed class GameApp : IDisposable
         if (_disposed) return;
         _disposed = true;
         World.Dispose();
-        _fileLog.Dispose();
+        _fileLog?.Dispose();
     }
 }

@@ -15,7 +15,14 @@ public static class PlatformServices
     /// <summary>Sets up the platform layers of a world over a data folder.</summary>
     public static void Install(World world, string dataDir, IReadOnlyDictionary<string, string> settings)
     {
-        Directory.CreateDirectory(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The app has said so already; the stores keep their values in memory and every save reports itself.
+        }
         var store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), world.Log);
         world.Services.Set(store);
         world.Services.Set(new EncodedPreferenceStore(store, world.Log));

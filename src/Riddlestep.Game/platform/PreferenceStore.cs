@@ -13,6 +13,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
     readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
     readonly EngineLog _log;
+    bool _saveFailing;
 
     public PreferenceStore(string path, EngineLog log)
     {
@@ -58,7 +59,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes every entry to the file. A failure (full disk, no permission) is logged; the values stay in
-    /// memory and the next save tries again.
+    /// memory and the next save tries again. Every value is saved as it changes, so a folder that cannot be
+    /// written is reported once, not at every change, and the first save that works again says so.
     /// </summary>
     public void Save()
     {
@@ -68,8 +70,14 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences could not be saved to {FilePath}: {ex.Message}. They stay in memory and are saved again with the next change.");
+            if (_saveFailing) return;
+            _saveFailing = true;
+            _log.Error($"Preferences could not be saved to {FilePath}: {ErrorText.Reason(ex)}. They stay in memory and are saved again with the next change.");
+            return;
         }
+        if (!_saveFailing) return;
+        _saveFailing = false;
+        _log.Info($"Preferences are saved to {FilePath} again.");
     }
 
     void Set(string key, PreferenceValue value)
@@ -107,7 +115,12 @@ public sealed class PreferenceStore
         var result = PreferenceFile.Read(bytes);
         foreach (var (key, value) in result.Entries) _entries[key] = value;
         if (result.Problems.Count == 0) return;
-        var kept = result.Entries.Count == 0 ? "the game starts from the defaults" : $"{result.Entries.Count} sound entries are kept";
+        var kept = result.Entries.Count switch
+        {
+            0 => "the game starts from the defaults",
+            1 => "the 1 entry that could be read is kept",
+            var n => $"the {n} entries that could be read are kept",
+        };
         var aside = SetAside();
         _log.Error($"Preferences file {FilePath} is damaged: {string.Join("; ", result.Problems)}. {char.ToUpperInvariant(kept[0])}{kept[1..]}; the damaged file is kept as {aside ?? "(it could not be moved)"}.");
     }

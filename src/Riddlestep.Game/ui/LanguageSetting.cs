@@ -17,6 +17,8 @@ public static class LanguageSetting
             app.World.Log.Error($"Setting \"{Name}\" = \"{text}\" is not a language number from 0 to {LanguageTable.Count - 1}; the stored language is kept.");
             return;
         }
+        // The choice on the command line is the first-run choice too, so the system language must not replace it.
+        GameData.FirstTimeCheckLanguage = true;
         GameData.Lang = index;
         // A language given at start stands for the first-run choice, so the system language does not replace it.
         GameData.FirstTimeCheckLanguage = true;

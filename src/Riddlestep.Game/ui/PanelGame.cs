@@ -27,6 +27,10 @@ public sealed class PanelGame : Singleton<PanelGame>
     /// <summary>The quick level input and its button, shown only when the quick level setting is on.</summary>
     public GameObject? quickLevelGroup;
 
+    /// <summary>Looks of the hide switch by sprite name: HUD shown, HUD hidden (empty keeps the button's sprite).</summary>
+    public string hudShownSprite = "";
+    public string hudHiddenSprite = "";
+
     bool HideUI
     {
         get => UtilGame.GetDataBool(KEY_HIDE_UI, false, UtilGame.NoChild);
@@ -54,6 +58,8 @@ public sealed class PanelGame : Singleton<PanelGame>
 
     protected override void Update()
     {
+        // While the level number is being typed, Esc belongs to the input field (it leaves the field).
+        if (input is { IsFocused: true }) return;
         if (pSetting is not null && World.Keyboard.Consume(Key.Escape)) pSetting.ToggleByEscape();
     }
 
@@ -145,7 +151,10 @@ public sealed class PanelGame : Singleton<PanelGame>
 
     void ShowHud()
     {
-        if (p is not null) p.alpha = HideUI ? 0.01f : 1f;
+        var hidden = HideUI;
+        if (p is not null) p.alpha = hidden ? 0.01f : 1f;
+        var look = hidden ? hudHiddenSprite : hudShownSprite;
+        if (hideUiButton is not null && look.Length > 0) hideUiButton.SetNormalSprite(look);
     }
 
     /// <summary>The win display: counts the saved level up, hides the play buttons and brings in the next-level button.</summary>

@@ -16,6 +16,13 @@ public sealed class ViewportHandler : Component
 
     public Camera? cam;
 
+    /// <summary>
+    /// Least half-height in world units, 0 for none. A landscape desktop window would otherwise show a thin
+    /// strip of a scene laid out for a phone held upright; with this set, the whole height stays in view and
+    /// more than <see cref="sceneWidth"/> fits across.
+    /// </summary>
+    public float minHalfHeight;
+
     int _width;
     int _height;
 
@@ -36,7 +43,7 @@ public sealed class ViewportHandler : Component
         _width = World.Screen.Width;
         _height = World.Screen.Height;
         unitsPerPixel = sceneWidth / _width;
-        desiredHalfHeight = tmp * unitsPerPixel * _height;
+        desiredHalfHeight = MathF.Max(tmp * unitsPerPixel * _height, minHalfHeight);
         if (cam is not null) cam.orthographicSize = desiredHalfHeight;
     }
 }

@@ -72,19 +72,23 @@ public class WidgetDrawTests
         Assert.Equal(2, label.Lines.Rebuilds);
     }
 
-    [Fact]
-    public void Chinese_text_breaks_between_characters_and_newlines_always_break()
+    [Theory]
+    [InlineData("一二三四五六七八九十\nab", new[] { "一二三四五六七八", "九十", "ab" })]      // Chinese breaks anywhere; a newline always breaks
+    [InlineData("一二三四五六七八！", new[] { "一二三四五六七八！" })]          // closing punctuation keeps to its line
+    [InlineData("할머니 도와드려요", new[] { "할머니", "도와드려요" })]   // Korean breaks between words
+    [InlineData("도와드려요도와드려요", new[] { "도와드려요도와드", "려요" })] // a word longer than the line still breaks
+    public void East_asian_text_breaks_where_its_script_allows(string text, string[] lines)
     {
         using var world = TestWorlds.Make();
         var label = world.CreateGameObject("riddle").AddComponent<UILabel>();
-        label.size = new Vector2(60, 200);
+        label.size = new Vector2(160, 200);
         label.fontSize = 20;
-        label.text = "一二三四五\nab";
+        label.text = text;
 
         var list = new DrawList();
         list.Build(world);
 
-        Assert.Equal(["一二三", "四五", "ab"], TextLines(list));
+        Assert.Equal(lines, TextLines(list));
     }
 
     [Theory]

@@ -140,4 +140,26 @@ public class ItemAnimationTests
         s.Release();
         Assert.Equal((false, false, true, RigidbodyType2D.Dynamic), (lamp.ActiveSelf, onlyHeld.Enabled, onlyFree.Enabled, rb.bodyType));
     }
+
+    [Fact]
+    public void Holding_an_item_can_switch_a_characters_animation_or_empty_one_of_its_slots()
+    {
+        var s = new ItemStage(3);
+        using var _ = s;
+        var talker = s.Character("Talker", "talk", "idle");
+        var item = s.Add<Item>("Glasses", -2, 0);
+        item.activeObjectWhenDraggingList =
+        [
+            new ActiveObjectWhenDragging { anim = talker, draggingSkin = "talk", notDraggingSkin = "idle" },
+            new ActiveObjectWhenDragging { anim = talker, attachment = true, slotName = "hat", attachmentName = "cap" },
+        ];
+        s.Step();
+        Assert.True(talker.Skeleton.SetAttachment("hat", "cap"));
+        s.Press(-2, 0);
+        Assert.Equal(("talk", true, 0.5f), (ItemStage.Playing(talker), talker.AnimationState.Current!.Loop, talker.AnimationState.Current.MixDuration));
+        Assert.Null(talker.Skeleton.FindSlot("hat")!.Attachment);
+        s.Release();
+        Assert.Equal("idle", ItemStage.Playing(talker));
+        Assert.Equal("cap", talker.Skeleton.FindSlot("hat")!.AttachmentName);
+    }
 }

@@ -48,7 +48,9 @@ public sealed class ItemStage : IDisposable
         for (var i = 0; i < animations.Length; i++) clips[i] = new AnimationClip(animations[i], 1f, [], [], []);
         var root = new BoneData(0, "root", null);
         var hand = new BoneData(1, "hand", root);
-        var data = new SkeletonData(name, [root, hand], [new SlotData(0, "hat", root)], [], clips);
+        var skin = new Skin(SkeletonData.DefaultSkinName);
+        skin.Add(0, new RegionAttachment("cap", null));
+        var data = new SkeletonData(name, [root, hand], [new SlotData(0, "hat", root)], [skin], clips);
         var go = World.CreateGameObject(name, Level.Transform);
         var anim = go.AddComponent(new SkeletonAnimation { skeletonData = data });
         Level.animList = [.. Level.animList, new AnimInfo { anim = (SkeletonAnimation)anim }];

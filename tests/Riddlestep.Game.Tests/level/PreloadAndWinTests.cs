@@ -87,14 +87,29 @@ public class WinReviewTests
         var ads = rig.World.CreateGameObject("AdsManager").AddComponent<AdsManager>();
         ads.SettingShowRate = [2, 5];
         var review = rig.World.CreateGameObject("InAppReview").AddComponent<InAppReview>();
+        rig.World.CreateGameObject("PanelGame").AddComponent<PanelGame>();
         rig.Frames();
         UtilGame.SetDataBool(GameData.KEY_RATE_US, rated, UtilGame.NoChild);
+        GameData.Level = level;
         rig.Controller.GetLevel(level);
         rig.Frames();
 
         rig.Controller.Win(0.5f);
         Assert.Equal(asked, review.ReviewRoutine is not null);
-        // The rest of the win goes on whatever the flag says.
+        // The panel's win display (which counts the stored level up) and the event come whatever the flag says.
+        Assert.Equal(level + 1, GameData.Level);
         Assert.Equal($"LEVEL_WIN_00{level}", rig.Analytics.Events[^1]);
+    }
+
+    [Fact]
+    public void Steps_after_the_win_do_not_count_the_stored_level_up_again()
+    {
+        using var rig = new ControllerRig();
+        rig.World.CreateGameObject("PanelGame").AddComponent<PanelGame>();
+        rig.Frames();
+        var level = rig.Controller.currentLevel!;
+        for (var i = 0; i < 4; i++) level.CheckOrder(-1, false);
+        Assert.Equal(2, GameData.Level);
+        Assert.Single(rig.Analytics.Events, e => e.StartsWith("LEVEL_WIN", StringComparison.Ordinal));
     }
 }

@@ -122,9 +122,10 @@ public class PanelGameTests
             first.Panel.hideUiButton!.SimulateClick();
             hidden = first.Panel.p!.alpha;
         }
-        using var second = new PanelRig(withAds: false, dataDir: dataDir);
+        using var second = new PanelRig(withAds: false, dataDir: dataDir, beforeStart: panel => panel.hudHiddenSprite = "ui_eye_off");
         Assert.Equal(0.01f, hidden);
         Assert.Equal(0.01f, second.Panel.p!.alpha);
+        Assert.Equal("ui_eye_off", second.Panel.hideUiButton!.normalSprite);
 
         second.Panel.hideUiButton!.SimulateClick();
         Assert.Equal(1f, second.Panel.p!.alpha);

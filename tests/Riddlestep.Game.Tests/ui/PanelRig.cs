@@ -18,7 +18,7 @@ public sealed class PanelRig : IDisposable
     readonly LocalAnalyticsSdk _analytics;
     readonly string _eventFile;
 
-    public PanelRig(bool withAds = true, AdSettings? adSettings = null, bool adTestMode = true, string? dataDir = null)
+    public PanelRig(bool withAds = true, AdSettings? adSettings = null, bool adTestMode = true, string? dataDir = null, Action<PanelGame>? beforeStart = null)
     {
         if (withAds) _ads = new AdsRig(adSettings, testFlag: adTestMode);
         else _bare = new GameTestWorld(dataDir: dataDir);
@@ -55,6 +55,7 @@ public sealed class PanelRig : IDisposable
         Panel.nextButtonTween = tween;
         Panel.pSetting = setting;
         Panel.p = p.AddComponent<UIPanel>();
+        beforeStart?.Invoke(Panel);
         Step();
     }
 

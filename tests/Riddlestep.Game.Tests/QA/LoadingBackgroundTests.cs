@@ -1,0 +1,30 @@
+using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.Tests.Support;
+
+namespace Riddlestep.Game.Tests.QA;
+
+public class LoadingBackgroundTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(270, 480)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_loading_background_covers_the_whole_window_in_every_shape(int width, int height)
+    {
+        using var app = new GameApp(new GameOptions { DataDir = GameTestWorld.NewTempDir(), LogToStderr = false });
+        app.World.Screen.Resize(width, height);
+        app.Start();
+        app.World.Step(1f / 60f);
+
+        var loading = app.World.FindObjectOfType<Loading>() ?? throw new InvalidOperationException("no loading screen");
+        var background = loading.Transform.Find("Background")?.GameObject.GetComponent<UISprite>() ?? throw new InvalidOperationException("no background");
+        var rect = background.ScreenRect;
+
+        Assert.Equal((true, true), (rect.Position.X <= 0, rect.Position.Y <= 0));
+        Assert.Equal((true, true), (rect.Max.X >= width, rect.Max.Y >= height));
+    }
+}
