@@ -3,13 +3,24 @@ namespace Riddlestep.Desktop.Hosting;
 /// <summary>Tells whether a window can be opened before raylib tries (and aborts) without one.</summary>
 public static class DisplayCheck
 {
-    public static bool HasDisplay()
+    public static bool HasDisplay() => Problem() is null;
+
+    /// <summary>Null when a window can be opened; otherwise the message for the player.</summary>
+    public static string? Problem()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11)) return string.IsNullOrEmpty(wayland) ? NoDisplayMessage : null;
+        // With a Wayland session the window layer may not go through X at all; only a plain X session is asked.
+        if (!string.IsNullOrEmpty(wayland)) return null;
+        return X11Probe.Problem(x11) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
     }
 
+    const string Hint = "Run it in a desktop session, under xvfb-run, or with --headless.";
+
+    public const string WindowFailedMessage = "riddlestep: the window could not be opened on this display (see the lines above). " + Hint;
+
     public const string NoDisplayMessage =
-        "riddlestep: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it in a desktop session, under xvfb-run, or with --headless.";
+        "riddlestep: no display found (DISPLAY and WAYLAND_DISPLAY are unset). " + Hint;
 }

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Riddlestep.Desktop.Hosting;
+
+/// <summary>
+/// Asks the X server named by DISPLAY whether it answers. raylib's window layer crashes the process
+/// (instead of failing) when DISPLAY names a display that is not there, so the host asks first.
+/// </summary>
+public static class X11Probe
+{
+    const string Library = "libX11.so.6";
+
+    [DllImport(Library, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport(Library)]
+    static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when the display (a DISPLAY value such as ":0") answers; otherwise why no window can be opened on it.</summary>
+    public static string? Problem(string display)
+    {
+        IntPtr handle;
+        try
+        {
+            handle = XOpenDisplay(display);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or ArgumentException)
+        {
+            return $"the X11 library ({Library}) is not installed, so no window can be opened on DISPLAY={display}";
+        }
+        if (handle == IntPtr.Zero) return $"the X display DISPLAY={display} does not answer (no X server there, or no permission to use it)";
+        XCloseDisplay(handle);
+        return null;
+    }
+}
