@@ -169,7 +169,7 @@ public static class AllocationProbe
             total += bytes;
             if (phases is not null && bytes > 0 && listed++ < ListedFrames)
             {
-                Console.WriteLine($"      level {level} {kind} frame {i} (t = {game.World.Time.Time:0.00} s): {bytes} B");
+                Console.WriteLine($"      level {level} {kind} frame {i} (t = {game.World.Time.Time:0.00} s): {bytes} B ({phases.LastFrame})");
             }
         }
         if (phases is not null)
