@@ -119,6 +119,19 @@ public sealed class RunningGame : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Presses the game panel's hint button, which shows a rewarded video first, and steps until the video covers
+    /// the window; false if it never does.
+    /// </summary>
+    public bool ShowRewardedVideo()
+    {
+        if (PanelGame.Instance is not { } panel) return false;
+        panel.OnHintButton();
+        var layer = World.Services.Get<AdOverlayLayer>();
+        for (var i = 0; i < DragTurnFrames * 2 && layer?.Top is not FullscreenAdView; i++) Frame();
+        return layer?.Top is FullscreenAdView { IsRewarded: true };
+    }
+
     /// <summary>Gathers the frame's draw commands, as the host does before drawing.</summary>
     public void BuildDraws() => _draws.Build(World);
 
