@@ -161,7 +161,7 @@ public sealed class World : IDisposable
     void SetWorld(GameObject go)
     {
         go.World = this;
-        foreach (var child in go.Transform.Children) SetWorld(child.GameObject);
+        for (var i = 0; i < go.Transform.ChildCount; i++) SetWorld(go.Transform.GetChild(i).GameObject);
     }
 
     /// <summary>Requests destruction; the object and its children go at the end of the frame.</summary>

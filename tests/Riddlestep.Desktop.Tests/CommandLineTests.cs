@@ -13,6 +13,8 @@ public class CommandLineTests
     [InlineData(new[] { "--headless=yes" }, "option --headless takes no value")]
     [InlineData(new[] { "fly" }, "unknown command 'fly'")]
     [InlineData(new[] { "--platform", "windows" }, "option --platform expects android, ios or desktop, not 'windows'")]
+    [InlineData(new[] { "--lang", "8" }, "option --lang expects a language number from 0 to 7, not '8'")]
+    [InlineData(new[] { "--lang", "ja" }, "option --lang expects a language number from 0 to 7, not 'ja'")]
     public void A_bad_command_line_gets_a_clear_message_and_exit_code_2(string[] args, string message)
     {
         var (code, _, err) = CliRunner.Run(args);

@@ -17,7 +17,9 @@ public static class AllocationProbe
 
     public const string Usage =
         "alloc [--frames N] [--levels FIRST[-LAST]|all] [--phases] [--renderers] [--types] [--window]\n" +
-        "  Bytes allocated per steady frame of the real game: idle, dragging, and the draw-list build.\n" +
+        "  Bytes allocated per steady frame of the real game: the level idle, its item dragged, its hint shown,\n" +
+        "  the win display after its solution, the settings panel open, a rewarded video from its start, and the\n" +
+        "  draw-list build.\n" +
         "  --window     instead, the first level in a raylib window: hovered frames and the desktop renderer's draw\n" +
         "  --phases     split the frames' bytes by phase and world system, and list the frames that allocated\n" +
         "  --renderers  name every renderer whose draw collection allocates\n" +
@@ -35,15 +37,20 @@ public static class AllocationProbe
         if (o.Window) return WindowAllocationProbe.Run(o.Frames);
         using var sampler = o.Types ? new AllocationSampler() : null;
         var failed = false;
-        Console.WriteLine($"{"level",5} {"idle B/frame",13} {"drag B/frame",13} {"draws B/build",14}");
+        Console.WriteLine($"{"level",5} {"idle",9} {"drag",13} {"hint",9} {"won",9} {"settings",9} {"ad",9} {"draws",9}   (bytes per frame; draws: per build)");
         var lastLevel = o.Last > 0 ? o.Last : CountLevels();
         for (var level = o.First; level <= lastLevel; level++)
         {
             var idle = MeasureIdle(level, o, out var draws);
             var drag = MeasureDrag(level, o, out var won);
+            var hint = Measure(level, o, "hint", g => { g.ShowHint(); return true; });
+            var afterWin = Measure(level, o, "won", g => g.PlayToWin());
+            var settings = Measure(level, o, "settings", g => g.OpenSettings());
+            // From the first frames of the video: its countdown, the reward, then the video waiting to be closed.
+            var ad = Measure(level, o, "ad", g => g.ShowRewardedVideo(), settleFrames: 0);
             var dragText = drag is { } d ? Format(d) + (won ? " (won)" : "") : "no drag";
-            Console.WriteLine($"{level,5} {Format(idle),13} {dragText,13} {Format(draws),14}");
-            failed |= idle > 0 || drag > 0 || draws > 0;
+            Console.WriteLine($"{level,5} {Format(idle),9} {dragText,13} {Text(hint),9} {Text(afterWin),9} {Text(settings),9} {Text(ad),9} {Format(draws),9}");
+            failed |= idle > 0 || drag > 0 || hint > 0 || afterWin > 0 || settings > 0 || ad > 0 || draws > 0;
             if (o.Renderers && draws > 0) PrintAllocatingRenderers(level);
         }
         sampler?.Print(Console.Out);
@@ -96,6 +103,8 @@ public static class AllocationProbe
         return RootManager.Instance?.totalLevel ?? 1;
     }
 
+    static string Text(double? bytes) => bytes is { } b ? Format(b) : "n/a";
+
     static string Format(double bytes) => bytes.ToString("0.##", CultureInfo.InvariantCulture);
 
     static double MeasureIdle(int level, Options o, out double drawBytes)
@@ -107,6 +116,19 @@ public static class AllocationProbe
         for (var i = 0; i < o.Frames; i++) game.BuildDraws();
         drawBytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)o.Frames;
         return MeasureFrames(game, level, "idle", o, game.Frame);
+    }
+
+    /// <summary>
+    /// Bytes per steady frame after <paramref name="enter"/> brought the game into a state (hint shown, level won,
+    /// panel open) and its one-off work has settled; null when the state is not reachable in the level.
+    /// </summary>
+    static double? Measure(int level, Options o, string kind, Func<RunningGame, bool> enter, int settleFrames = WarmFrames)
+    {
+        using var game = new RunningGame(level);
+        game.Settle(WarmFrames);
+        if (!enter(game)) return null;
+        game.Settle(settleFrames);
+        return MeasureFrames(game, level, kind, o, game.Frame);
     }
 
     /// <summary>
@@ -147,7 +169,7 @@ public static class AllocationProbe
             total += bytes;
             if (phases is not null && bytes > 0 && listed++ < ListedFrames)
             {
-                Console.WriteLine($"      level {level} {kind} frame {i} (t = {game.World.Time.Time:0.00} s): {bytes} B");
+                Console.WriteLine($"      level {level} {kind} frame {i} (t = {game.World.Time.Time:0.00} s): {bytes} B ({phases.LastFrame})");
             }
         }
         if (phases is not null)

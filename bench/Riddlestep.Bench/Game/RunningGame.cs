@@ -95,6 +95,43 @@ public sealed class RunningGame : IDisposable
         Frame();
     }
 
+    /// <summary>Shows the level's hint hand, as a rewarded hint does.</summary>
+    public void ShowHint() => Level.Hint();
+
+    /// <summary>Plays the level's own solution through the pointer until the level is won; false if it is not.</summary>
+    public bool PlayToWin()
+    {
+        if (Level.GetComponent<LevelSolution>() is not { } solution) return false;
+        var player = new SolutionPlayer(solution);
+        for (var i = 0; i < MaxStartFrames && !Level.IsWon; i++)
+        {
+            player.BeforeFrame(World);
+            Frame();
+        }
+        return Level.IsWon;
+    }
+
+    /// <summary>Opens the settings panel over the level, as its button does; false when the scene has none.</summary>
+    public bool OpenSettings()
+    {
+        if (World.FindObjectOfType<PanelSetting>(includeInactive: true) is not { } panel) return false;
+        panel.GameObject.SetActive(true);
+        return true;
+    }
+
+    /// <summary>
+    /// Presses the game panel's hint button, which shows a rewarded video first, and steps until the video covers
+    /// the window; false if it never does.
+    /// </summary>
+    public bool ShowRewardedVideo()
+    {
+        if (PanelGame.Instance is not { } panel) return false;
+        panel.OnHintButton();
+        var layer = World.Services.Get<AdOverlayLayer>();
+        for (var i = 0; i < DragTurnFrames * 2 && layer?.Top is not FullscreenAdView; i++) Frame();
+        return layer?.Top is FullscreenAdView { IsRewarded: true };
+    }
+
     /// <summary>Gathers the frame's draw commands, as the host does before drawing.</summary>
     public void BuildDraws() => _draws.Build(World);
 

@@ -11,7 +11,9 @@ internal sealed class Lifecycle
     readonly List<Component?> _pendingStart = new();
     readonly List<Component?> _updatables = new();
     readonly List<GameObject> _destroyQueue = new();
-    readonly List<Component> _scratch = new();
+    // Snapshots of the components an activity change affects. Callbacks may change activity again while a
+    // snapshot is walked, so each change takes its own list; the lists are reused, not reallocated.
+    readonly Stack<List<Component>> _spareSnapshots = new();
     bool _updatablesDirty;
 
     public Lifecycle(World world) => _world = world;
@@ -22,12 +24,18 @@ internal sealed class Lifecycle
     public void OnObjectTreeAttached(GameObject root)
     {
         if (!root.ActiveInHierarchy) return;
-        _scratch.Clear();
-        CollectActiveComponents(root, _scratch);
-        // Awake everything before any OnEnable, so components can find each other in OnEnable.
-        var items = _scratch.ToArray();
-        foreach (var c in items) Awaken(c);
-        foreach (var c in items) Enable(c);
+        var items = RentSnapshot();
+        try
+        {
+            CollectActiveComponents(root, items);
+            // Awake everything before any OnEnable, so components can find each other in OnEnable.
+            for (var i = 0; i < items.Count; i++) Awaken(items[i]);
+            for (var i = 0; i < items.Count; i++) Enable(items[i]);
+        }
+        finally
+        {
+            ReturnSnapshot(items);
+        }
     }
 
     public void OnComponentAdded(Component component)
@@ -46,25 +54,40 @@ internal sealed class Lifecycle
 
     public void OnHierarchyActivityChanged(GameObject root, bool nowActive)
     {
-        _scratch.Clear();
-        CollectComponentsWhere(root, _scratch);
-        var items = _scratch.ToArray();
-        if (nowActive)
+        var items = RentSnapshot();
+        try
         {
-            foreach (var c in items) Awaken(c);
-            foreach (var c in items) Enable(c);
+            CollectComponentsWhere(root, items);
+            if (nowActive)
+            {
+                for (var i = 0; i < items.Count; i++) Awaken(items[i]);
+                for (var i = 0; i < items.Count; i++) Enable(items[i]);
+            }
+            else
+            {
+                for (var i = 0; i < items.Count; i++) Disable(items[i]);
+            }
         }
-        else
+        finally
         {
-            foreach (var c in items) Disable(c);
+            ReturnSnapshot(items);
         }
+    }
+
+    List<Component> RentSnapshot() => _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : new List<Component>();
+
+    void ReturnSnapshot(List<Component> items)
+    {
+        items.Clear();
+        _spareSnapshots.Push(items);
     }
 
     static void CollectActiveComponents(GameObject go, List<Component> into)
     {
         if (!go.ActiveSelf) return;
         into.AddRange(go.ComponentList);
-        foreach (var child in go.Transform.Children) CollectActiveComponents(child.GameObject, into);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectActiveComponents(t.GetChild(i).GameObject, into);
     }
 
     // The changed object itself is always affected; below it, objects whose own flag keeps them
@@ -73,7 +96,8 @@ internal sealed class Lifecycle
     {
         if (!isRoot && !go.ActiveSelf) return;
         into.AddRange(go.ComponentList);
-        foreach (var child in go.Transform.Children) CollectComponentsWhere(child.GameObject, into, false);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectComponentsWhere(t.GetChild(i).GameObject, into, false);
     }
 
     void Awaken(Component c)

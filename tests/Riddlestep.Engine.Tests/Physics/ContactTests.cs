@@ -60,6 +60,18 @@ public class ContactTests
         Assert.Equal(["item+left", "item-left", "item+right"], journal);
     }
 
+    [Fact]
+    public void Colliders_of_one_object_never_touch_each_other()
+    {
+        var journal = new List<string>();
+        using var world = PhysicsWorlds.Make();
+        var go = PhysicsWorlds.Box(world, "body", Vector2.Zero, Vector2.One, journal);
+        go.AddComponent<CircleCollider2D>();
+        world.Step(1f / 60f);
+        Assert.Empty(journal);
+        Assert.Equal(0, world.Services.Get<Physics2D>()!.ContactCount);
+    }
+
     [Theory]
     [InlineData(RigidbodyType2D.Dynamic, 1f, -4.905f)]
     [InlineData(RigidbodyType2D.Dynamic, 0.5f, -2.4525f)]

@@ -69,6 +69,25 @@ public class PointerRoutingTests
         Assert.Equal(["under.press"], PointerOnly(journal));
     }
 
+    [Fact]
+    public void A_held_object_destroyed_mid_drag_is_let_go_quietly_and_the_next_press_works()
+    {
+        var journal = new List<string>();
+        using var world = PhysicsWorlds.Make();
+        var doomed = PhysicsWorlds.Box(world, "doomed", Vector2.Zero, Vector2.One, journal);
+        PhysicsWorlds.Box(world, "other", new Vector2(3, 0), Vector2.One, journal);
+        world.Pointer.Report(PointerPhase.Pressed, PhysicsWorlds.Screen(0, 0));
+        world.Step(1f / 60f);
+        world.Destroy(doomed);
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        world.Pointer.Report(PointerPhase.Released, PhysicsWorlds.Screen(0, 0));
+        world.Pointer.Report(PointerPhase.Pressed, PhysicsWorlds.Screen(3, 0));
+        world.Step(1f / 60f);
+        Assert.Equal(["doomed.press", "doomed.drag", "other.press"], PointerOnly(journal));
+        Assert.Equal("other", world.Services.Get<Physics2D>()!.Pointer.Captured?.Name);
+    }
+
     // The overlapping boxes also touch each other; only the pointer calls matter here.
     static List<string> PointerOnly(List<string> journal) => journal.FindAll(static e => e.Contains('.'));
 
