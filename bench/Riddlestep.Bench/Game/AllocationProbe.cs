@@ -18,8 +18,8 @@ public static class AllocationProbe
     public const string Usage =
         "alloc [--frames N] [--levels FIRST[-LAST]|all] [--phases] [--renderers] [--types] [--window]\n" +
         "  Bytes allocated per steady frame of the real game: the level idle, its item dragged, its hint shown,\n" +
-        "  the win display after its solution, the settings panel open, a rewarded video from its start, and the\n" +
-        "  draw-list build.\n" +
+        "  the win display after its solution, the settings panel open, a rewarded video from its start, the\n" +
+        "  home scene (first level only), and the draw-list build.\n" +
         "  --window     instead, the first level in a raylib window: hovered frames and the desktop renderer's draw\n" +
         "  --phases     split the frames' bytes by phase and world system, and list the frames that allocated\n" +
         "  --renderers  name every renderer whose draw collection allocates\n" +
@@ -37,7 +37,7 @@ public static class AllocationProbe
         if (o.Window) return WindowAllocationProbe.Run(o.Frames);
         using var sampler = o.Types ? new AllocationSampler() : null;
         var failed = false;
-        Console.WriteLine($"{"level",5} {"idle",9} {"drag",13} {"hint",9} {"won",9} {"settings",9} {"ad",9} {"draws",9}   (bytes per frame; draws: per build)");
+        Console.WriteLine($"{"level",5} {"idle",9} {"drag",13} {"hint",9} {"won",9} {"settings",9} {"ad",9} {"home",9} {"draws",9}   (bytes per frame; draws: per build)");
         var lastLevel = o.Last > 0 ? o.Last : CountLevels();
         for (var level = o.First; level <= lastLevel; level++)
         {
@@ -48,9 +48,10 @@ public static class AllocationProbe
             var settings = Measure(level, o, "settings", g => g.OpenSettings());
             // From the first frames of the video: its countdown, the reward, then the video waiting to be closed.
             var ad = Measure(level, o, "ad", g => g.ShowRewardedVideo(), settleFrames: 0);
+            var home = level == o.First ? Measure(level, o, "home", g => g.GoHome()) : null;
             var dragText = drag is { } d ? Format(d) + (won ? " (won)" : "") : "no drag";
-            Console.WriteLine($"{level,5} {Format(idle),9} {dragText,13} {Text(hint),9} {Text(afterWin),9} {Text(settings),9} {Text(ad),9} {Format(draws),9}");
-            failed |= idle > 0 || drag > 0 || hint > 0 || afterWin > 0 || settings > 0 || ad > 0 || draws > 0;
+            Console.WriteLine($"{level,5} {Format(idle),9} {dragText,13} {Text(hint),9} {Text(afterWin),9} {Text(settings),9} {Text(ad),9} {Text(home),9} {Format(draws),9}");
+            failed |= idle > 0 || drag > 0 || hint > 0 || afterWin > 0 || settings > 0 || ad > 0 || home > 0 || draws > 0;
             if (o.Renderers && draws > 0) PrintAllocatingRenderers(level);
         }
         sampler?.Print(Console.Out);

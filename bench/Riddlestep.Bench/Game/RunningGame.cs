@@ -119,6 +119,14 @@ public sealed class RunningGame : IDisposable
         return true;
     }
 
+    /// <summary>Goes to the home scene, as the settings panel's home button does; false when it does not open.</summary>
+    public bool GoHome()
+    {
+        World.Scenes.LoadScene("home");
+        for (var i = 0; i < DragTurnFrames * 2 && World.Scenes.ActiveScene.Name != "home"; i++) Frame();
+        return World.FindObjectOfType<PanelHome>() is not null;
+    }
+
     /// <summary>
     /// Presses the game panel's hint button, which shows a rewarded video first, and steps until the video covers
     /// the window; false if it never does.
