@@ -16,15 +16,17 @@ public static class AllocationProbe
     const int ListedFrames = 20;
 
     public const string Usage =
-        "alloc [--frames N] [--levels FIRST[-LAST]|all] [--phases] [--renderers] [--types] [--window]\n" +
+        "alloc [--frames N] [--levels FIRST[-LAST]|all] [--phases] [--renderers] [--types] [--window] [--events]\n" +
         "  Bytes allocated per steady frame of the real game: the level idle, its item dragged, its hint shown,\n" +
-        "  the win display after its solution, the settings panel open, and the draw-list build.\n" +
+        "  the win display after its solution, the settings panel open, a rewarded video from its start, the\n" +
+        "  home scene (first level only), and the draw-list build.\n" +
         "  --window     instead, the first level in a raylib window: hovered frames and the desktop renderer's draw\n" +
+        "  --events     instead, the bytes of one-off moments: press, release, hint, settings, next level\n" +
         "  --phases     split the frames' bytes by phase and world system, and list the frames that allocated\n" +
         "  --renderers  name every renderer whose draw collection allocates\n" +
         "  --types      sample what was allocated (one sample about every 100 KB, start-up included)";
 
-    sealed record Options(int Frames, int First, int Last, bool Phases, bool Renderers, bool Types, bool Window);
+    sealed record Options(int Frames, int First, int Last, bool Phases, bool Renderers, bool Types, bool Window, bool Events = false);
 
     public static int Run(string[] args)
     {
@@ -34,9 +36,14 @@ public static class AllocationProbe
             return 2;
         }
         if (o.Window) return WindowAllocationProbe.Run(o.Frames);
+        if (o.Events)
+        {
+            for (var level = o.First; level <= (o.Last > 0 ? o.Last : CountLevels()); level++) PrintEvents(level);
+            return 0;
+        }
         using var sampler = o.Types ? new AllocationSampler() : null;
         var failed = false;
-        Console.WriteLine($"{"level",5} {"idle",9} {"drag",13} {"hint",9} {"won",9} {"settings",9} {"draws",9}   (bytes per frame; draws: per build)");
+        Console.WriteLine($"{"level",5} {"idle",9} {"drag",13} {"hint",9} {"won",9} {"settings",9} {"ad",9} {"home",9} {"draws",9}   (bytes per frame; draws: per build)");
         var lastLevel = o.Last > 0 ? o.Last : CountLevels();
         for (var level = o.First; level <= lastLevel; level++)
         {
@@ -45,9 +52,12 @@ public static class AllocationProbe
             var hint = Measure(level, o, "hint", g => { g.ShowHint(); return true; });
             var afterWin = Measure(level, o, "won", g => g.PlayToWin());
             var settings = Measure(level, o, "settings", g => g.OpenSettings());
+            // From the first frames of the video: its countdown, the reward, then the video waiting to be closed.
+            var ad = Measure(level, o, "ad", g => g.ShowRewardedVideo(), settleFrames: 0);
+            var home = level == o.First ? Measure(level, o, "home", g => g.GoHome()) : null;
             var dragText = drag is { } d ? Format(d) + (won ? " (won)" : "") : "no drag";
-            Console.WriteLine($"{level,5} {Format(idle),9} {dragText,13} {Text(hint),9} {Text(afterWin),9} {Text(settings),9} {Format(draws),9}");
-            failed |= idle > 0 || drag > 0 || hint > 0 || afterWin > 0 || settings > 0 || draws > 0;
+            Console.WriteLine($"{level,5} {Format(idle),9} {dragText,13} {Text(hint),9} {Text(afterWin),9} {Text(settings),9} {Text(ad),9} {Text(home),9} {Format(draws),9}");
+            failed |= idle > 0 || drag > 0 || hint > 0 || afterWin > 0 || settings > 0 || ad > 0 || home > 0 || draws > 0;
             if (o.Renderers && draws > 0) PrintAllocatingRenderers(level);
         }
         sampler?.Print(Console.Out);
@@ -87,6 +97,9 @@ public static class AllocationProbe
                 case "--window":
                     o = o with { Window = true };
                     break;
+                case "--events":
+                    o = o with { Events = true };
+                    break;
                 default:
                     return null;
             }
@@ -119,12 +132,12 @@ public static class AllocationProbe
     /// Bytes per steady frame after <paramref name="enter"/> brought the game into a state (hint shown, level won,
     /// panel open) and its one-off work has settled; null when the state is not reachable in the level.
     /// </summary>
-    static double? Measure(int level, Options o, string kind, Func<RunningGame, bool> enter)
+    static double? Measure(int level, Options o, string kind, Func<RunningGame, bool> enter, int settleFrames = WarmFrames)
     {
         using var game = new RunningGame(level);
         game.Settle(WarmFrames);
         if (!enter(game)) return null;
-        game.Settle(WarmFrames);
+        game.Settle(settleFrames);
         return MeasureFrames(game, level, kind, o, game.Frame);
     }
 
@@ -166,7 +179,7 @@ public static class AllocationProbe
             total += bytes;
             if (phases is not null && bytes > 0 && listed++ < ListedFrames)
             {
-                Console.WriteLine($"      level {level} {kind} frame {i} (t = {game.World.Time.Time:0.00} s): {bytes} B");
+                Console.WriteLine($"      level {level} {kind} frame {i} (t = {game.World.Time.Time:0.00} s): {bytes} B ({phases.LastFrame})");
             }
         }
         if (phases is not null)
@@ -174,6 +187,39 @@ public static class AllocationProbe
             foreach (var (phase, bytes) in phases.Totals) Console.WriteLine($"      level {level} {kind}: {bytes,8} B in {phase}");
         }
         return total / (double)o.Frames;
+    }
+
+    /// <summary>
+    /// Bytes of the one-off moments between steady frames (not a goal of zero: they load, log and record), each
+    /// with the phases that allocated, so that a growing cost shows where it comes from.
+    /// </summary>
+    static void PrintEvents(int level)
+    {
+        using var game = new RunningGame(level);
+        game.Settle(WarmFrames);
+        var phases = new FramePhaseProbe(game.World);
+        Event(game, phases, level, "first probed frame (the probe's own table)", game.Frame);
+        if (game.BeginDragWithoutStepping())
+        {
+            Event(game, phases, level, "press on the draggable item", game.Frame);
+            Event(game, phases, level, "first drag frame", game.DragFrame);
+            for (var i = 0; i < 30; i++) game.DragFrame();
+            Event(game, phases, level, "release", game.EndDrag);
+        }
+        Event(game, phases, level, "hint shown", () => { game.ShowHint(); game.Frame(); });
+        Event(game, phases, level, "settings panel opened", () => { game.OpenSettings(); game.Frame(); });
+        Event(game, phases, level, "next level asked", () => { GameController.Instance!.NextLevel(); game.Frame(); });
+        Event(game, phases, level, "frames until it shows", () => { for (var i = 0; i < 10; i++) game.Frame(); });
+    }
+
+    static void Event(RunningGame game, FramePhaseProbe phases, int level, string what, Action act)
+    {
+        phases.BeginFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        act();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        phases.EndFrame();
+        Console.WriteLine($"level {level}: {what}: {bytes} B ({phases.LastFrame})");
     }
 
     static void PrintAllocatingRenderers(int level)

@@ -10,6 +10,7 @@ namespace Riddlestep.Bench.Game;
 public sealed class FramePhaseProbe
 {
     readonly Dictionary<string, long> _bytes = new();
+    readonly Dictionary<string, long> _frameBytes = new();
     long _mark;
     string _phase = "completions";
 
@@ -26,9 +27,13 @@ public sealed class FramePhaseProbe
     /// <summary>Bytes by phase since the probe was made, largest first.</summary>
     public IEnumerable<KeyValuePair<string, long>> Totals => _bytes.Where(p => p.Value > 0).OrderByDescending(p => p.Value);
 
+    /// <summary>Bytes by phase in the last frame, for the phases that allocated.</summary>
+    public string LastFrame => string.Join(", ", _frameBytes.Where(p => p.Value > 0).Select(p => $"{p.Value} B in {p.Key}"));
+
     /// <summary>Call right before <see cref="World.Step"/>.</summary>
     public void BeginFrame()
     {
+        foreach (var key in _bytes.Keys) _frameBytes[key] = 0;
         _phase = "completions and fixed steps";
         _mark = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -40,6 +45,7 @@ public sealed class FramePhaseProbe
     {
         var now = GC.GetAllocatedBytesForCurrentThread();
         _bytes[_phase] = _bytes.GetValueOrDefault(_phase) + (now - _mark);
+        _frameBytes[_phase] = _frameBytes.GetValueOrDefault(_phase) + (now - _mark);
         _phase = next;
         _mark = GC.GetAllocatedBytesForCurrentThread();
     }

@@ -76,14 +76,29 @@ public sealed class RunningGame : IDisposable
     /// </summary>
     public bool BeginDrag()
     {
+        if (!BeginDragWithoutStepping()) return false;
+        Frame();
+        return true;
+    }
+
+    /// <summary>Reports the press of <see cref="BeginDrag"/> for the next frame without stepping it.</summary>
+    public bool BeginDragWithoutStepping()
+    {
         var step = Level.GetComponent<LevelSolution>()?.steps.FirstOrDefault(s => s.action == SolutionAction.Drag);
         if (step is null) return false;
         _grab = step.from;
         _dragFrame = 0;
         World.Pointer.Report(PointerPhase.Pressed, ToScreen(_grab));
-        Frame();
         Dragging = true;
         return true;
+    }
+
+    /// <summary>Lets go of the held item where the pointer is, and steps the frame of the release.</summary>
+    public void EndDrag()
+    {
+        World.Pointer.Report(PointerPhase.Released, World.Pointer.ScreenPosition);
+        Frame();
+        Dragging = false;
     }
 
     /// <summary>One frame with the pointer held, moving around the grabbed item's starting point.</summary>
@@ -117,6 +132,27 @@ public sealed class RunningGame : IDisposable
         if (World.FindObjectOfType<PanelSetting>(includeInactive: true) is not { } panel) return false;
         panel.GameObject.SetActive(true);
         return true;
+    }
+
+    /// <summary>Goes to the home scene, as the settings panel's home button does; false when it does not open.</summary>
+    public bool GoHome()
+    {
+        World.Scenes.LoadScene("home");
+        for (var i = 0; i < DragTurnFrames * 2 && World.Scenes.ActiveScene.Name != "home"; i++) Frame();
+        return World.FindObjectOfType<PanelHome>() is not null;
+    }
+
+    /// <summary>
+    /// Presses the game panel's hint button, which shows a rewarded video first, and steps until the video covers
+    /// the window; false if it never does.
+    /// </summary>
+    public bool ShowRewardedVideo()
+    {
+        if (PanelGame.Instance is not { } panel) return false;
+        panel.OnHintButton();
+        var layer = World.Services.Get<AdOverlayLayer>();
+        for (var i = 0; i < DragTurnFrames * 2 && layer?.Top is not FullscreenAdView; i++) Frame();
+        return layer?.Top is FullscreenAdView { IsRewarded: true };
     }
 
     /// <summary>Gathers the frame's draw commands, as the host does before drawing.</summary>

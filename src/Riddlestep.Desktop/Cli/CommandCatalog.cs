@@ -48,16 +48,15 @@ public static class CommandCatalog
         sb.AppendLine(command.Summary);
         sb.AppendLine();
         sb.AppendLine("Options:");
-        foreach (var s in specs)
-        {
-            var left = s.TakesValue ? $"--{s.Name} {s.ValueName}" : $"--{s.Name}";
-            sb.AppendLine($"  {left,-24} {s.Help}");
-        }
+        static string Left(OptionSpec s) => s.TakesValue ? $"--{s.Name} {s.ValueName}" : $"--{s.Name}";
+        // One column for every help text, wide enough for the longest option, so none runs into its text.
+        var width = Math.Max(24, specs.Max(s => Left(s).Length) + 1);
+        foreach (var s in specs) sb.AppendLine($"  {Left(s).PadRight(width)} {s.Help}");
         if (command.Name.Length == 0)
         {
             sb.AppendLine();
             sb.AppendLine("Commands:");
-            foreach (var c in All.Where(c => c.Name.Length > 0)) sb.AppendLine($"  {c.Name,-24} {c.Summary}");
+            foreach (var c in All.Where(c => c.Name.Length > 0)) sb.AppendLine($"  {c.Name.PadRight(width)} {c.Summary}");
         }
         return sb.ToString();
     }

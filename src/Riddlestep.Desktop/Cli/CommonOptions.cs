@@ -6,6 +6,13 @@ namespace Riddlestep.Desktop.Cli;
 /// <summary>Options shared by every command that runs the game.</summary>
 public sealed record CommonOptions
 {
+    /// <summary>A phone held upright, so that the layout a player meets first is the one tested most.</summary>
+    public static readonly WindowSize DefaultWindow = new(540, 960);
+
+    /// <summary>The smallest window the game lays out cleanly in; raylib keeps a resize above it too.</summary>
+    public static readonly WindowSize MinWindow = new(270, 480);
+
+    // After the window sizes: static fields are set in the order they are written, and the help text reads them.
     public static readonly IReadOnlyList<OptionSpec> Specs =
     [
         new("data-dir", "DIR", "where saves and logs go (default: $XDG_DATA_HOME/riddlestep, ~/.local/share/riddlestep)"),
@@ -33,12 +40,6 @@ public sealed record CommonOptions
     public string Platform { get; init; } = "desktop";
 
     public const float FixedFrameTime = 1f / 60f;
-
-    /// <summary>A phone held upright, so that the layout a player meets first is the one tested most.</summary>
-    public static readonly WindowSize DefaultWindow = new(540, 960);
-
-    /// <summary>The smallest window the game lays out cleanly in; raylib keeps a resize above it too.</summary>
-    public static readonly WindowSize MinWindow = new(270, 480);
 
     /// <summary>Window size at start, from --window.</summary>
     public WindowSize Window { get; init; } = DefaultWindow;

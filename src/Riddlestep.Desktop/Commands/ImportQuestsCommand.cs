@@ -24,7 +24,7 @@ public sealed class ImportQuestsCommand : HostCommand
 
     public override string Name => "import-quests";
 
-    public override string Summary => "Download the quest texts of a spreadsheet and write them as JSON, or into the levels with --apply.";
+    public override string Summary => "download the quest texts of a spreadsheet and write them as JSON, or into the levels with --apply";
 
     public override string Usage => "--sheet ID [--host URL] [--out FILE] [--apply] [--content DIR] [--timeout SECONDS]";
 

@@ -14,7 +14,28 @@ public static class DisplayCheck
         if (string.IsNullOrEmpty(x11)) return string.IsNullOrEmpty(wayland) ? NoDisplayMessage : null;
         // With a Wayland session the window layer may not go through X at all; only a plain X session is asked.
         if (!string.IsNullOrEmpty(wayland)) return null;
-        return X11Probe.Problem(x11) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
+        return ProbeOnce(x11) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
+    }
+
+    static string? _answeringDisplay;
+
+    // A display that answered once is taken as there for the rest of the run; a busy server (many windows
+    // opening at once) may refuse a single connection, so a failing probe is tried a few times.
+    static string? ProbeOnce(string display)
+    {
+        if (_answeringDisplay == display) return null;
+        string? problem = null;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            problem = X11Probe.Problem(display);
+            if (problem is null)
+            {
+                _answeringDisplay = display;
+                return null;
+            }
+            Thread.Sleep(100);
+        }
+        return problem;
     }
 
     const string Hint = "Run it in a desktop session, under xvfb-run, or with --headless.";

@@ -16,13 +16,27 @@ public static class X11Probe
     [DllImport(Library)]
     static extern int XCloseDisplay(IntPtr display);
 
+    // A busy X server now and then refuses a connection that the next attempt gets (seen with Xvfb when
+    // several windows open at once), so only a display that keeps refusing counts as absent.
+    const int Attempts = 5;
+
+    static IntPtr OpenWithRetries(string display)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var handle = XOpenDisplay(display);
+            if (handle != IntPtr.Zero || attempt == Attempts) return handle;
+            Thread.Sleep(25 * attempt);
+        }
+    }
+
     /// <summary>Null when the display (a DISPLAY value such as ":0") answers; otherwise why no window can be opened on it.</summary>
     public static string? Problem(string display)
     {
         IntPtr handle;
         try
         {
-            handle = XOpenDisplay(display);
+            handle = OpenWithRetries(display);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or ArgumentException)
         {

@@ -163,9 +163,7 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         if (bone is not null) SetBoneSkeletonPosition(bone, mousePosition.X, mousePosition.Y);
     }
 
-    static void SetBoneSkeletonPosition(Bone bone, float x, float y)
-    {
-        bone.X = x;
-        bone.Y = y;
-    }
+    // The world values are used as skeleton-space coordinates as they are: the rig's own space, not the
+    // bone's parent's, so a nested hand bone lands where the drag says.
+    static void SetBoneSkeletonPosition(Bone bone, float x, float y) => bone.SkeletonPosition = new System.Numerics.Vector2(x, y);
 }

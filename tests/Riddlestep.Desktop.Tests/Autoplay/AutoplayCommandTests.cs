@@ -23,9 +23,9 @@ public class AutoplayCommandTests
     [Fact]
     public void A_level_that_never_comes_is_reported_as_not_won_and_fails_the_run()
     {
-        var (code, output, _) = CliRunner.Run("autoplay", "--headless", "--levels", "99", "--data-dir", CliRunner.TempDir());
+        var (code, output, _) = CliRunner.Run("autoplay", "--headless", "--levels", "999", "--data-dir", CliRunner.TempDir());
         Assert.Equal(1, code);
-        Assert.Contains("level 99: NOT WON", output);
+        Assert.Contains("level 999: NOT WON", output);
         Assert.Contains("0 of 1 levels won", output);
     }
 

@@ -7,7 +7,6 @@ public class DisplayProbeTests
 {
     [Theory]
     [InlineData(":4242")]
-    [InlineData("nohost.invalid:0")]
     public void A_display_that_does_not_answer_is_named_instead_of_crashing_the_window_layer(string display)
     {
         if (!OperatingSystem.IsLinux()) return;

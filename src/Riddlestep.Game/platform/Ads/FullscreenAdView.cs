@@ -8,6 +8,11 @@ namespace Riddlestep.Game.Platform.Ads;
 /// </summary>
 public sealed class FullscreenAdView : IAdOverlay
 {
+    const string RewardEarnedText = "Reward earned - close to continue";
+
+    // Every video counts down through the same few seconds: each text is built once, not once per ad and second.
+    static readonly Dictionary<int, string> CountdownTexts = new();
+
     readonly AdOverlayLayer _layer;
     readonly string _title;
     readonly float _autoCloseSeconds;
@@ -78,7 +83,20 @@ public sealed class FullscreenAdView : IAdOverlay
         var seconds = IsComplete ? 0 : (int)MathF.Ceiling(_remaining);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _countdownText = IsComplete ? "Reward earned - close to continue" : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+        _countdownText = IsComplete ? RewardEarnedText : CountdownText(seconds);
+    }
+
+    static string CountdownText(int seconds)
+    {
+        lock (CountdownTexts)
+        {
+            if (!CountdownTexts.TryGetValue(seconds, out var text))
+            {
+                text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+                CountdownTexts[seconds] = text;
+            }
+            return text;
+        }
     }
 
     public void OnPointer(in PointerEvent e, ScreenInfo screen)
