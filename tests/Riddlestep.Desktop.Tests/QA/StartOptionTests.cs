@@ -93,6 +93,20 @@ public class StartOptionTests
     }
 
     [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_named_and_fails_the_run()
+    {
+        var dir = CliRunner.TempDir();
+        var blocker = Path.Combine(dir, "a-file");
+        File.WriteAllText(blocker, "in the way of a folder");
+        var shot = Path.Combine(blocker, "shot.png");
+
+        var (code, _, _) = CliRunner.Run("--frames", "2", "--fixed-step", "--screenshot", shot, "--data-dir", dir);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"Screenshot could not be written to {shot}: ", File.ReadAllText(Path.Combine(dir, "riddlestep.log")));
+    }
+
+    [DisplayFact]
     public void The_window_opens_at_the_size_given()
     {
         var dir = CliRunner.TempDir();
