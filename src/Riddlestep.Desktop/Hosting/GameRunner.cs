@@ -45,15 +45,15 @@ public static class GameRunner
                 stderr.WriteLine(UnknownSceneMessage(app));
                 return 2;
             }
-            return options.Headless ? RunHeadless(app, options, hooks) : RunWindowed(app, options, stderr, hooks);
+            return options.Headless ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, options, stderr, hooks);
         }
     }
 
-    static int RunHeadless(GameApp app, CommonOptions options, FrameHooks? hooks)
+    static int RunHeadless(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
     {
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         hooks?.BeforeStart?.Invoke(app);
-        app.Start();
+        if (!Start(app, stderr)) return 1;
         var world = app.World;
         for (var frame = 1; options.Frames is null || frame <= options.Frames; frame++)
         {
@@ -94,7 +94,7 @@ public static class GameRunner
         {
             hooks?.BeforeStart?.Invoke(app);
             app.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            app.Start();
+            if (!Start(app, stderr)) return 1;
             var world = app.World;
             var frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -136,6 +136,16 @@ public static class GameRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // A first scene that does not load leaves nothing to play, only an empty window: say so and stop.
+    static bool Start(GameApp app, TextWriter stderr)
+    {
+        app.Start();
+        if (app.World.Scenes.ActiveScene.Name == app.Options.FirstScene) return true;
+        var log = Path.Combine(app.DataDir, GameApp.LogFileName);
+        stderr.WriteLine($"riddlestep: the scene '{app.Options.FirstScene}' could not be loaded, so the game cannot start; the problems are listed above and in {log}.");
+        return false;
     }
 
     static string UnknownSceneMessage(GameApp app)
