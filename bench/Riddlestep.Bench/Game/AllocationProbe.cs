@@ -1,7 +1,5 @@
-using System.Diagnostics.Tracing;
 using System.Globalization;
 using Riddlestep.Engine;
-using Riddlestep.Game.Platform.Ads;
 
 namespace Riddlestep.Bench.Game;
 
@@ -39,7 +37,7 @@ public static class AllocationProbe
         if (o.Window) return WindowAllocationProbe.Run(o.Frames);
         if (o.Events)
         {
-            for (var level = o.First; level <= (o.Last > 0 ? o.Last : CountLevels()); level++) PrintEvents(level);
+            for (var level = o.First; level <= (o.Last > 0 ? o.Last : CountLevels()); level++) OneOffCostProbe.Print(level, WarmFrames);
             return 0;
         }
         using var sampler = o.Types ? new AllocationSampler() : null;
@@ -201,46 +199,6 @@ public static class AllocationProbe
         return measured == 0 ? 0 : total / (double)measured;
     }
 
-    /// <summary>
-    /// Bytes of the one-off moments between steady frames (not a goal of zero: they load, log and record), each
-    /// with the phases that allocated, so that a growing cost shows where it comes from.
-    /// </summary>
-    static void PrintEvents(int level)
-    {
-        using var game = new RunningGame(level);
-        game.Settle(WarmFrames);
-        var phases = new FramePhaseProbe(game.World);
-        Event(game, phases, level, "first probed frame (the probe's own table)", game.Frame);
-        if (game.BeginDragWithoutStepping())
-        {
-            Event(game, phases, level, "press on the draggable item", game.Frame);
-            Event(game, phases, level, "first drag frame", game.DragFrame);
-            for (var i = 0; i < 30; i++) game.DragFrame();
-            Event(game, phases, level, "release", game.EndDrag);
-        }
-        Event(game, phases, level, "hint shown", () => { game.ShowHint(); game.Frame(); });
-        if (game.ShowRewardedVideo())
-        {
-            while (game.RewardedVideoCountingDown) game.Frame();
-            Event(game, phases, level, "hint granted by a rewarded video (5 frames)", () => { for (var i = 0; i < 5; i++) game.Frame(); });
-            (game.World.Services.Get<AdOverlayLayer>()?.Top as FullscreenAdView)?.Close();
-            game.Settle(WarmFrames);
-        }
-        Event(game, phases, level, "settings panel opened", () => { game.OpenSettings(); game.Frame(); });
-        Event(game, phases, level, "next level asked", () => { GameController.Instance!.NextLevel(); game.Frame(); });
-        Event(game, phases, level, "frames until it shows", () => { for (var i = 0; i < 10; i++) game.Frame(); });
-    }
-
-    static void Event(RunningGame game, FramePhaseProbe phases, int level, string what, Action act)
-    {
-        phases.BeginFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        act();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        phases.EndFrame();
-        Console.WriteLine($"level {level}: {what}: {bytes} B ({phases.LastFrame})");
-    }
-
     static void PrintAllocatingRenderers(int level)
     {
         using var game = new RunningGame(level);
@@ -259,36 +217,6 @@ public static class AllocationProbe
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 // The first pass fills lazy caches; only the second shows steady costs.
                 if (pass == 1 && bytes > 0) Console.WriteLine($"      {bytes,6} B  {r.GetType().Name} on {r.GameObject.Path}");
-            }
-        }
-    }
-
-    /// <summary>Counts the runtime's allocation samples by type name.</summary>
-    sealed class AllocationSampler : EventListener
-    {
-        // The GC keyword; the allocation tick is one of its verbose events.
-        const EventKeywords GcKeyword = (EventKeywords)0x1;
-        readonly Dictionary<string, int> _counts = new();
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
-            var index = e.PayloadNames.IndexOf("TypeName");
-            if (index < 0 || e.Payload?[index] is not string type) return;
-            lock (_counts) _counts[type] = _counts.GetValueOrDefault(type) + 1;
-        }
-
-        public void Print(TextWriter output)
-        {
-            output.WriteLine("allocation samples by type:");
-            lock (_counts)
-            {
-                foreach (var (type, count) in _counts.OrderByDescending(p => p.Value).Take(40)) output.WriteLine($"{count,7}  {type}");
             }
         }
     }
