@@ -97,8 +97,13 @@ public sealed class TextLayout
             lineWidth += advance;
             if (cp == ' ')
             {
-                breakAt = i;
-                widthAtBreak = lineWidth - advance;
+                // French sets a space before ! ? : ; and », and some texts before a full-width mark: that
+                // space joins the mark to its word, so a line never starts with the mark alone.
+                if (!IsMarkAfterSpace(NextAfterSpaces(text, next)))
+                {
+                    breakAt = i;
+                    widthAtBreak = lineWidth - advance;
+                }
             }
             else if (IsBreakableAfter(cp))
             {
@@ -115,7 +120,18 @@ public sealed class TextLayout
     static bool IsBreakableAfter(int cp) => cp >= 0x2E80 && cp <= 0x9FFF && cp is < 0x3130 or > 0x318F || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF;
 
     // A line never starts with closing punctuation: it stays on the line before, a little past the width.
-    static bool IsClosingPunctuation(int cp) => cp is '.' or ',' or '!' or '?' or ':' or ';' or ')' or '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '〉' or '》' or '…' or 'ー';
+    static bool IsClosingPunctuation(int cp) => cp is '.' or ',' or '!' or '?' or ':' or ';' or ')' or '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '〉' or '》' or '…' or 'ー' or '»';
+
+    static bool IsMarkAfterSpace(int cp) => cp is '!' or '?' or ':' or ';' or '»' or '。' or '！' or '？';
+
+    // The code point after the run of plain spaces that starts at i, or -1 at the end of the text.
+    static int NextAfterSpaces(string text, int i)
+    {
+        i = SkipSpaces(text, i);
+        if (i >= text.Length) return -1;
+        Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out _);
+        return rune.Value;
+    }
 
     static int SkipSpaces(string text, int i)
     {
