@@ -22,7 +22,27 @@ public class UILabel : UIElement
 
     public TextVerticalAlignment verticalAlignment = TextVerticalAlignment.Middle;
 
+    /// <summary>
+    /// Keeps the text on one line within the widget's width, drawing it smaller than <see cref="fontSize"/>
+    /// when it is longer (a title beside a button, in a language with long words).
+    /// </summary>
+    public bool shrinkToFit;
+
     readonly TextLayout _layout = new();
+    string? _fitText;
+    float _fitBase;
+    float _fitWidth;
+    float _fitSize;
+
+    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or less when <see cref="shrinkToFit"/> needs it.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            RefreshLayout();
+            return shrinkToFit ? _fitSize : fontSize;
+        }
+    }
 
     /// <summary>The text, as code that reads like the designer's field.</summary>
     public string Text
@@ -44,6 +64,19 @@ public class UILabel : UIElement
     void RefreshLayout()
     {
         var metrics = GameObject.World?.Services.Get<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
+        if (shrinkToFit)
+        {
+            if (!ReferenceEquals(text, _fitText) || fontSize != _fitBase || size.X != _fitWidth)
+            {
+                _layout.Update(text, fontSize, 0, metrics);
+                _fitText = text;
+                _fitBase = fontSize;
+                _fitWidth = size.X;
+                _fitSize = _layout.Width > size.X && size.X > 0 ? fontSize * size.X / _layout.Width : fontSize;
+            }
+            _layout.Update(text, _fitSize, 0, metrics);
+            return;
+        }
         var width = wrapWidth > 0 ? wrapWidth : wrapWidth < 0 ? 0 : size.X;
         _layout.Update(text, fontSize, width, metrics);
     }
@@ -53,6 +86,7 @@ public class UILabel : UIElement
         var tint = color.WithAlpha(color.A * InheritedAlpha);
         if (tint.A <= 0 || string.IsNullOrEmpty(text)) return;
         RefreshLayout();
+        var drawnSize = shrinkToFit ? _fitSize : fontSize;
         Layout(out var rect, out var scale);
         var s = scale.Y;
         var blockHeight = _layout.Height * s;
@@ -79,7 +113,7 @@ public class UILabel : UIElement
                 SortingOrder = DrawOrder,
                 Text = _layout.Line(i),
                 Font = _layout.Font,
-                FontSize = fontSize * s,
+                FontSize = drawnSize * s,
                 Position = new Vector2(x, y + i * lineHeight),
                 Size = new Vector2(width, lineHeight),
                 Pivot = new Vector2(0, 1),
