@@ -1,4 +1,3 @@
-using System.Diagnostics.Tracing;
 using System.Globalization;
 using Riddlestep.Engine;
 
@@ -38,7 +37,7 @@ public static class AllocationProbe
         if (o.Window) return WindowAllocationProbe.Run(o.Frames);
         if (o.Events)
         {
-            for (var level = o.First; level <= (o.Last > 0 ? o.Last : CountLevels()); level++) PrintEvents(level);
+            for (var level = o.First; level <= (o.Last > 0 ? o.Last : CountLevels()); level++) OneOffCostProbe.Print(level, WarmFrames);
             return 0;
         }
         using var sampler = o.Types ? new AllocationSampler() : null;
@@ -52,10 +51,10 @@ public static class AllocationProbe
             var hint = Measure(level, o, "hint", g => { g.ShowHint(); return true; });
             var afterWin = Measure(level, o, "won", g => g.PlayToWin());
             var settings = Measure(level, o, "settings", g => g.OpenSettings());
-            // From the first frames of the video: its countdown, the reward, then the video waiting to be closed.
-            var ad = Measure(level, o, "ad", g => g.ShowRewardedVideo(), settleFrames: 0);
+            // The video's countdown, from its first frame until the reward (the reward itself is under --events).
+            var ad = Measure(level, o, "ad", g => g.ShowRewardedVideo(), settleFrames: 0, whilst: g => g.RewardedVideoCountingDown);
             var home = level == o.First ? Measure(level, o, "home", g => g.GoHome()) : null;
-            var dragText = drag is { } d ? Format(d) + (won ? " (won)" : "") : "no drag";
+            var dragText = drag is { } d ? Format(d) : won ? "always won" : "no drag";
             Console.WriteLine($"{level,5} {Format(idle),9} {dragText,13} {Text(hint),9} {Text(afterWin),9} {Text(settings),9} {Text(ad),9} {Text(home),9} {Format(draws),9}");
             failed |= idle > 0 || drag > 0 || hint > 0 || afterWin > 0 || settings > 0 || ad > 0 || home > 0 || draws > 0;
             if (o.Renderers && draws > 0) PrintAllocatingRenderers(level);
@@ -132,13 +131,13 @@ public static class AllocationProbe
     /// Bytes per steady frame after <paramref name="enter"/> brought the game into a state (hint shown, level won,
     /// panel open) and its one-off work has settled; null when the state is not reachable in the level.
     /// </summary>
-    static double? Measure(int level, Options o, string kind, Func<RunningGame, bool> enter, int settleFrames = WarmFrames)
+    static double? Measure(int level, Options o, string kind, Func<RunningGame, bool> enter, int settleFrames = WarmFrames, Func<RunningGame, bool>? whilst = null)
     {
         using var game = new RunningGame(level);
         game.Settle(WarmFrames);
         if (!enter(game)) return null;
         game.Settle(settleFrames);
-        return MeasureFrames(game, level, kind, o, game.Frame);
+        return MeasureFrames(game, level, kind, o, game.Frame, whilst is null ? null : () => whilst(game));
     }
 
     /// <summary>
@@ -147,17 +146,25 @@ public static class AllocationProbe
     /// </summary>
     static double? MeasureDrag(int level, Options o, out bool won)
     {
-        using var game = new RunningGame(level);
-        game.Settle(WarmFrames);
         won = false;
-        if (!game.BeginDrag()) return null;
-        for (var i = 0; i < WarmFrames; i++) game.DragFrame();
-        var bytes = MeasureFrames(game, level, "drag", o, game.DragFrame);
-        won = game.Level.IsWon;
-        return bytes;
+        foreach (var path in Enum.GetValues<DragPath>())
+        {
+            using var game = new RunningGame(level) { Wiggle = path };
+            game.Settle(WarmFrames);
+            if (!game.BeginDrag()) return null;
+            for (var i = 0; i < WarmFrames; i++) game.DragFrame();
+            // A path that solves the level measures the win, not a drag: the next path is tried.
+            if (game.Level.IsWon) continue;
+            var bytes = MeasureFrames(game, level, "drag", o, game.DragFrame);
+            won = game.Level.IsWon;
+            if (!won) return bytes;
+        }
+        won = true;
+        return null;
     }
 
-    static double MeasureFrames(RunningGame game, int level, string kind, Options o, Action frame)
+    /// <summary>Bytes per frame over the steady frames, at most <see cref="Options.Frames"/>, and only while <paramref name="whilst"/> holds.</summary>
+    static double MeasureFrames(RunningGame game, int level, string kind, Options o, Action frame, Func<bool>? whilst = null)
     {
         var phases = o.Phases ? new FramePhaseProbe(game.World) : null;
         if (phases is not null)
@@ -169,13 +176,16 @@ public static class AllocationProbe
         }
         var listed = 0;
         var total = 0L;
-        for (var i = 0; i < o.Frames; i++)
+        var measured = 0;
+        for (var i = 0; i < o.Frames && (whilst?.Invoke() ?? true); i++, measured++)
         {
             phases?.BeginFrame();
             var before = GC.GetAllocatedBytesForCurrentThread();
             frame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             phases?.EndFrame();
+            // The frame that ended the state belongs to what came next (the reward of a video).
+            if (whilst is not null && !whilst()) break;
             total += bytes;
             if (phases is not null && bytes > 0 && listed++ < ListedFrames)
             {
@@ -186,40 +196,7 @@ public static class AllocationProbe
         {
             foreach (var (phase, bytes) in phases.Totals) Console.WriteLine($"      level {level} {kind}: {bytes,8} B in {phase}");
         }
-        return total / (double)o.Frames;
-    }
-
-    /// <summary>
-    /// Bytes of the one-off moments between steady frames (not a goal of zero: they load, log and record), each
-    /// with the phases that allocated, so that a growing cost shows where it comes from.
-    /// </summary>
-    static void PrintEvents(int level)
-    {
-        using var game = new RunningGame(level);
-        game.Settle(WarmFrames);
-        var phases = new FramePhaseProbe(game.World);
-        Event(game, phases, level, "first probed frame (the probe's own table)", game.Frame);
-        if (game.BeginDragWithoutStepping())
-        {
-            Event(game, phases, level, "press on the draggable item", game.Frame);
-            Event(game, phases, level, "first drag frame", game.DragFrame);
-            for (var i = 0; i < 30; i++) game.DragFrame();
-            Event(game, phases, level, "release", game.EndDrag);
-        }
-        Event(game, phases, level, "hint shown", () => { game.ShowHint(); game.Frame(); });
-        Event(game, phases, level, "settings panel opened", () => { game.OpenSettings(); game.Frame(); });
-        Event(game, phases, level, "next level asked", () => { GameController.Instance!.NextLevel(); game.Frame(); });
-        Event(game, phases, level, "frames until it shows", () => { for (var i = 0; i < 10; i++) game.Frame(); });
-    }
-
-    static void Event(RunningGame game, FramePhaseProbe phases, int level, string what, Action act)
-    {
-        phases.BeginFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        act();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        phases.EndFrame();
-        Console.WriteLine($"level {level}: {what}: {bytes} B ({phases.LastFrame})");
+        return measured == 0 ? 0 : total / (double)measured;
     }
 
     static void PrintAllocatingRenderers(int level)
@@ -240,36 +217,6 @@ public static class AllocationProbe
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 // The first pass fills lazy caches; only the second shows steady costs.
                 if (pass == 1 && bytes > 0) Console.WriteLine($"      {bytes,6} B  {r.GetType().Name} on {r.GameObject.Path}");
-            }
-        }
-    }
-
-    /// <summary>Counts the runtime's allocation samples by type name.</summary>
-    sealed class AllocationSampler : EventListener
-    {
-        // The GC keyword; the allocation tick is one of its verbose events.
-        const EventKeywords GcKeyword = (EventKeywords)0x1;
-        readonly Dictionary<string, int> _counts = new();
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
-            var index = e.PayloadNames.IndexOf("TypeName");
-            if (index < 0 || e.Payload?[index] is not string type) return;
-            lock (_counts) _counts[type] = _counts.GetValueOrDefault(type) + 1;
-        }
-
-        public void Print(TextWriter output)
-        {
-            output.WriteLine("allocation samples by type:");
-            lock (_counts)
-            {
-                foreach (var (type, count) in _counts.OrderByDescending(p => p.Value).Take(40)) output.WriteLine($"{count,7}  {type}");
             }
         }
     }

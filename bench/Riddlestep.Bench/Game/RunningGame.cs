@@ -17,7 +17,7 @@ public sealed class RunningGame : IDisposable
 
     // The start-up scene, the loading bar and the level load take a few seconds of game time.
     const int MaxStartFrames = 3000;
-    // Radius, in world units, of the circle the held pointer traces around the item it grabbed.
+    // How far, in world units, the held pointer wanders from where it grabbed the item.
     const float DragRadius = 0.4f;
     // Frames for one turn of that circle.
     const int DragTurnFrames = 60;
@@ -50,6 +50,9 @@ public sealed class RunningGame : IDisposable
     public Level Level { get; }
 
     public DrawList Draws => _draws;
+
+    /// <summary>The way the held pointer moves in <see cref="DragFrame"/>.</summary>
+    public DragPath Wiggle { get; set; }
 
     /// <summary>True while the pointer is held on an item (after <see cref="BeginDrag"/>).</summary>
     public bool Dragging { get; private set; }
@@ -105,7 +108,13 @@ public sealed class RunningGame : IDisposable
     public void DragFrame()
     {
         var angle = MathF.Tau * (_dragFrame++ % DragTurnFrames) / DragTurnFrames;
-        var point = _grab + DragRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var swing = DragRadius * MathF.Sin(angle);
+        var point = _grab + Wiggle switch
+        {
+            DragPath.Across => new Vector2(swing, 0),
+            DragPath.UpAndDown => new Vector2(0, swing),
+            _ => DragRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)),
+        };
         World.Pointer.Report(PointerPhase.Moved, ToScreen(point));
         Frame();
     }
@@ -154,6 +163,10 @@ public sealed class RunningGame : IDisposable
         for (var i = 0; i < DragTurnFrames * 2 && layer?.Top is not FullscreenAdView; i++) Frame();
         return layer?.Top is FullscreenAdView { IsRewarded: true };
     }
+
+    /// <summary>True while a rewarded video covers the window and is still counting down.</summary>
+    public bool RewardedVideoCountingDown =>
+        World.Services.Get<AdOverlayLayer>()?.Top is FullscreenAdView { IsRewarded: true, IsComplete: false };
 
     /// <summary>Gathers the frame's draw commands, as the host does before drawing.</summary>
     public void BuildDraws() => _draws.Build(World);

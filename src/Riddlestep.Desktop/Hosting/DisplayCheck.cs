@@ -19,22 +19,13 @@ public static class DisplayCheck
 
     static string? _answeringDisplay;
 
-    // A display that answered once is taken as there for the rest of the run; a busy server (many windows
-    // opening at once) may refuse a single connection, so a failing probe is tried a few times.
+    // A display that answered once is taken as there for the rest of the run (the probe itself retries a
+    // busy server), so checks made many times a run cost one connection.
     static string? ProbeOnce(string display)
     {
         if (_answeringDisplay == display) return null;
-        string? problem = null;
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            problem = X11Probe.Problem(display);
-            if (problem is null)
-            {
-                _answeringDisplay = display;
-                return null;
-            }
-            Thread.Sleep(100);
-        }
+        var problem = X11Probe.Problem(display);
+        if (problem is null) _answeringDisplay = display;
         return problem;
     }
 

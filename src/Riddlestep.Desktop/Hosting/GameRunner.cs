@@ -45,15 +45,15 @@ public static class GameRunner
                 stderr.WriteLine(UnknownSceneMessage(app));
                 return 2;
             }
-            return options.Headless ? RunHeadless(app, options, hooks) : RunWindowed(app, options, stderr, hooks);
+            return options.Headless ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, options, stderr, hooks);
         }
     }
 
-    static int RunHeadless(GameApp app, CommonOptions options, FrameHooks? hooks)
+    static int RunHeadless(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
     {
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         hooks?.BeforeStart?.Invoke(app);
-        app.Start();
+        if (!Start(app, stderr)) return 1;
         var world = app.World;
         for (var frame = 1; options.Frames is null || frame <= options.Frames; frame++)
         {
@@ -90,11 +90,12 @@ public static class GameRunner
         renderer.Text = textDrawer;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
         var pointer = new RaylibPointer();
+        var shotSaved = true;
         try
         {
             hooks?.BeforeStart?.Invoke(app);
             app.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            app.Start();
+            if (!Start(app, stderr)) return 1;
             var world = app.World;
             var frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -116,7 +117,7 @@ public static class GameRunner
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
                 if (last)
                 {
-                    if (options.Screenshot is not null) SaveScreenshot(options.Screenshot, world.Log);
+                    if (options.Screenshot is not null) shotSaved = SaveScreenshot(options.Screenshot, world.Log);
                     break;
                 }
             }
@@ -124,7 +125,7 @@ public static class GameRunner
             if (options.Screenshot is not null && options.Frames is null && !File.Exists(options.Screenshot))
             {
                 // Closed by the user: the last frame is still in the back buffer.
-                SaveScreenshot(options.Screenshot, world.Log);
+                shotSaved = SaveScreenshot(options.Screenshot, world.Log);
             }
         }
         finally
@@ -135,7 +136,18 @@ public static class GameRunner
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        // A screenshot asked for and not written is a failed run, whatever the game did.
+        return shotSaved ? 0 : 1;
+    }
+
+    // A first scene that does not load leaves nothing to play, only an empty window: say so and stop.
+    static bool Start(GameApp app, TextWriter stderr)
+    {
+        app.Start();
+        if (app.World.Scenes.ActiveScene.Name == app.Options.FirstScene) return true;
+        var log = Path.Combine(app.DataDir, GameApp.LogFileName);
+        stderr.WriteLine($"riddlestep: the scene '{app.Options.FirstScene}' could not be loaded, so the game cannot start; the problems are listed above and in {log}.");
+        return false;
     }
 
     static string UnknownSceneMessage(GameApp app)
@@ -160,13 +172,23 @@ public static class GameRunner
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);
     }
 
-    static void SaveScreenshot(string path, EngineLog log)
+    static bool SaveScreenshot(string path, EngineLog log)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot could not be written to {path}: {ErrorText.Reason(ex)}.");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path)) log.Error($"Screenshot could not be written to {path}.");
+            if (Raylib.ExportImage(image, path)) return true;
+            log.Error($"Screenshot could not be written to {path}.");
+            return false;
         }
         finally
         {

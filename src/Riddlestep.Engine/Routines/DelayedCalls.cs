@@ -11,37 +11,64 @@ public sealed class DelayedCalls
     readonly World _world;
     readonly List<Entry> _entries = new();
     readonly List<Entry> _due = new();
+    // Entries are reused: a sound player schedules its release after every effect.
+    readonly Stack<Entry> _spare = new();
 
     internal DelayedCalls(World world) => _world = world;
 
     sealed class Entry
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action Call;
-        public required double DueTime;
-        public required int DueFrame;
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
+        public double DueTime;
+        public int DueFrame;
         public bool Cancelled;
     }
 
     internal void Schedule(Component owner, string methodName, float delay)
     {
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
-        if (method is null)
+        var call = Bind(owner, methodName);
+        if (call is null)
         {
             _world.Log.Error($"Invoke: {owner.GetType().Name} has no parameterless operation '{methodName}'.");
             return;
         }
-        _entries.Add(new Entry
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = methodName;
+        entry.Call = call;
+        // A delay of 0 or less runs on the next frame.
+        entry.DueTime = _world.Time.Time + Math.Max(0f, delay);
+        entry.DueFrame = _world.Time.FrameCount + 1;
+        entry.Cancelled = false;
+        _entries.Add(entry);
+    }
+
+    static Action? Bind(Component owner, string methodName)
+    {
+        var targets = owner.InvokeTargets;
+        if (targets is not null)
         {
-            Owner = owner,
-            Name = methodName,
-            Call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method),
-            // A delay of 0 or less runs on the next frame.
-            DueTime = _world.Time.Time + Math.Max(0f, delay),
-            DueFrame = _world.Time.FrameCount + 1,
-        });
+            for (var i = 0; i < targets.Count; i++)
+            {
+                if (string.Equals(targets[i].Name, methodName, StringComparison.Ordinal)) return targets[i].Call;
+            }
+        }
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null) return null;
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        (owner.InvokeTargets ??= new()).Add((methodName, call));
+        return call;
+    }
+
+    void Recycle(Entry e)
+    {
+        e.Owner = null!;
+        e.Call = null!;
+        e.Name = "";
+        _spare.Push(e);
     }
 
     internal void Cancel(Component owner, string? methodName)
@@ -71,7 +98,11 @@ public sealed class DelayedCalls
         for (var i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || e.Owner.GameObject.IsDestroyed) continue;
+            if (e.Cancelled || e.Owner.GameObject.IsDestroyed)
+            {
+                Recycle(e);
+                continue;
+            }
             if (frame >= e.DueFrame && time >= e.DueTime) _due.Add(e);
             else _entries[kept++] = e;
         }
@@ -88,18 +119,26 @@ public sealed class DelayedCalls
             }
             _due[j + 1] = item;
         }
-        foreach (var e in _due)
+        try
         {
-            if (e.Cancelled || e.Owner.GameObject.IsDestroyed) continue;
-            try
+            foreach (var e in _due)
             {
-                e.Call();
-            }
-            catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
-            {
-                _world.Log.Error($"Delayed call {e.Owner.GetType().Name}.{e.Name} on '{e.Owner.GameObject.Path}' failed: {ex}");
+                if (e.Cancelled || e.Owner.GameObject.IsDestroyed) continue;
+                try
+                {
+                    e.Call();
+                }
+                catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
+                {
+                    _world.Log.Error($"Delayed call {e.Owner.GetType().Name}.{e.Name} on '{e.Owner.GameObject.Path}' failed: {ex}");
+                }
             }
         }
-        _due.Clear();
+        finally
+        {
+            // Only once every due call has run: a call that schedules another must not be handed one of these.
+            foreach (var e in _due) Recycle(e);
+            _due.Clear();
+        }
     }
 }

@@ -24,6 +24,10 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool StartQueued;
+
+    // The operations this component has invoked by name, bound once: a sound player invokes its release
+    // after every effect, and binding afresh each time would allocate a delegate per sound.
+    internal List<(string Name, Action Call)>? InvokeTargets;
     bool _enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;

@@ -70,11 +70,40 @@ public class StartOptionTests
     }
 
     [Fact]
+    public void A_first_scene_that_does_not_load_stops_with_exit_code_1_and_says_where_to_look()
+    {
+        var content = Path.Combine(CliRunner.TempDir(), "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "scenes", "broken.yaml"), "objects:\n  - name: Odd\n    components:\n      - type: NoSuchThing\n");
+        var data = CliRunner.TempDir();
+
+        var (code, _, err) = CliRunner.Run("--headless", "--frames", "5", "--data-dir", data, "--content", content, "--scene", "broken");
+
+        Assert.Equal(1, code);
+        Assert.Contains($"riddlestep: the scene 'broken' could not be loaded, so the game cannot start; the problems are listed above and in {Path.Combine(data, "riddlestep.log")}.", err);
+        Assert.Contains("unknown component type 'NoSuchThing'", File.ReadAllText(Path.Combine(data, "riddlestep.log")));
+    }
+
+    [Fact]
     public void Help_lists_the_window_and_content_options()
     {
         var (_, output, _) = CliRunner.Run("--help");
         Assert.Contains("--window WxH", output);
         Assert.Contains("--content DIR", output);
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_named_and_fails_the_run()
+    {
+        var dir = CliRunner.TempDir();
+        var blocker = Path.Combine(dir, "a-file");
+        File.WriteAllText(blocker, "in the way of a folder");
+        var shot = Path.Combine(blocker, "shot.png");
+
+        var (code, _, _) = CliRunner.Run("--frames", "2", "--fixed-step", "--screenshot", shot, "--data-dir", dir);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"Screenshot could not be written to {shot}: ", File.ReadAllText(Path.Combine(dir, "riddlestep.log")));
     }
 
     [DisplayFact]

@@ -50,12 +50,34 @@ public class DataFolderFaultTests
         Assert.Equal(9, new PreferenceStore(path, log).GetInt("level"));
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_made_is_reported_and_the_game_still_starts()
+    // A folder under a plain file can never be made, whoever runs the tests (root included).
+    static string UnmakeableFolder()
     {
         var file = Path.Combine(GameTestWorld.NewTempDir(), "a-file");
         File.WriteAllText(file, "not a folder");
-        var data = Path.Combine(file, "riddlestep");
+        return Path.Combine(file, "riddlestep");
+    }
+
+    static string CaptureStderr(Action run)
+    {
+        var stderr = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            run();
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+        return stderr.ToString();
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_and_the_game_still_starts()
+    {
+        var data = UnmakeableFolder();
         var lines = new MemoryLogSink();
 
         using var app = new GameApp(new GameOptions { DataDir = data, LogToStderr = false });
@@ -72,21 +94,12 @@ public class DataFolderFaultTests
     [Fact]
     public void The_folder_fault_is_the_first_line_the_log_gets()
     {
-        var file = Path.Combine(GameTestWorld.NewTempDir(), "a-file");
-        File.WriteAllText(file, "not a folder");
-        var data = Path.Combine(file, "riddlestep");
-        var stderr = new StringWriter();
-        var saved = Console.Error;
-        Console.SetError(stderr);
-        try
+        var data = UnmakeableFolder();
+        var output = CaptureStderr(() =>
         {
             using var app = new GameApp(new GameOptions { DataDir = data });
-        }
-        finally
-        {
-            Console.SetError(saved);
-        }
-        var first = stderr.ToString().Split('\n')[0];
+        });
+        var first = output.Split('\n')[0];
         Assert.StartsWith($"[error] The data folder {data} cannot be created (", first);
         Assert.EndsWith("); the game runs, but nothing it saves is kept.", first);
     }
@@ -96,21 +109,14 @@ public class DataFolderFaultTests
     {
         var data = GameTestWorld.NewTempDir();
         Directory.CreateDirectory(Path.Combine(data, GameApp.LogFileName));
-        var stderr = new StringWriter();
-        var saved = Console.Error;
-        Console.SetError(stderr);
-        try
+        var output = CaptureStderr(() =>
         {
             using var app = new GameApp(new GameOptions { DataDir = data });
             app.Start();
             app.World.Step(1f / 60f);
             GameData.Level = 5;
-        }
-        finally
-        {
-            Console.SetError(saved);
-        }
-        Assert.Contains($"The log file {Path.Combine(data, GameApp.LogFileName)} cannot be written (", stderr.ToString());
+        });
+        Assert.Contains($"The log file {Path.Combine(data, GameApp.LogFileName)} cannot be written (", output);
         using var again = new GameTestWorld(dataDir: data);
         Assert.Equal(5, GameData.Level);
     }

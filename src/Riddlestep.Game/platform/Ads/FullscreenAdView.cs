@@ -30,6 +30,8 @@ public sealed class FullscreenAdView : IAdOverlay
         IsRewarded = rewardSeconds > 0;
         _remaining = rewardSeconds;
         _autoCloseSeconds = autoCloseSeconds;
+        // Built while the ad opens, so that the countdown's frames allocate nothing, even on the first video.
+        for (var seconds = (int)MathF.Ceiling(rewardSeconds); seconds > 0; seconds--) CountdownText(seconds);
         UpdateCountdownText();
     }
 
