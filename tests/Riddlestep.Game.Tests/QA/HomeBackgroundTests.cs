@@ -1,0 +1,29 @@
+using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.Tests.Support;
+
+namespace Riddlestep.Game.Tests.QA;
+
+public class HomeBackgroundTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_home_background_covers_the_whole_window_in_every_shape(int width, int height)
+    {
+        using var app = new GameApp(new GameOptions { DataDir = GameTestWorld.NewTempDir(), LogToStderr = false, FirstScene = "home" });
+        app.World.Screen.Resize(width, height);
+        app.Start();
+        app.World.Step(1f / 60f);
+
+        var home = app.World.FindObjectOfType<PanelHome>() ?? throw new InvalidOperationException("no home screen");
+        var background = home.Transform.Find("Background")?.GameObject.GetComponent<UISprite>() ?? throw new InvalidOperationException("no background");
+        var rect = background.ScreenRect;
+
+        Assert.Equal((true, true), (rect.Position.X <= 0, rect.Position.Y <= 0));
+        Assert.Equal((true, true), (rect.Max.X >= width, rect.Max.Y >= height));
+    }
+}
