@@ -83,9 +83,12 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         currentLevelId = levelId;
+        FailedLoad = null;
         _currentLoad = null;
         _nextLoad = null;
         if (currentLevel is not null) Destroy(currentLevel.GameObject);
+        // Until the requested level is here there is none in play (a broken file never brings one).
+        currentLevel = null;
 
         if (LoadResource.Instance is { loadStart: true, levelAsset: { } preloaded } preloader)
         {
@@ -162,6 +165,7 @@ public sealed class GameController : Singleton<GameController>
         var result = (TemplateLoad)operation;
         if (!GameObject.IsAlive || !ReferenceEquals(result, _currentLoad)) return;
         _currentLoad = null;
+        if (result.Status == LoadStatus.Failed) FailedLoad = result;
         if (Install(result, "current") is not { } level) return;
         currentLevel = level;
         currentLevel.indexLevel = currentLevelId - 1;
@@ -193,6 +197,9 @@ public sealed class GameController : Singleton<GameController>
         Destroy(copy);
         return null;
     }
+
+    /// <summary>The load of the level asked for last, when it failed (its file is broken or missing); null otherwise.</summary>
+    public TemplateLoad? FailedLoad { get; private set; }
 
     static void Raise(Level level) => GameUtils.SetPositionAtY(level.Transform, 1);
 

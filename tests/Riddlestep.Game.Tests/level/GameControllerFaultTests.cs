@@ -87,11 +87,42 @@ public class GameControllerFaultTests
         Assert.Null(rig.Controller.currentLevel);
         Assert.Contains(rig.T.Log.Errors, l => l.Contains("Template 'levels/l3' could not be loaded") && l.Contains("Level.total"));
         Assert.True(notice.label.GameObject.ActiveSelf);
-        Assert.Contains("Level \"l3\" could not be loaded.", notice.label.Text);
-        Assert.Contains("Level 3: Level.total: 'x' is not a valid whole number", notice.label.Text);
+        Assert.Equal(rig.World.Services.Get<Riddlestep.Game.Platform.Localization>()!.Get(LevelLoadNotice.MessageKey), notice.label.Text);
+        Assert.DoesNotContain("l3", notice.label.Text);
+        Assert.Contains("Level \"l3\" could not be loaded.", notice.Detail);
+        Assert.Contains("Level 3: Level.total: 'x' is not a valid whole number", notice.Detail);
 
         rig.Controller.GetLevel(4);
         rig.Frames();
         Assert.Equal("Level 4", rig.Controller.currentLevel!.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_notice_of_a_broken_level_stays_until_tapped_and_the_tap_moves_on(bool tapped)
+    {
+        using var rig = new ControllerRig();
+        File.WriteAllText(Path.Combine(rig.ContentDir, "levels", "l2.yaml"), "objects:\n  - name: Level 2\n    components:\n      - type: Level\n        total: x\n");
+        var notice = rig.World.CreateGameObject("Notice").AddComponent<LevelLoadNotice>();
+        var box = rig.World.CreateGameObject("Box");
+        box.SetActive(false);
+        notice.panel = box;
+        notice.button = box.AddComponent<UIButton>();
+        notice.label = rig.World.CreateGameObject("NoticeLabel", box.Transform).AddComponent<UILabel>();
+        rig.Frames();
+        // The broken level behind the one in play is only logged.
+        Assert.Equal("Level 1", rig.Controller.currentLevel!.GameObject.Name);
+        Assert.False(notice.IsShown);
+
+        rig.Controller.NextLevel();
+        rig.Frames(60 * 20);
+        Assert.Null(rig.Controller.currentLevel);
+        Assert.True(notice.IsShown, "the notice went away by itself");
+
+        if (tapped) notice.button.onClick.Invoke();
+        rig.Frames();
+        Assert.Equal(!tapped, notice.IsShown);
+        Assert.Equal(tapped ? "Level 3" : null, rig.Controller.currentLevel?.GameObject.Name);
     }
 }
