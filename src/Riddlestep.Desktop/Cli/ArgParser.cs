@@ -3,7 +3,7 @@ namespace Riddlestep.Desktop.Cli;
 /// <summary>Reads "--name value", "--name=value" and "--flag" options and positional arguments.</summary>
 public static class ArgParser
 {
-    public static ParsedArgs Parse(IReadOnlyList<string> args, IReadOnlyList<OptionSpec> specs)
+    public static ParsedArgs Parse(IReadOnlyList<string> args, IReadOnlyList<CommandOption> options)
     {
         var parsed = new ParsedArgs();
         for (var i = 0; i < args.Count; i++)
@@ -33,7 +33,7 @@ public static class ArgParser
                 inlineValue = body[(eq + 1)..];
                 body = body[..eq];
             }
-            var option = specs.FirstOrDefault(s => s.Name == body)
+            var option = options.FirstOrDefault(s => s.Name == body)
                 ?? throw new UsageException($"unknown option '--{body}'");
             if (option.TakesValue)
             {

@@ -16,13 +16,13 @@ public static class CommandCatalog
         var command = All.FirstOrDefault(c => c.Name.Length > 0 && args.Length > 0 && c.Name == args[0]);
         var rest = command is null ? args : args[1..];
         command ??= All.First(c => c.Name.Length == 0);
-        var specs = command.UsesGameOptions ? CommonOptions.Specs.Concat(command.Options).ToArray() : command.Options.Append(new OptionSpec("help", null, "show this help")).ToArray();
+        var options = command.UsesGameOptions ? CommonOptions.Options.Concat(command.Options).ToArray() : command.Options.Append(new CommandOption("help", null, "show this help")).ToArray();
         try
         {
-            var parsed = ArgParser.Parse(rest, specs);
+            var parsed = ArgParser.Parse(rest, options);
             if (parsed.Has("help"))
             {
-                stdout.Write(Help(command, specs));
+                stdout.Write(Help(command, options));
                 return 0;
             }
             if (command.Name.Length == 0 && parsed.Positionals.Count > 0)
@@ -39,7 +39,7 @@ public static class CommandCatalog
         }
     }
 
-    public static string Help(HostCommand command, IReadOnlyList<OptionSpec> specs)
+    public static string Help(HostCommand command, IReadOnlyList<CommandOption> options)
     {
         var sb = new StringBuilder();
         var name = command.Name.Length == 0 ? "riddlestep" : "riddlestep " + command.Name;
@@ -48,10 +48,10 @@ public static class CommandCatalog
         sb.AppendLine(command.Summary);
         sb.AppendLine();
         sb.AppendLine("Options:");
-        static string Left(OptionSpec s) => s.TakesValue ? $"--{s.Name} {s.ValueName}" : $"--{s.Name}";
+        static string Left(CommandOption s) => s.TakesValue ? $"--{s.Name} {s.ValueName}" : $"--{s.Name}";
         // One column for every help text, wide enough for the longest option, so none runs into its text.
-        var width = Math.Max(24, specs.Max(s => Left(s).Length) + 1);
-        foreach (var s in specs) sb.AppendLine($"  {Left(s).PadRight(width)} {s.Help}");
+        var width = Math.Max(24, options.Max(s => Left(s).Length) + 1);
+        foreach (var s in options) sb.AppendLine($"  {Left(s).PadRight(width)} {s.Help}");
         if (command.Name.Length == 0)
         {
             sb.AppendLine();

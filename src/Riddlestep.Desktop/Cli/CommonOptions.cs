@@ -13,7 +13,7 @@ public sealed record CommonOptions
     public static readonly WindowSize MinWindow = new(270, 480);
 
     // After the window sizes: static fields are set in the order they are written, and the help text reads them.
-    public static readonly IReadOnlyList<OptionSpec> Specs =
+    public static readonly IReadOnlyList<CommandOption> Options =
     [
         new("data-dir", "DIR", "where saves and logs go (default: $XDG_DATA_HOME/riddlestep, ~/.local/share/riddlestep)"),
         new("frames", "N", "quit after N frames"),

@@ -15,7 +15,7 @@ public abstract class HostCommand
     public virtual string Usage => "[OPTIONS]";
 
     /// <summary>Options of this command besides the common ones.</summary>
-    public virtual IReadOnlyList<OptionSpec> Options => [];
+    public virtual IReadOnlyList<CommandOption> Options => [];
 
     /// <summary>Whether the common game options (--data-dir, --frames, --headless…) apply.</summary>
     public virtual bool UsesGameOptions => true;

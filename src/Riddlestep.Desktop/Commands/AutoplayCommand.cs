@@ -17,7 +17,7 @@ public sealed class AutoplayCommand : HostCommand
 
     public override string Usage => "[--levels A-B] [--headless] [--data-dir DIR]";
 
-    public override IReadOnlyList<OptionSpec> Options => [new("levels", "A-B", "the levels to play, such as 3 or 1-10 (default: from 1 to the last)")];
+    public override IReadOnlyList<CommandOption> Options => [new("levels", "A-B", "the levels to play, such as 3 or 1-10 (default: from 1 to the last)")];
 
     public override int Run(CommandContext context)
     {

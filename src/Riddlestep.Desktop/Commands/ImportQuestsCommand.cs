@@ -30,7 +30,7 @@ public sealed class ImportQuestsCommand : HostCommand
 
     public override bool UsesGameOptions => false;
 
-    public override IReadOnlyList<OptionSpec> Options =>
+    public override IReadOnlyList<CommandOption> Options =>
     [
         new("sheet", "ID", "id of the spreadsheet (required)"),
         new("host", "URL", $"address of the spreadsheet service (default {SpreadsheetService.DefaultHost})"),

@@ -18,8 +18,8 @@ public class HelpAndReadmeTests
         foreach (var command in CommandCatalog.All)
         {
             if (command.Name.Length > 0) seen.Add("riddlestep " + command.Name);
-            var specs = command.UsesGameOptions ? CommonOptions.Specs.Concat(command.Options) : command.Options;
-            foreach (var spec in specs) seen.Add("--" + spec.Name);
+            var options = command.UsesGameOptions ? CommonOptions.Options.Concat(command.Options) : command.Options;
+            foreach (var spec in options) seen.Add("--" + spec.Name);
         }
         var words = new TheoryData<string>();
         foreach (var word in seen) words.Add(word);
