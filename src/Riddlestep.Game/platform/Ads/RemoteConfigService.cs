@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Riddlestep.Game.Platform.Web;
 
 namespace Riddlestep.Game.Platform.Ads;
 
@@ -20,19 +21,18 @@ public enum FetchStatus
 public sealed class RemoteConfigService : IDisposable
 {
     readonly string? _url;
-    readonly HttpClient _http;
+    readonly HttpTextClient _http;
     readonly EngineLog? _log;
     readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     Dictionary<string, string> _active = new(StringComparer.Ordinal);
     volatile Dictionary<string, string>? _fetched;
     volatile FetchStatus _status = FetchStatus.NoFetchYet;
 
-    public RemoteConfigService(string? url, TimeSpan timeout, EngineLog? log = null, HttpMessageHandler? handler = null)
+    public RemoteConfigService(string? url, TimeSpan timeout, EngineLog? log = null)
     {
         _url = url;
         _log = log;
-        _http = handler is null ? new HttpClient() : new HttpClient(handler);
-        _http.Timeout = timeout;
+        _http = new HttpTextClient(timeout);
     }
 
     public FetchStatus LastFetchStatus => _status;
@@ -66,32 +66,34 @@ public sealed class RemoteConfigService : IDisposable
 
     async Task FetchCoreAsync()
     {
-        try
+        if (!Uri.TryCreate(_url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
         {
-            using var response = await _http.GetAsync(_url).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                Fail($"HTTP {(int)response.StatusCode}");
+            Fail("the address is not an http(s) address");
+            return;
+        }
+        var response = await _http.GetTextAsync(address).ConfigureAwait(false);
+        switch (response.Result)
+        {
+            case WebResult.Success:
+                break;
+            case WebResult.HttpError:
+                Fail($"HTTP {response.StatusCode}");
                 return;
-            }
-            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-            var values = ParseDocument(text);
-            if (values is null)
-            {
-                Fail("the answer is not a JSON object of keys and values");
+            case WebResult.Timeout:
+                Fail($"no answer within {_http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
                 return;
-            }
-            _fetched = values;
-            _status = FetchStatus.Success;
+            default:
+                Fail(response.Error);
+                return;
         }
-        catch (TaskCanceledException)
+        var values = ParseDocument(response.Text);
+        if (values is null)
         {
-            Fail($"no answer within {_http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+            Fail("the answer is not a JSON object of keys and values");
+            return;
         }
-        catch (HttpRequestException ex)
-        {
-            Fail(ex.Message);
-        }
+        _fetched = values;
+        _status = FetchStatus.Success;
     }
 
     void Fail(string why)

@@ -61,8 +61,14 @@ public sealed class HttpTextClient : IDisposable
     static string Reason(HttpResponseMessage response) =>
         string.IsNullOrEmpty(response.ReasonPhrase) ? ((HttpStatusCode)response.StatusCode).ToString() : response.ReasonPhrase;
 
+    bool _disposed;
+
+    // Owners can be released through more than one path (a world's services and their own owner), so a second
+    // release does nothing.
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _shutdown.Cancel();
         _http.Dispose();
         _shutdown.Dispose();
