@@ -66,8 +66,5 @@ public sealed class PointerInput
     /// </summary>
     public void Consume() => EventCount = 0;
 
-    /// <summary>Marks event <paramref name="index"/> of this frame as taken; the same as <see cref="MarkConsumed"/>.</summary>
-    public void Consume(int index) => MarkConsumed(index);
-
     internal void EndFrame() => EventCount = 0;
 }
