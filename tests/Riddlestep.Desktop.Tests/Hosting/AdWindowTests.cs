@@ -1,7 +1,5 @@
 namespace Riddlestep.Desktop.Tests.Hosting;
 
-using Raylib_cs;
-using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Game.Ads;
 using Riddlestep.TestKit;
@@ -11,10 +9,7 @@ public class AdWindowTests
     [DisplayFact]
     public void A_test_interstitial_covers_the_window_with_its_close_button()
     {
-        var dir = CliRunner.TempDir();
-        File.WriteAllText(Path.Combine(dir, "ads.json"), """{ "interstitial": { "fillRate": 1, "loadSeconds": 0.2 } }""");
-        var shot = Path.Combine(dir, "ad.png");
-        var options = new CommonOptions { DataDir = dir, Frames = 90, FixedStep = true, Screenshot = shot };
+        var run = new WindowRun(adSettings: """{ "interstitial": { "fillRate": 1, "loadSeconds": 0.2 } }""");
         var hooks = new FrameHooks
         {
             BeforeFrame = (world, frame) =>
@@ -23,21 +18,12 @@ public class AdWindowTests
                 if (frame == 60) AdsManager.Instance!.ShowInterstitial(false, false, null);
             },
         };
-        var code = GameRunner.Run(options, TextWriter.Null, hooks, new Dictionary<string, string> { ["internet"] = "lan" });
+        var code = run.Run(run.Options(frames: 90, screenshot: "ad.png"), hooks, new Dictionary<string, string> { ["internet"] = "lan" });
         Assert.Equal(0, code);
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            var panel = Raylib.GetImageColor(image, image.Width / 2, image.Height / 8);
-            Assert.Equal((33, 38, 56), (panel.R, panel.G, panel.B));
-            // The close button of a 540 × 960 window: 54 px square, 21.6 px from the top right corner.
-            var button = Raylib.GetImageColor(image, 470, 27);
-            Assert.Equal((242, 242, 247), (button.R, button.G, button.B));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var image = Screenshot.Load(run.PathOf("ad.png"));
+        Assert.Equal(((byte)33, (byte)38, (byte)56), image.Rgb(image.Width / 2, image.Height / 8));
+        // The close button of a 540 × 960 window: 54 px square, 21.6 px from the top right corner.
+        Assert.Equal(((byte)242, (byte)242, (byte)247), image.Rgb(470, 27));
     }
 }

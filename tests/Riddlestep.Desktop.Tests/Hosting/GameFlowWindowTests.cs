@@ -1,7 +1,6 @@
 namespace Riddlestep.Desktop.Tests.Hosting;
 
 using System.Numerics;
-using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
@@ -17,9 +16,8 @@ public class GameFlowWindowTests
     [DisplayFact]
     public void From_start_up_to_the_game_then_pause_home_and_play_again_by_taps_in_the_window()
     {
-        var dir = CliRunner.TempDir();
         // No interstitial fills, so no ad covers the panels between the taps.
-        File.WriteAllText(Path.Combine(dir, "ads.json"), """{ "interstitial": { "fillRate": 0, "loadSeconds": 0.2 } }""");
+        var run = new WindowRun(adSettings: """{ "interstitial": { "fillRate": 0, "loadSeconds": 0.2 } }""");
         var journal = new List<string>();
         var step = 0;
         var at = 0;
@@ -72,9 +70,7 @@ public class GameFlowWindowTests
             },
             ShouldStop = _ => step == 4,
         };
-        var options = new CommonOptions { DataDir = dir, Frames = 3000, FixedStep = true };
-
-        var code = GameRunner.Run(options, TextWriter.Null, hooks);
+        var code = run.Run(run.Options(frames: 3000), hooks);
 
         Assert.Equal(0, code);
         Assert.Equal(["game", "settings open", "paused", "home", "game again"], journal);

@@ -2,7 +2,6 @@ namespace Riddlestep.Desktop.Tests.Hosting;
 
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using Riddlestep.TestKit;
 
 /// <summary>
@@ -28,25 +27,17 @@ public class GamePanelScreenshotTests
         var shot = Shoot(lang);
         var english = Shoot(1);
 
-        var image = Raylib.LoadImage(shot);
-        var reference = Raylib.LoadImage(english);
-        try
+        using var image = Screenshot.Load(shot);
+        using var reference = Screenshot.Load(english);
+        Assert.Equal(540, image.Width);
+        Assert.Equal(960, image.Height);
+        // Dark riddle text on the light card.
+        var ink = CountInk(image);
+        Assert.True(ink > 300, $"only {ink} text pixels on the riddle card in language {lang}");
+        if (lang != 1)
         {
-            Assert.Equal(540, image.Width);
-            Assert.Equal(960, image.Height);
-            // Dark riddle text on the light card.
-            var ink = CountInk(image);
-            Assert.True(ink > 300, $"only {ink} text pixels on the riddle card in language {lang}");
-            if (lang != 1)
-            {
-                var differing = CountDifferences(image, reference);
-                Assert.True(differing > 300, $"language {lang} draws the riddle card like English ({differing} pixels differ)");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-            Raylib.UnloadImage(reference);
+            var differing = CountDifferences(image, reference);
+            Assert.True(differing > 300, $"language {lang} draws the riddle card like English ({differing} pixels differ)");
         }
     }
 
@@ -92,29 +83,29 @@ public class GamePanelScreenshotTests
         return shots;
     }
 
-    static int CountInk(Image image)
+    static int CountInk(Screenshot image)
     {
         var n = 0;
         for (var y = CardTop; y < CardBottom; y++)
         {
             for (var x = CardLeft; x < CardRight; x++)
             {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (c.R < 90 && c.G < 110 && c.B < 140) n++;
+                var (r, g, b) = image.Rgb(x, y);
+                if (r < 90 && g < 110 && b < 140) n++;
             }
         }
         return n;
     }
 
-    static int CountDifferences(Image a, Image b)
+    static int CountDifferences(Screenshot a, Screenshot b)
     {
         var n = 0;
         for (var y = CardTop; y < CardBottom; y++)
         {
             for (var x = CardLeft; x < CardRight; x++)
             {
-                var p = Raylib.GetImageColor(a, x, y);
-                var q = Raylib.GetImageColor(b, x, y);
+                var p = a.Rgb(x, y);
+                var q = b.Rgb(x, y);
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
             }
         }

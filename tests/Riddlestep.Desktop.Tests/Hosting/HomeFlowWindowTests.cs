@@ -1,7 +1,6 @@
 namespace Riddlestep.Desktop.Tests.Hosting;
 
 using System.Numerics;
-using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
@@ -19,7 +18,7 @@ public class HomeFlowWindowTests
     [DisplayFact]
     public void Taps_in_the_window_open_settings_then_languages_and_choose_japanese_and_esc_closes_both()
     {
-        var dir = CliRunner.TempDir();
+        var run = new WindowRun();
         var seen = new Dictionary<string, object?>();
         GameObject? settings = null, language = null;
         var hooks = new FrameHooks
@@ -51,9 +50,7 @@ public class HomeFlowWindowTests
                 }
             },
         };
-        var options = new CommonOptions { DataDir = dir, Frames = 56, FixedStep = true, Scene = "home" };
-
-        var code = GameRunner.Run(options, TextWriter.Null, hooks);
+        var code = run.Run(run.Options(frames: 56, scene: "home"), hooks);
 
         Assert.Equal(0, code);
         Assert.Equal(true, seen["settings"]);

@@ -1,6 +1,5 @@
 namespace Riddlestep.Desktop.Tests.Hosting;
 
-using Raylib_cs;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.TestKit;
 
@@ -95,33 +94,25 @@ public class StartOptionTests
     [DisplayFact]
     public void A_screenshot_that_cannot_be_written_is_named_and_fails_the_run()
     {
-        var dir = CliRunner.TempDir();
-        var blocker = Path.Combine(dir, "a-file");
+        var run = new WindowRun();
+        var blocker = run.PathOf("a-file");
         File.WriteAllText(blocker, "in the way of a folder");
         var shot = Path.Combine(blocker, "shot.png");
 
-        var (code, _, _) = CliRunner.Run("--frames", "2", "--fixed-step", "--screenshot", shot, "--data-dir", dir);
+        var (code, _, _) = run.RunCommandLine("--frames", "2", "--screenshot", shot);
 
         Assert.Equal(1, code);
-        Assert.Contains($"Screenshot could not be written to {shot}: ", File.ReadAllText(Path.Combine(dir, "riddlestep.log")));
+        Assert.Contains($"Screenshot could not be written to {shot}: ", File.ReadAllText(run.PathOf("riddlestep.log")));
     }
 
     [DisplayFact]
     public void The_window_opens_at_the_size_given()
     {
-        var dir = CliRunner.TempDir();
-        var shot = Path.Combine(dir, "wide.png");
-        var (code, _, err) = CliRunner.Run("--frames", "3", "--fixed-step", "--screenshot", shot, "--data-dir", dir, "--window", "1024x768");
+        var run = new WindowRun();
+        var (code, _, err) = run.RunCommandLine("--frames", "3", "--screenshot", run.PathOf("wide.png"), "--window", "1024x768");
         Assert.True(code == 0, err);
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((1024, 768), (image.Width, image.Height));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var image = Screenshot.Load(run.PathOf("wide.png"));
+        Assert.Equal((1024, 768), (image.Width, image.Height));
     }
 }

@@ -1,6 +1,5 @@
 namespace Riddlestep.Desktop.Tests.Rendering;
 
-using Raylib_cs;
 using Riddlestep.TestKit;
 
 public class CharacterWindowTests
@@ -8,24 +7,14 @@ public class CharacterWindowTests
     [DisplayFact]
     public void The_window_draws_skeleton_characters_with_their_parts()
     {
-        var dir = CliRunner.TempDir();
-        var shot = Path.Combine(dir, "characters.png");
-        var (code, _, err) = CliRunner.Run("--scene", "characters", "--frames", "20", "--fixed-step", "--screenshot", shot, "--data-dir", dir);
+        var run = new WindowRun();
+        var (code, _, err) = run.RunCommandLine("--scene", "characters", "--frames", "20", "--screenshot", run.PathOf("characters.png"));
         Assert.True(code == 0, err);
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            // The kid's shirt: its body attachment sits 1.3 units above the kid's feet at (-1.3, 0.6), scaled 0.8,
-            // which the 5-unit camera puts at pixel (145, 323).
-            var shirt = Raylib.GetImageColor(image, 145, 323);
-            Assert.Equal((0xEF, 0x47, 0x6F), (shirt.R, shirt.G, shirt.B));
-            var sky = Raylib.GetImageColor(image, 10, 10);
-            Assert.Equal((0x8E, 0xCA, 0xE6), (sky.R, sky.G, sky.B));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var image = Screenshot.Load(run.PathOf("characters.png"));
+        // The kid's shirt: its body attachment sits 1.3 units above the kid's feet at (-1.3, 0.6), scaled 0.8,
+        // which the 5-unit camera puts at pixel (145, 323).
+        Assert.Equal(((byte)0xEF, (byte)0x47, (byte)0x6F), image.Rgb(145, 323));
+        Assert.Equal(((byte)0x8E, (byte)0xCA, (byte)0xE6), image.Rgb(10, 10));
     }
 }
