@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine;
+
 /// <summary>
 /// The level the next game scene starts on when the player picked one in the level grid, held by the world
 /// across the scene change; without a pick the game scene starts on the saved highest level.

@@ -1,5 +1,8 @@
 namespace Riddlestep.Game.UI;
 
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+
 /// <summary>A button that shows a panel, such as the level grid from the coming-soon notice.</summary>
 public sealed class OpenPanelButton : Component
 {

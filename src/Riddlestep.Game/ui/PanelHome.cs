@@ -19,7 +19,7 @@ public sealed class PanelHome : Component
 
     /// <summary>Opens <see cref="panelLevels"/>, the grid of every level.</summary>
     public UIButton? levelsButton;
-    public Riddlestep.Game.UI.PanelLevels? panelLevels;
+    public PanelLevels? panelLevels;
 
     protected override void Start()
     {

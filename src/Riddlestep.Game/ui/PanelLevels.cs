@@ -1,8 +1,15 @@
-using System.Numerics;
-using System.Globalization;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Game.UI;
+
+using System.Globalization;
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// The level grid: every level as a cell, solved ones (below the saved highest level) in green, the current
