@@ -12,6 +12,14 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     public void Error(string where, string message) =>
         errors.Add(where.Length == 0 ? $"{file}: {message}" : $"{file}: {where}: {message}");
 
+    /// <summary>The text of a mapping key; a list, mapping or null used as a key is recorded as a problem and gives null.</summary>
+    public string? KeyName(YamlNode key)
+    {
+        var text = ContentYaml.KeyText(key);
+        if (text is null) Error("", $"a name must be plain text (line {key.Start.Line})");
+        return text;
+    }
+
     static YamlNode? Get(YamlMappingNode m, string key) =>
         m.Children.TryGetValue(new YamlScalarNode(key), out var v) ? v : null;
 
@@ -44,10 +52,8 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     {
         var node = Get(m, key);
         if (node is null) return null;
-        if (node is YamlScalarNode { Value: var v })
-        {
-            return v is null or "~" or "null" ? null : v;
-        }
+        if (ContentYaml.IsNull(node)) return null;
+        if (node is YamlScalarNode { Value: var v }) return v;
         Error(Join(where, key), "expected text");
         return null;
     }
@@ -118,5 +124,5 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     }
 
     static bool TryNumber(string s, out float f) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f) && MathF.Abs(f) <= ContentLimits.MaxMagnitude;
 }

@@ -112,12 +112,10 @@ public static class LevelDataCheck
         }
     }
 
-    /// <summary>Reads one level file and checks it: the format, the one top object, then the data guarantees.</summary>
-    public static IReadOnlyList<TemplateError> CheckFile(string path, TemplateContext context)
-    {
-        var read = TemplateReader.ReadFile(path, context);
-        if (!read.Ok) return read.Errors;
-        if (read.Roots.Count != 1) return [new TemplateError(path, "", "objects", $"a level holds exactly one top object, not {read.Roots.Count}")];
-        return Check(path, read.Roots[0]);
-    }
+    /// <summary>
+    /// Reads one level file and checks it exactly as the game's asset loader does before it shows the level:
+    /// the format, the one top object, then the data guarantees.
+    /// </summary>
+    public static IReadOnlyList<TemplateError> CheckFile(string path, TemplateContext context) =>
+        TemplateReader.ReadSingle(path, context, [Check]).Errors;
 }

@@ -26,7 +26,7 @@ public sealed class SkeletonDataLoaderTests
     [InlineData("bones: [{ name: a }]\nslots: [{ name: s, bone: a }]\nanimations: { go: { slots: { s: { attachment: [{ time: 0, name: hat }] } } } }",
         "bad.yaml: animations.go.slots.s.attachment[0]: no skin has an attachment 'hat' for slot 's'")]
     [InlineData("bones: [{ name: a, rotation: lots }]", "bad.yaml: bones[0].rotation: expected a number (line 1)")]
-    [InlineData("bones: [\n", "bad.yaml: line 2:")]
+    [InlineData("bones: [\n", "bad.yaml: is not valid YAML (line 2,")]
     public void Broken_files_name_the_place_and_the_problem(string yaml, string expected)
     {
         var errors = Errors(yaml);
