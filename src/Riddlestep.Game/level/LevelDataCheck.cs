@@ -1,10 +1,12 @@
+using Riddlestep.Game.Items;
+
 namespace Riddlestep.Game.Levels;
 
 /// <summary>
 /// The data guarantees a level template must keep beyond its file format, which the level code relies on
 /// without testing them at play time: a <see cref="Level"/> on the one top object, hint entries with both
 /// ends, cue indices inside the level's cue list, enough step-sorted attachments for the steps, modifier
-/// records with an object, a riddle text. Each problem names the file, the object path and the field.
+/// records with an object, a riddle text, a solution that ends in reasonable time. Each problem names the file, the object path and the field.
 /// </summary>
 public static class LevelDataCheck
 {
@@ -21,6 +23,7 @@ public static class LevelDataCheck
         }
         if (!root.ActiveSelf) Error(root, "active", "the top object of a level must be active");
         CheckLevel(level, Error);
+        if (root.GetComponent<LevelSolution>() is { } solution) CheckSolution(solution, Error);
         foreach (var component in AllComponents(root))
         {
             if (ReferenceEquals(component, level)) continue;
@@ -66,6 +69,24 @@ public static class LevelDataCheck
         if (level.ieTemplate is { } host && ReferenceEquals(host.GameObject, go))
         {
             error(go, "Level.ieTemplate", "must be an object of its own, not the level itself");
+        }
+    }
+
+    /// <summary>Longest a level's solution may take to play, in frames at 60 a second: ten minutes.</summary>
+    public const int MaxSolutionFrames = 36_000;
+
+    // Autoplay and the tests play the solution frame by frame, so its length is bounded like its steps.
+    static void CheckSolution(LevelSolution solution, Action<GameObject, string, string> error)
+    {
+        double frames = 0;
+        for (var i = 0; i < solution.steps.Length; i++)
+        {
+            if (solution.steps[i] is not { } step) continue;
+            frames += step.moveFrames + step.holdFrames + step.wait * 60;
+        }
+        if (frames > MaxSolutionFrames)
+        {
+            error(solution.GameObject, "LevelSolution.steps", $"take {frames:0} frames to play, more than {MaxSolutionFrames} (ten minutes)");
         }
     }
 
