@@ -99,20 +99,18 @@ public static class FontFileCheck
         if (cmap.Length < 4) return "has a damaged 'cmap' table";
         int count = U16(cmap, 2);
         if (4 + 8L * count > cmap.Length) return "has a damaged 'cmap' table";
-        var unicode = false;
+        long chosen = -1;
         for (var i = 0; i < count; i++)
         {
             int platform = U16(cmap, 4 + 8 * i);
             int encoding = U16(cmap, 6 + 8 * i);
             var offset = (long)U32(cmap, 8 + 8 * i);
-            // Only the Unicode maps are read when text is drawn; the others are left alone.
+            // Only the Unicode maps are read when text is drawn, and of those the last one listed.
             if (!(platform == 0 || platform == 3 && encoding is 1 or 10)) continue;
             if (offset + 4 > cmap.Length) return "has a character map outside its 'cmap' table";
-            var problem = SubtableProblem(cmap[(int)offset..]);
-            if (problem is not null) return problem;
-            unicode = true;
+            chosen = offset;
         }
-        return unicode ? null : "has no Unicode character map";
+        return chosen < 0 ? "has no Unicode character map" : SubtableProblem(cmap[(int)chosen..]);
     }
 
     static string? SubtableProblem(ReadOnlySpan<byte> map)
