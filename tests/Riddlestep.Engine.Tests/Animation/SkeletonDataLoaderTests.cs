@@ -34,6 +34,32 @@ public sealed class SkeletonDataLoaderTests
     }
 
     [Fact]
+    public void A_template_naming_a_damaged_rig_names_the_rig_file_as_the_cause()
+    {
+        var root = Directory.CreateTempSubdirectory("riddlestep-skeletons").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "skeletons"));
+            var rig = Path.Combine(root, "skeletons", "granny.yaml");
+            File.WriteAllText(rig, "bones: [{ name: a, parent: b }]");
+            using var world = new World();
+            var assets = new AssetLibrary(root);
+            SkeletonAnimationSystem.Install(world, assets);
+            var context = new TemplateContext(new ComponentRegistry(), assets);
+
+            var read = TemplateReader.Read("objects:\n  - name: L\n    components: [{ type: SkeletonAnimation, skeletonData: granny }]\n", "level_001.yaml", context);
+
+            var error = Assert.Single(read.Errors);
+            Assert.Equal("SkeletonAnimation.skeletonData", error.Field);
+            Assert.StartsWith($"skeleton file {rig} is damaged: {rig}: bones[0]: parent 'b' is not a bone listed above it", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public async Task A_broken_file_read_by_a_loading_thread_is_reported_on_the_main_thread_and_gives_no_rig()
     {
         var root = Directory.CreateTempSubdirectory("riddlestep-skeletons").FullName;
