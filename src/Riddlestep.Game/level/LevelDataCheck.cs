@@ -27,6 +27,7 @@ public static class LevelDataCheck
         foreach (var component in AllComponents(root))
         {
             if (ReferenceEquals(component, level)) continue;
+            if (component is Item { useAnim: true } judged) CheckJudging(judged, level, Error);
             var owner = component.GetType().Name;
             foreach (var field in DesignerFields.Of(component.GetType()))
             {
@@ -70,6 +71,16 @@ public static class LevelDataCheck
         {
             error(go, "Level.ieTemplate", "must be an object of its own, not the level itself");
         }
+    }
+
+    // A judging item plays its four reactions (right, idle, wrong, shrug) from its own list on cue 0.
+    static void CheckJudging(Item item, Level level, Action<GameObject, string, string> error)
+    {
+        if (item.animInfoList.Length < 4)
+        {
+            error(item.GameObject, "Item.animInfoList", $"needs 4 entries with useAnim (right, idle, wrong, shrug), not {item.animInfoList.Length}");
+        }
+        if (level.animList.Length == 0) error(item.GameObject, "Item.useAnim", "judges on cue 0, but the level's animList is empty");
     }
 
     /// <summary>Longest a level's solution may take to play, in frames at 60 a second: ten minutes.</summary>
