@@ -1,7 +1,10 @@
-using System.Numerics;
-using YamlDotNet.RepresentationModel;
+namespace Riddlestep.Engine.Animation;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Serialization;
+using YamlDotNet.RepresentationModel;
 
 /// <summary>
 /// Reads skeleton files (content/skeletons/NAME.yaml, described in docs/SKELETONS.md) into

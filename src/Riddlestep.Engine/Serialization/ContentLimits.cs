@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// Bounds on what one content file (a level, a scene, a skeleton) may hold, so that a damaged or hostile file

@@ -1,7 +1,7 @@
+namespace Riddlestep.Engine.Serialization;
+
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
 
 /// <summary>
 /// The one way content files (levels, scenes, skeletons) are read as YAML: bounded in size, nesting and

@@ -1,7 +1,7 @@
+namespace Riddlestep.Engine.Serialization;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Riddlestep.Engine;
 
 /// <summary>
 /// Whether a designer field, or the entries of a designer list, are declared as possibly empty (<c>T?</c>).

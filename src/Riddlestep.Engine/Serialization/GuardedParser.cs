@@ -1,7 +1,7 @@
+namespace Riddlestep.Engine.Serialization;
+
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
-
-namespace Riddlestep.Engine;
 
 /// <summary>
 /// Passes a YAML parser's events through while holding them to <see cref="ContentLimits"/>: aliases are

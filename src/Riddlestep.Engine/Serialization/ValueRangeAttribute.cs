@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// The values a designer number may take, inclusive. Content files with a value outside it are refused with

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Buffers.Binary;
 
 /// <summary>
 /// Checks a TrueType or OpenType font file before a native rasteriser is given it. The rasteriser trusts the

@@ -1,7 +1,9 @@
+namespace Riddlestep.Engine.UI;
+
 using System.Text;
 using System.Text.Json;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// The game's fonts, read from fonts.json beside the font files. Each text is drawn with one font that has

@@ -1,6 +1,7 @@
-using YamlDotNet.RepresentationModel;
-
 namespace Riddlestep.Game.Content;
+
+using Riddlestep.Engine.Serialization;
+using YamlDotNet.RepresentationModel;
 
 /// <summary>
 /// Finds the level files in level order. Level n is entry n − 1 of <c>RootManager.levelTemplates</c> in

@@ -1,6 +1,9 @@
-using Riddlestep.Game.Items;
+namespace Riddlestep.Game.Level;
 
-namespace Riddlestep.Game.Levels;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Items;
 
 /// <summary>
 /// The data guarantees a level template must keep beyond its file format, which the level code relies on

@@ -1,6 +1,9 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Animation;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Serialization;
 
 public sealed class SkeletonDataLoaderTests
 {

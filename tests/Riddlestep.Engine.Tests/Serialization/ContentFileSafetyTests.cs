@@ -1,8 +1,9 @@
+namespace Riddlestep.Engine.Tests.Serialization;
+
 using System.Numerics;
 using System.Text;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Engine.Tests.Serialization;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>Whatever a template file holds, reading it gives objects or named problems, within known bounds.</summary>
 public class ContentFileSafetyTests

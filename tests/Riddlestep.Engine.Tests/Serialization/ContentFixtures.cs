@@ -1,6 +1,7 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Serialization;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>A designer record stored by value that still points at a scene object.</summary>
 public struct AnchorRecord

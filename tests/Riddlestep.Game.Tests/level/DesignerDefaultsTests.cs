@@ -1,9 +1,12 @@
+namespace Riddlestep.Game.Tests.Level;
+
 using System.Collections;
 using System.Reflection;
-using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
-
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// A null in a content file leaves a field at the default of a fresh component, so every text, list and

@@ -1,10 +1,12 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Items;
-using Riddlestep.Game.Levels;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// Damaged copies of the shipped levels, checked as `riddlestep validate` and the game's loader check them.

@@ -1,8 +1,9 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// The nulls that once passed the check and then broke play (a level that could no longer be won, a win
