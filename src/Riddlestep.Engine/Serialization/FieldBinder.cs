@@ -64,7 +64,7 @@ internal sealed class FieldBinder
                 Error(path, label, $"{type.Name} has no such field (line {keyNode.Start.Line})");
                 continue;
             }
-            if (ContentYaml.IsNull(value))
+            if (IsNullFor(value, field.FieldType))
             {
                 CheckAbsent(target, field, path, label, (int)value.Start.Line);
                 continue;
@@ -108,7 +108,7 @@ internal sealed class FieldBinder
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable is not null) type = nullable;
 
-        if (ContentYaml.IsNull(node))
+        if (IsNullFor(node, type))
         {
             if (type.IsValueType && nullable is null)
             {
@@ -219,11 +219,19 @@ internal sealed class FieldBinder
         return false;
     }
 
+    // An enumeration may name a member "Null" (the sound that plays nothing): that name is the member, not a null.
+    static bool IsNullFor(YamlNode node, Type type)
+    {
+        if (!ContentYaml.IsNull(node)) return false;
+        var enumType = Nullable.GetUnderlyingType(type) ?? type;
+        return !(enumType.IsEnum && node is YamlScalarNode { Value: { Length: > 0 } name } && Enum.GetNames(enumType).Contains(name, StringComparer.Ordinal));
+    }
+
     bool TryElement(YamlNode item, Type elementType, string path, string label, bool mayBeNull, out object? element, Action<object?> assignLater,
         ValueRangeAttribute? range, ref bool all)
     {
         element = null;
-        if (ContentYaml.IsNull(item) && !mayBeNull)
+        if (IsNullFor(item, elementType) && !mayBeNull)
         {
             Error(path, label, $"an entry cannot be null (line {item.Start.Line})");
             all = false;

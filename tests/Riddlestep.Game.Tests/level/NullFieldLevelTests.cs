@@ -1,6 +1,7 @@
 namespace Riddlestep.Game.Tests.Level;
 
 using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Audio;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
 using Riddlestep.TestKit;
@@ -64,5 +65,15 @@ public class NullFieldLevelTests
         var read = TemplateReader.Read($"objects:\n  - name: L\n    components:\n      - {{ type: Level, {field} }}\n", "l.yaml", LevelFixture.Context);
         var problems = read.Ok ? LevelDataCheck.Check("l.yaml", read.Roots[0]) : read.Errors;
         Assert.Contains(problems, p => p.ToString().StartsWith("l.yaml: L: " + expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_sound_named_Null_is_the_sound_not_a_null()
+    {
+        var read = TemplateReader.Read("objects:\n  - name: L\n    components:\n      - { type: Level, questList: [x], soundWin: { soundData: Null }, soundStart: { soundData: Tap } }\n", "l.yaml", LevelFixture.Context);
+        Assert.Empty(read.Errors);
+        var level = read.Roots[0].GetComponent<Level>()!;
+        Assert.Equal(Sound.SoundData.Null, level.soundWin.soundData);
+        Assert.Equal(Sound.SoundData.Tap, level.soundStart.soundData);
     }
 }
