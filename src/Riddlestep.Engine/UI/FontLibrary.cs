@@ -56,7 +56,9 @@ public sealed class FontLibrary : IFontMetrics
                 var advances = new Dictionary<int, float>();
                 foreach (var a in f.GetProperty("advances").EnumerateObject())
                 {
-                    advances[int.Parse(a.Name, System.Globalization.CultureInfo.InvariantCulture)] = Ems(a.Value, $"advance of {a.Name}");
+                    var codepoint = int.Parse(a.Name, System.Globalization.CultureInfo.InvariantCulture);
+                    if (codepoint is < 0 or > 0x10FFFF) throw new FormatException($"{a.Name} is not a Unicode code point");
+                    advances[codepoint] = Ems(a.Value, $"advance of {a.Name}");
                 }
                 var name = f.GetProperty("name").GetString() ?? throw new FormatException("a font has no name");
                 var file = f.GetProperty("file").GetString() ?? "";
