@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Riddlestep.Engine;
@@ -64,7 +65,8 @@ internal sealed class FieldBinder
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable is not null) type = nullable;
 
-        if (node is YamlScalarNode { Value: null or "~" or "null" } && !type.IsValueType)
+        // Only a plain ~ or null is YAML's null; a quoted "~" is the text itself.
+        if (node is YamlScalarNode { Value: null or "~" or "null", Style: ScalarStyle.Plain or ScalarStyle.Any } && !type.IsValueType)
         {
             return true;
         }
