@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Platform;
 
+using Riddlestep.Engine.Diagnostics;
+
 /// <summary>
 /// Keeps a second game off a data folder that one is playing in: two games on one folder would overwrite
 /// each other's saves. The game holds <see cref="FileName"/> in the folder open and locked while it runs;

@@ -1,7 +1,7 @@
+namespace Riddlestep.Game.Platform;
+
 using System.Runtime.InteropServices;
 using System.Text;
-
-namespace Riddlestep.Game.Platform;
 
 /// <summary>
 /// Flushes a folder's own entries to the disk. A rename is written to the folder, not to the file: until the

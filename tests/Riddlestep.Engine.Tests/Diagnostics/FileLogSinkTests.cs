@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Diagnostics;
+
+using Riddlestep.Engine.Diagnostics;
 
 public class FileLogSinkTests
 {

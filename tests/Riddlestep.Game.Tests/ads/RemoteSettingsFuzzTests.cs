@@ -1,7 +1,7 @@
-using System.Text;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Ads;
+
+using System.Text;
+using Riddlestep.TestKit;
 
 /// <summary>Damaged remote configuration documents, fetched over real HTTP and read by the ad service.</summary>
 public class RemoteSettingsFuzzTests

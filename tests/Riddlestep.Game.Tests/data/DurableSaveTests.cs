@@ -1,8 +1,8 @@
+namespace Riddlestep.Game.Tests.Data;
+
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Riddlestep.Game.Tests.Support;
-
-namespace Riddlestep.Game.Tests.Data;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// What a save asks of the disk, watched with strace in a real saving process: a power cut right after a

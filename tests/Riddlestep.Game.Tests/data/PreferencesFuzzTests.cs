@@ -1,8 +1,9 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Data;
+
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 /// <summary>Damaged copies of real preference files, read by the game as it starts.</summary>
 public class PreferencesFuzzTests

@@ -1,7 +1,8 @@
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Data;
+
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// A preferences.json that exists but cannot be read may well be sound: it is left where it is, untouched,
