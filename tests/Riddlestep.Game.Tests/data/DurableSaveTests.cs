@@ -32,17 +32,44 @@ public partial class DurableSaveTests
         }
 
         var file = Path.Combine(dir, "preferences.json");
-        var steps = Steps(File.ReadAllLines(trace), dir, file);
+        var all = Steps(Joined(File.ReadAllLines(trace)), dir, file);
+        // The kill may land inside a save; the ones before it are whole.
+        var steps = all[..(all.LastIndexOf('D') + 1)];
         var saves = Regex.Matches(steps, "W F R D").Count;
-        Assert.True(saves >= 20, $"{saves} whole saves in: {steps}");
-        // Every rename is followed by the folder's flush before anything else is written.
-        Assert.DoesNotMatch("R(?! D)", steps);
-        Assert.DoesNotMatch("W(?! F R)", steps.TrimEnd(' ', 'W', 'F', 'R'));
+        Assert.True(saves >= 20, $"{saves} whole saves in: {all}");
+        // Every save is the four steps in this order, and nothing comes between them.
+        var odd = Regex.Match(steps, "^(W F R D ?)*");
+        Assert.True(odd.Length == steps.Length, $"after {odd.Length / 8} whole saves: {steps[odd.Length..Math.Min(steps.Length, odd.Length + 40)]} (trace {trace})");
+    }
+
+    // strace splits a call in two when another thread's call comes in between: "7 fsync(46 <unfinished ...>"
+    // and later "7 <... fsync resumed>) = 0" (the thread's id in front). The two halves are joined again.
+    static List<string> Joined(string[] lines)
+    {
+        var open = new Dictionary<string, string>();
+        var joined = new List<string>();
+        foreach (var line in lines)
+        {
+            var pid = ProcessTag().Match(line).Value;
+            if (line.EndsWith("<unfinished ...>", StringComparison.Ordinal))
+            {
+                open[pid] = line[..^"<unfinished ...>".Length].TrimEnd();
+            }
+            else if (ResumedCall().Match(line) is { Success: true } resumed && open.Remove(pid, out var start))
+            {
+                joined.Add(start + resumed.Groups["rest"].Value);
+            }
+            else
+            {
+                joined.Add(line);
+            }
+        }
+        return joined;
     }
 
     // The trace as letters: W the temporary file opened for writing, F it flushed, R renamed over the file,
     // D the folder flushed.
-    static string Steps(string[] lines, string dir, string file)
+    static string Steps(List<string> lines, string dir, string file)
     {
         var fds = new Dictionary<string, char>();
         var steps = new List<char>();
@@ -70,6 +97,12 @@ public partial class DurableSaveTests
 
     [GeneratedRegex("""open(at)?\((AT_FDCWD, )?"(?<path>[^"]*)".* = (?<fd>\d+)$""")]
     private static partial Regex OpenCall();
+
+    [GeneratedRegex("""^(\[pid +\d+\] |\d+ +)?""")]
+    private static partial Regex ProcessTag();
+
+    [GeneratedRegex("""<\.\.\. \w+ resumed>(?<rest>.*)$""")]
+    private static partial Regex ResumedCall();
 
     [GeneratedRegex("""f(data)?sync\((?<fd>\d+)\) += 0$""")]
     private static partial Regex FsyncCall();
