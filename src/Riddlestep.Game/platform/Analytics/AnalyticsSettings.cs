@@ -31,6 +31,10 @@ public sealed record AnalyticsSettings
             app.World.Log.Error($"Analytics: setting {DependencySetting} = '{dep}' is not a dependency status; using Available.");
             answer = DependencyStatus.Available;
         }
+        else if (dep is null)
+        {
+            answer = app.World.Services.Get<Ads.AdSettings>()?.AnalyticsDependency ?? DependencyStatus.Available;
+        }
         return new AnalyticsSettings
         {
             EventLogPath = Path.Combine(app.DataDir, "analytics.jsonl"),

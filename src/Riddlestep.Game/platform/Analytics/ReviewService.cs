@@ -65,7 +65,8 @@ public sealed record ReviewSettings(bool FailRequests)
     public const string FailSetting = "review.fail-requests";
 
     public static ReviewSettings From(GameApp app) =>
-        new(string.Equals(app.Setting(FailSetting), "true", StringComparison.OrdinalIgnoreCase));
+        new(string.Equals(app.Setting(FailSetting), "true", StringComparison.OrdinalIgnoreCase)
+            || app.World.Services.Get<Ads.AdSettings>() is { ReviewRequestsFail: true });
 }
 
 /// <summary>
@@ -90,11 +91,19 @@ public sealed class LocalReviewService : IReviewService
     {
         var op = new ReviewRequestOperation();
         var number = ++_requests;
-        var fail = _settings.FailRequests;
+        var fail = _settings.FailRequests || (_world.Services.Get<Ads.ServiceFaults>()?.TakeReviewFailure() ?? false);
         _world.MainThread.Post(() =>
         {
-            if (fail) op.Fail("review requests are set to fail");
-            else op.Succeed(new ReviewInfo(number));
+            if (fail)
+            {
+                _world.Log.Info($"Review service: request {number} failed (review requests are set to fail)");
+                op.Fail("review requests are set to fail");
+            }
+            else
+            {
+                _world.Log.Info($"Review service: request {number} answered");
+                op.Succeed(new ReviewInfo(number));
+            }
         });
         return op;
     }
@@ -102,6 +111,7 @@ public sealed class LocalReviewService : IReviewService
     public ReviewLaunchOperation LaunchReviewFlow(ReviewInfo info)
     {
         Launches++;
+        _world.Log.Info($"Review service: flow {info.RequestNumber} launched");
         var op = new ReviewLaunchOperation();
         var dialog = _world.Services.Get<IReviewDialog>();
         if (dialog is not null) dialog.Show(op);
