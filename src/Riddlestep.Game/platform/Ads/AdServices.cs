@@ -23,7 +23,9 @@ public sealed class AdServices : IDisposable
         AppOpen = new SimulatedAppOpenSdk(settings, Queue, Random, Layer, Lifecycle, Faults);
         // Where consent counts as stored on the platform (the desktop), the consent service lets ads be requested.
         Consent = new SimulatedConsentSdk(settings.Consent, Queue, ConsentStore, Layer, consentStoredByPlatform: platform is not (PlatformKind.Android or PlatformKind.IPhone));
-        RemoteConfig = new RemoteConfigService(settings.RemoteConfigUrl, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), world.Log);
+        var facts = world.Services.Get<AppFacts>();
+        RemoteConfig = new RemoteConfigService(settings.RemoteConfigUrl, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), world.Log,
+            () => facts is { Offline: true });
         PointerGate = new AdOverlayPointerGate(Layer);
     }
 

@@ -28,8 +28,12 @@ public sealed class RemoteConfigService : IDisposable
     volatile Dictionary<string, string>? _fetched;
     volatile FetchStatus _status = FetchStatus.NoFetchYet;
 
-    public RemoteConfigService(string? url, TimeSpan timeout, EngineLog? log = null)
+    readonly Func<bool>? _offline;
+
+    /// <summary>A service fetching from <paramref name="url"/>; while <paramref name="offline"/> says so, a fetch fails at once.</summary>
+    public RemoteConfigService(string? url, TimeSpan timeout, EngineLog? log = null, Func<bool>? offline = null)
     {
+        _offline = offline;
         _url = url;
         _log = log;
         _http = new HttpTextClient(timeout);
@@ -59,6 +63,12 @@ public sealed class RemoteConfigService : IDisposable
         {
             _status = FetchStatus.Failure;
             _log?.Error("Remote config: no address is set, so the built-in ad settings are used.");
+            return Task.CompletedTask;
+        }
+        if (_offline?.Invoke() == true)
+        {
+            _status = FetchStatus.Failure;
+            _log?.Error("Remote config: the device is offline, so the fetch failed.");
             return Task.CompletedTask;
         }
         return Task.Run(FetchCoreAsync);
