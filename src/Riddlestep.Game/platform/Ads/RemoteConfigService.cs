@@ -104,15 +104,17 @@ public sealed class RemoteConfigService : IDisposable
         }
         _fetched = values;
         _status = FetchStatus.Success;
+        _log?.Info($"Remote config: fetched {values.Count.ToString(CultureInfo.InvariantCulture)} values from {Host()}.");
     }
 
     void Fail(string why)
     {
         _status = FetchStatus.Failure;
-        // The address may carry a token in its query, so only its host is named.
-        var host = Uri.TryCreate(_url, UriKind.Absolute, out var uri) ? uri.Host + ":" + uri.Port : "?";
-        _log?.Error($"Remote config fetch from {host} failed: {why}.");
+        _log?.Error($"Remote config fetch from {Host()} failed: {why}.");
     }
+
+    // The address may carry a token in its query, so only its host is named.
+    string Host() => Uri.TryCreate(_url, UriKind.Absolute, out var uri) ? uri.Host + ":" + uri.Port : "?";
 
     /// <summary>A JSON object's members as texts (numbers and booleans in their JSON spelling); null when the text is no JSON object.</summary>
     internal static Dictionary<string, string>? ParseDocument(string text)

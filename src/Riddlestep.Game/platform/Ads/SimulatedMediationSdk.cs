@@ -158,7 +158,12 @@ public sealed class SimulatedMediationSdk
         if (visible && !_bannerImpressionSent)
         {
             _bannerImpressionSent = true;
-            _queue.Post(() => Impression(BannerInfo));
+            // Only a banner still on screen when the notice comes has made an impression (not one hidden at once, offline).
+            _queue.Post(() =>
+            {
+                if (IsBannerDisplayed) Impression(BannerInfo);
+                else _bannerImpressionSent = false;
+            });
         }
     }
 
