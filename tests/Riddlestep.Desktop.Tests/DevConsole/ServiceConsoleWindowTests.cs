@@ -12,12 +12,12 @@ public class ServiceConsoleWindowTests
     static string Shot(string dir, string name, bool openConsole)
     {
         var shot = Path.Combine(dir, name);
-        var options = new CommonOptions { DataDir = dir, Frames = 420, FixedStep = true, Screenshot = shot, Dev = true };
+        var options = new CommonOptions { DataDir = dir, Frames = 760, FixedStep = true, Screenshot = shot, Dev = true, Window = new WindowSize(720, 1280) };
         var hooks = new FrameHooks
         {
             BeforeFrame = (world, frame) =>
             {
-                if (openConsole && frame == 400) world.Keyboard.ReportKey(Key.F12);
+                if (openConsole && frame == 740) world.Keyboard.ReportKey(Key.F12);
             },
         };
         Assert.Equal(0, GameRunner.Run(options, TextWriter.Null, hooks));

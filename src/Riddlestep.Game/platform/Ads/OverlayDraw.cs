@@ -40,6 +40,9 @@ public static class OverlayDraw
         TextAt(list, font, text, x, y, Width(metrics, font, text, size), metrics.LineHeight(font) * size, size, color, order);
     }
 
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="size"/> in the font chosen for it.</summary>
+    public static float TextWidth(IFontMetrics metrics, string text, float size) => Width(metrics, metrics.ChooseFont(text), text, size);
+
     static float Width(IFontMetrics metrics, string font, string text, float size)
     {
         var width = 0f;

@@ -52,11 +52,16 @@ public sealed class ServiceConsoleRenderer : Renderer
         OverlayDraw.Rect(list, layout.X, layout.Y, layout.Width, layout.Height, OverlayDraw.Panel, order);
         OverlayDraw.Rect(list, layout.X, layout.Y, layout.Width, 3, OverlayDraw.Accent, order + 1);
         var textX = layout.X + layout.Padding;
+        var room = layout.Width - 2 * layout.Padding;
         for (var i = 0; i < _lines.Count; i++)
         {
-            if (_lines[i].Length == 0) continue;
+            var line = _lines[i];
+            if (line.Length == 0) continue;
             var color = i == 0 ? OverlayDraw.Accent : OverlayDraw.ButtonFace;
-            OverlayDraw.TextLeft(list, metrics, _lines[i], textX, layout.LineTop(i), layout.FontSize, color, order + 1);
+            // A long line (long remote lists) is drawn smaller rather than past the panel's edge.
+            var width = OverlayDraw.TextWidth(metrics, line, layout.FontSize);
+            var size = width > room ? layout.FontSize * room / width : layout.FontSize;
+            OverlayDraw.TextLeft(list, metrics, line, textX, layout.LineTop(i) + (layout.FontSize - size) / 2, size, color, order + 1);
         }
         foreach (var button in Enum.GetValues<ConsoleButton>())
         {
