@@ -30,6 +30,8 @@ public class AdSettingKeysTests
         { "appOpen.loadSeconds", "0.25", s => s.AppOpen.LoadSeconds, 0.25f },
         { "consent.choice", "Ask", s => s.Consent.Choice, ConsentChoice.Ask },
         { "remoteConfigUrl", "https://example.org/c.json", s => s.RemoteConfigUrl, "https://example.org/c.json" },
+        { "analytics.collectorUrl", "http://127.0.0.1:9/e", s => s.AnalyticsCollectorUrl, "http://127.0.0.1:9/e" },
+        { "attribution.appToken", "abcd1234efgh", s => s.AttributionAppToken, "abcd1234efgh" },
     };
 
     [Theory]
@@ -57,6 +59,7 @@ public class AdSettingKeysTests
     [InlineData("appVersion", "1.x", "'appVersion' accepts a version of whole numbers and dots, such as 1.0.0, not '1.x'")]
     [InlineData("analytics.dependency", "gone", "'analytics.dependency' accepts \"available\", \"missing\"")]
     [InlineData("remoteConfigUrl", "file:///etc/passwd", "'remoteConfigUrl' accepts an http or https address")]
+    [InlineData("attribution.appToken", "ABCD1234EFGH", "'attribution.appToken' accepts 12 lowercase letters and digits, not 'ABCD1234EFGH'")]
     [InlineData("rewardedVideoSeconds", "601", "'rewardedVideoSeconds' accepts a number of seconds from 0 to 600, not '601'")]
     public void A_bad_value_is_refused_with_the_key_and_what_it_accepts(string key, string value, string message)
     {

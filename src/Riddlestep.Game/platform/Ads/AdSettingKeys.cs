@@ -16,7 +16,7 @@ public static class AdSettingKeys
     static readonly AdSettings D = AdSettings.Default;
 
     /// <summary>Names of the objects in the file whose keys are written "object.key".</summary>
-    public static readonly IReadOnlyList<string> Groups = ["banner", "interstitial", "rewarded", "appOpen", "consent", "review", "analytics"];
+    public static readonly IReadOnlyList<string> Groups = ["banner", "interstitial", "rewarded", "appOpen", "consent", "review", "analytics", "attribution"];
 
     public static readonly IReadOnlyList<AdSettingKey> All =
     [
@@ -76,6 +76,10 @@ public static class AdSettingKeys
         Key<DependencyStatus>("analytics.dependency", "\"available\", \"missing\", \"disabled\", \"invalid\", \"permission\", \"updating\", \"updaterequired\" or \"other\"",
             "available", "what the analytics dependency check answers; anything but available leaves collection off and logs why",
             Dependency, (s, v) => s with { AnalyticsDependency = v }),
+        Url("analytics.collectorUrl", "http(s) address that every analytics event is also posted to (JSON body); none: only analytics.jsonl",
+            (s, v) => s with { AnalyticsCollectorUrl = v }),
+        Key<string>("attribution.appToken", "12 lowercase letters and digits", "the game's own token",
+            "the attribution service's app token; the log shows only its first four characters", AppToken, (s, v) => s with { AttributionAppToken = v }),
     ];
 
     static readonly Dictionary<string, AdSettingKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
@@ -200,6 +204,13 @@ public static class AdSettingKeys
         if (json is { } kind && kind != JsonValueKind.String) return false;
         var parts = value.Split('.');
         return parts.Length is >= 1 and <= 4 && parts.All(p => p.Length is > 0 and <= 6 && p.All(char.IsAsciiDigit));
+    }
+
+    static bool AppToken(string text, JsonValueKind? json, out string value)
+    {
+        value = text.Trim();
+        if (json is { } kind && kind != JsonValueKind.String) return false;
+        return value.Length == 12 && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'z');
     }
 
     static bool Choice(string text, JsonValueKind? json, out ConsentChoice value)

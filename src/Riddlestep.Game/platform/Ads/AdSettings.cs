@@ -76,6 +76,12 @@ public sealed record AdSettings
     /// <summary>Review-flow requests answer with an error.</summary>
     public bool ReviewRequestsFail { get; init; }
 
+    /// <summary>Address every analytics event is also posted to; null keeps them in the local file only.</summary>
+    public string? AnalyticsCollectorUrl { get; init; }
+
+    /// <summary>The attribution app token; null keeps the game's own.</summary>
+    public string? AttributionAppToken { get; init; }
+
     /// <summary>What the analytics dependency check answers.</summary>
     public Analytics.DependencyStatus AnalyticsDependency { get; init; } = Analytics.DependencyStatus.Available;
 }
