@@ -143,7 +143,8 @@ public static class AdSettingKeys
     [
         Rate(format + ".fillRate", def.FillRate, $"share of {format} loads that fill", (s, v) => set(s, f => f with { FillRate = v })),
         Seconds(format + ".loadSeconds", def.LoadSeconds, $"seconds a {format} load takes", (s, v) => set(s, f => f with { LoadSeconds = v })),
-        Rate(format + ".showFailRate", def.ShowFailRate, $"share of {format} shows that fail", (s, v) => set(s, f => f with { ShowFailRate = v })),
+        Rate(format + ".showFailRate", def.ShowFailRate, format == "banner" ? "not used: a banner has no show that could fail" : $"share of {format} shows that fail",
+            (s, v) => set(s, f => f with { ShowFailRate = v })),
     ];
 
     static string Invariant(double value) => value.ToString(CultureInfo.InvariantCulture);
