@@ -13,15 +13,16 @@ public sealed class ServiceConsoleTests : IDisposable
     readonly AdsRig _rig = new();
     readonly ServiceConsole _console;
     readonly List<string> _behind = new();
+    readonly UIButton _backdrop;
 
     public ServiceConsoleTests()
     {
         UIPointerSystem.Install(World);
         // A widget under the whole window, as the HUD is under the console.
-        var backdrop = World.CreateGameObject("Behind").AddComponent<UIButton>();
-        backdrop.anchor = Vector2.Zero;
-        backdrop.size = new Vector2(8000, 8000);
-        backdrop.onClick.AddListener(() => _behind.Add("click"));
+        _backdrop = World.CreateGameObject("Behind").AddComponent<UIButton>();
+        _backdrop.anchor = Vector2.Zero;
+        _backdrop.size = new Vector2(8000, 8000);
+        _backdrop.onClick.AddListener(() => _behind.Add("click"));
         _console = new ServiceConsole(World);
         World.PointerSystems.Insert(0, new ServiceConsoleSystem(_console));
         _rig.StepSeconds(2);
@@ -67,6 +68,12 @@ public sealed class ServiceConsoleTests : IDisposable
     public void An_open_console_takes_the_taps_inside_it_and_lets_the_others_through()
     {
         PressF12();
+        World.Pointer.ReportHover(new Vector2(Layout.X + 4, Layout.Y + 4));
+        _rig.Step();
+        Assert.Equal(UISelectableState.Normal, _backdrop.State);
+        World.Pointer.ReportHover(new Vector2(Layout.X + 4, Layout.Y + Layout.Height + 40));
+        _rig.Step();
+        Assert.Equal(UISelectableState.Hover, _backdrop.State);
         Tap(new Vector2(Layout.X + 4, Layout.Y + 4));
         Assert.Empty(_behind);
         Tap(new Vector2(Layout.X + Layout.Width / 2, Layout.Y + Layout.Height + 40));

@@ -22,6 +22,8 @@ public sealed class ServiceConsoleSystem(ServiceConsole console) : IWorldSystem
         var pointer = world.Pointer;
         var events = pointer.Events;
         var layout = ServiceConsoleLayout.For(world.Screen);
+        // A widget under the panel is not hovered through it.
+        if (pointer.HoverPosition is { } hover && layout.Contains(hover)) pointer.ClearHover();
         for (var i = 0; i < events.Length; i++)
         {
             var e = events[i];
