@@ -8,7 +8,7 @@ public class SetOptionTests
     [Theory]
     [InlineData("offline=yes", "option --set: 'offline' accepts true or false, not 'yes'")]
     [InlineData("appOpen.currency=euro", "option --set: 'appOpen.currency' accepts a three-letter currency code, such as EUR, not 'euro'")]
-    [InlineData("Offline=true", "option --set: there is no key 'Offline'; the keys are remoteConfigUrl,")]
+    [InlineData("Offline=true", "option --set: there is no key 'Offline' (did you mean 'offline'?); the keys are remoteConfigUrl,")]
     [InlineData("offline", "option --set: expects KEY=VALUE, not 'offline'")]
     public void A_refused_key_or_value_stops_the_run_with_the_key_and_what_it_accepts(string assignment, string message)
     {

@@ -74,7 +74,7 @@ public class AdSettingKeysTests
     {
         var problem = AdSettingKeys.Check("interstitial.fillrate=1", out _, out _);
         Assert.NotNull(problem);
-        Assert.StartsWith("there is no key 'interstitial.fillrate'; the keys are remoteConfigUrl, ", problem, StringComparison.Ordinal);
+        Assert.StartsWith("there is no key 'interstitial.fillrate' (did you mean 'interstitial.fillRate'?); the keys are remoteConfigUrl, ", problem, StringComparison.Ordinal);
         Assert.Contains("interstitial.fillRate", problem, StringComparison.Ordinal);
         Assert.Equal("expects KEY=VALUE, not 'offline'", AdSettingKeys.Check("offline", out _, out _));
     }
@@ -84,7 +84,7 @@ public class AdSettingKeysTests
     {
         var (settings, errors) = Apply(("offline", "maybe"), ("nosuch", "1"));
         Assert.False(settings.Offline);
-        Assert.Equal(["Ad settings --set: 'offline' must be true or false; using false.", "Ad settings --set: unknown key 'nosuch' ignored."], errors);
+        Assert.Equal(["Ad settings --set: 'offline' must be true or false; using false.", "Ad settings --set: unknown key 'nosuch' ignored; docs/ADS.md lists the keys."], errors);
     }
 
     [Fact]

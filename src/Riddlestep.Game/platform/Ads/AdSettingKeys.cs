@@ -92,6 +92,10 @@ public static class AdSettingKeys
     /// <summary>Every key's name, comma-separated, for messages about an unknown key.</summary>
     public static string Names => string.Join(", ", All.Select(k => k.Name));
 
+    /// <summary>What an unknown key may have meant: " (did you mean 'x'?)" for a key spelt in other cases, else nothing.</summary>
+    public static string Suggestion(string name) =>
+        All.FirstOrDefault(k => string.Equals(k.Name, name, StringComparison.OrdinalIgnoreCase)) is { } near ? $" (did you mean '{near.Name}'?)" : "";
+
     /// <summary>
     /// Checks one <c>KEY=VALUE</c> of the command line: null when it is good, or the reason it is refused, which
     /// names the key and what it accepts.
@@ -103,7 +107,7 @@ public static class AdSettingKeys
         value = eq < 0 ? "" : assignment[(eq + 1)..];
         if (eq < 0) return $"expects KEY=VALUE, not '{assignment}'";
         var found = Find(key);
-        if (found is null) return $"there is no key '{key}'; the keys are {Names} (docs/ADS.md says what each does)";
+        if (found is null) return $"there is no key '{key}'{Suggestion(key)}; the keys are {Names} (docs/ADS.md says what each does)";
         if (found.TryApply(AdSettings.Default, value) is null) return $"'{key}' accepts {found.Accepts}, not '{value}'";
         return null;
     }

@@ -42,7 +42,7 @@ public static class AdSettingsLoader
             var key = AdSettingKeys.Find(name);
             if (key is null)
             {
-                log.Error($"Ad settings {CommandLineSource}: unknown key '{name}' ignored.");
+                log.Error($"Ad settings {CommandLineSource}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
                 continue;
             }
             settings = key.TryApply(settings, value) ?? Refused(settings, CommandLineSource, key, log);
@@ -91,7 +91,7 @@ public static class AdSettingsLoader
             var key = AdSettingKeys.Find(name);
             if (key is null)
             {
-                log.Error($"Ad settings {source}: unknown key '{name}' ignored.");
+                log.Error($"Ad settings {source}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
                 continue;
             }
             var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
