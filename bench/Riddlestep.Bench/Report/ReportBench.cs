@@ -1,8 +1,8 @@
+namespace Riddlestep.Bench.Report;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-
-namespace Riddlestep.Bench.Report;
 
 /// <summary>
 /// `report` mode: writes a tree of players' analytics files holding a given number of events (one million by

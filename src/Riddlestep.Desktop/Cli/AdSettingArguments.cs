@@ -1,6 +1,6 @@
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Desktop.Cli;
+
+using Riddlestep.Game.Platform.Ads;
 
 /// <summary>Checks the values of --set KEY=VALUE against the keys of the simulated services.</summary>
 public static class AdSettingArguments

@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Commands;
+
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Report;
-
-namespace Riddlestep.Desktop.Commands;
 
 /// <summary>
 /// `riddlestep report [--out DIR] PATH…`: reads players' analytics files and writes a page of where they get

@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Report;
+
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Unicode;
-
-namespace Riddlestep.Desktop.Report;
 
 /// <summary>
 /// Gathers every player's events into one staging file for the SQL engine. The engine pays a fixed cost for

@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Report;
+
 using System.Globalization;
 using DuckDB.NET.Data;
-
-namespace Riddlestep.Desktop.Report;
 
 /// <summary>
 /// Reads analytics files with an embedded SQL engine and works out the play report. The engine reads the

@@ -1,6 +1,6 @@
-using ScottPlot;
-
 namespace Riddlestep.Desktop.Report;
+
+using ScottPlot;
 
 /// <summary>The report's pictures, drawn off-screen as PNG images.</summary>
 public static class ReportCharts

@@ -1,9 +1,9 @@
+namespace Riddlestep.Desktop.Report;
+
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Report;
 
 /// <summary>Writes report.html and, beside it, report.json with the same numbers.</summary>
 public static class ReportFiles

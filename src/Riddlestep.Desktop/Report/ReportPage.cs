@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Report;
+
 using System.Globalization;
 using System.Net;
 using System.Text;
-
-namespace Riddlestep.Desktop.Report;
 
 /// <summary>
 /// Writes the report as one HTML page that needs nothing else: styles inline and the charts embedded as

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Riddlestep.Desktop.Report;
+
+using System.Globalization;
 
 /// <summary>The short text summary printed after a report and shown at the top of its page.</summary>
 public static class ReportSummary

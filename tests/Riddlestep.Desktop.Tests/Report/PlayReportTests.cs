@@ -1,7 +1,7 @@
-using Riddlestep.Desktop.Report;
-using Riddlestep.Desktop.Tests.Support;
-
 namespace Riddlestep.Desktop.Tests.Report;
+
+using Riddlestep.Desktop.Report;
+using Riddlestep.TestKit;
 
 public class PlayReportTests
 {

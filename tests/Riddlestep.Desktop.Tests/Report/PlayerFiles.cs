@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Tests.Report;
+
 using System.Globalization;
 using System.Text;
-
-namespace Riddlestep.Desktop.Tests.Report;
 
 /// <summary>Writes one player's analytics file as the game does: one JSON event per line, with a time.</summary>
 sealed class PlayerFiles(string path)

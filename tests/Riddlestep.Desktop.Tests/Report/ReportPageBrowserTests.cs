@@ -1,9 +1,9 @@
+namespace Riddlestep.Desktop.Tests.Report;
+
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Riddlestep.Desktop.Report;
-using Riddlestep.Desktop.Tests.Support;
-
-namespace Riddlestep.Desktop.Tests.Report;
+using Riddlestep.TestKit;
 
 public class ReportPageBrowserTests
 {

@@ -1,6 +1,6 @@
-using System.Text.Json;
-
 namespace Riddlestep.Game.Platform.Ads;
+
+using System.Text.Json;
 
 /// <summary>
 /// One switch of the simulated services: its dotted name (as in ads.json and on the command line with

@@ -1,8 +1,8 @@
+namespace Riddlestep.Game.Platform.Ads;
+
 using System.Globalization;
 using System.Text.Json;
 using Riddlestep.Game.Platform.Analytics;
-
-namespace Riddlestep.Game.Platform.Ads;
 
 /// <summary>
 /// Every switch of the simulated services, in the order docs/ADS.md lists them. A settings file and the

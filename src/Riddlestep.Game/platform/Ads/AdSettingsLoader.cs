@@ -1,6 +1,7 @@
-using System.Text.Json;
-
 namespace Riddlestep.Game.Platform.Ads;
+
+using System.Text.Json;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Reads <see cref="AdSettings.FileName"/> and then the run's own settings (<c>--set KEY=VALUE</c>), through the

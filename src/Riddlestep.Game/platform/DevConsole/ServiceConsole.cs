@@ -1,7 +1,9 @@
+namespace Riddlestep.Game.Platform.DevConsole;
+
+using Riddlestep.Engine;
+using Riddlestep.Game.Ads;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Platform.Analytics;
-
-namespace Riddlestep.Game.Platform.DevConsole;
 
 /// <summary>
 /// The testers' service console (F12 with --dev): a small panel that shows the state of the simulated services and

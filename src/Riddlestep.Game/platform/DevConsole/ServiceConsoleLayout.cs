@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Platform.DevConsole;
 
+using Riddlestep.Engine;
+
 /// <summary>Where the service console's panel, lines and buttons sit in a window of a given size (pixels, y down).</summary>
 public readonly record struct ServiceConsoleLayout(float X, float Y, float Width, float Height, float FontSize, float LineHeight, float Padding)
 {

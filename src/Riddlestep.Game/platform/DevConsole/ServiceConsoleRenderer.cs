@@ -1,6 +1,9 @@
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Game.Platform.DevConsole;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Platform.Ads;
 
 /// <summary>
 /// Draws the service console above everything else, ads included, in the flat look of the ad overlays. Draws nothing

@@ -1,7 +1,8 @@
-using System.Globalization;
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Game.Platform.DevConsole;
+
+using System.Globalization;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Platform.Ads;
 
 /// <summary>The service console's lines of text: what each simulated service is doing right now.</summary>
 public static class ServiceConsoleStatus

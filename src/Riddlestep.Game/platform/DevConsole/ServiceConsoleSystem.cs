@@ -1,5 +1,8 @@
 namespace Riddlestep.Game.Platform.DevConsole;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+
 /// <summary>
 /// First pointer system of the frame while the console is installed: F12 opens and closes the console, and while
 /// it is open a press inside the panel (with its moves and release) is the console's alone; every other event
