@@ -3,17 +3,17 @@ namespace Riddlestep.Desktop.Tests.Hosting;
 using Raylib_cs;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Game.Platform.DevConsole;
 using Riddlestep.TestKit;
 
 public class ServiceConsoleWindowTests
 {
-    static string Shot(string dir, string name, bool openConsole)
+    // The game scene with level 1 after 760 frames, with the console opened by F12 twenty frames before the shot.
+    static string Shot(bool openConsole)
     {
-        var shot = Path.Combine(dir, name);
-        var options = new CommonOptions { DataDir = dir, Frames = 760, FixedStep = true, Screenshot = shot, Dev = true, Window = new WindowSize(720, 1280) };
+        var run = new WindowRun();
+        var options = run.Options(760, "shot.png") with { Dev = true, Window = new WindowSize(720, 1280) };
         var hooks = new FrameHooks
         {
             BeforeFrame = (world, frame) =>
@@ -21,16 +21,15 @@ public class ServiceConsoleWindowTests
                 if (openConsole && frame == 740) world.Keyboard.ReportKey(Key.F12);
             },
         };
-        Assert.Equal(0, GameRunner.Run(options, TextWriter.Null, hooks));
-        return shot;
+        Assert.Equal(0, run.Run(options, hooks));
+        return run.PathOf("shot.png");
     }
 
     [DisplayFact]
     public void F12_shows_the_console_panel_in_the_top_left_and_leaves_the_rest_of_the_window_as_it_was()
     {
-        var dir = CliRunner.TempDir();
-        var closed = Raylib.LoadImage(Shot(CliRunner.TempDir(), "closed.png", openConsole: false));
-        var open = Raylib.LoadImage(Shot(dir, "console.png", openConsole: true));
+        var closed = Raylib.LoadImage(Shot(openConsole: false));
+        var open = Raylib.LoadImage(Shot(openConsole: true));
         try
         {
             var layout = ServiceConsoleLayout.For(open.Width, open.Height);
