@@ -37,4 +37,38 @@ public class FontAtlasTests
             Raylib.CloseWindow();
         }
     }
+
+    [DisplayFact]
+    public void Large_text_gets_glyphs_made_at_its_own_size_and_small_text_keeps_the_full_atlas()
+    {
+        var content = ContentLocator.FindSourceContent() ?? ContentLocator.Find()!;
+        var library = FontLibrary.Load(Path.Combine(content, "fonts"));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(320, 240, "large glyph test");
+        try
+        {
+            using var drawer = RaylibTextDrawer.Create(library, new EngineLog());
+            var latin = library.Face(library.ChooseFont("Riddlestep"));
+            var em = 66f; // the start-up title, 88 units, in a 540 x 960 window
+            var glyphs = drawer.GlyphSizeFor("Riddlestep", em);
+            Assert.InRange(glyphs, em * (latin.Ascender - latin.Descender), em * (latin.Ascender - latin.Descender) + LargeGlyphAtlases.SizeStep);
+            Assert.Equal(RaylibTextDrawer.AtlasSize, drawer.GlyphSizeFor("Level 3", 24f));
+
+            // A second title at the same size shares the atlas, which takes in its new letters.
+            var before = drawer.Large.Count;
+            Assert.True(drawer.Large.TryGet(latin, LargeGlyphAtlases.SizeFor(em * (latin.Ascender - latin.Descender)), "Well done!", out var font));
+            Assert.Equal(before, drawer.Large.Count);
+            foreach (var cp in "RiddlestepWl")
+            {
+                Assert.Equal(cp, Raylib.GetGlyphInfo(font, cp).Value);
+            }
+
+            // Japanese titles come from the Japanese face at their own size too.
+            Assert.True(drawer.GlyphSizeFor("よくできました！", em) > RaylibTextDrawer.AtlasSize);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 }
