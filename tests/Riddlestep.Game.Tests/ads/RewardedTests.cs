@@ -101,6 +101,21 @@ public class RewardedTests
         Assert.Equal(0, rig.Services.Layer.OpenCount);
     }
 
+    [Theory]
+    [InlineData("English", "Loading video")]
+    [InlineData("Japanese", "動画を\u200B読み込み中")]
+    [InlineData("German", "Video wird geladen")]
+    public void The_wait_for_a_video_is_told_in_the_players_language_with_counting_dots(string language, string line)
+    {
+        using var rig = Started();
+        rig.World.Services.GetRequired<Localization>().CurrentLanguage = language;
+        rig.Mediation.SetRewardedAvailable(false);
+        Ask(rig);
+        rig.Step();
+        var overlay = rig.Manager._loadingAds!.GetComponent<LoadingAdsOverlay>()!;
+        Assert.Equal([line, line + ".", line + "..", line + "..."], overlay.Frames);
+    }
+
     [Fact]
     public void The_no_video_message_is_in_the_players_language_and_a_tap_takes_it_away()
     {
