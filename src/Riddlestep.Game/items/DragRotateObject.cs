@@ -5,7 +5,7 @@ using System.Numerics;
 /// <see cref="direction"/> side of the point of the press, it turns at <see cref="angle"/> degrees per second;
 /// within <see cref="minValue"/> of <see cref="targetAngle"/> (the short way round) it settles and counts one step.
 /// </summary>
-public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
 {
     /// <summary>The pointer side that turns the item.</summary>
     public enum Direction
@@ -52,13 +52,15 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
         _dragPosition = PointerWorld(_camera);
         var below = _dragPosition.Y < _basePosition.Y && direction == Direction.Down;
         var above = _dragPosition.Y > _basePosition.Y && direction == Direction.Up;
-        if (below || above)
+        // With a hold to make, the item rests at the right angle once it gets there, until the hold completes.
+        var resting = settleTime > 0f && InRange;
+        if ((below || above) && !resting)
         {
             var turn = angle * World.Time.DeltaTime;
             var z = EulerZ(Transform) + (horizontal == Horizontal.Left ? turn : -turn);
             Transform.Rotation = z;
         }
-        if (MathF.Abs(ShortestDifference(EulerZ(Transform), targetAngle)) > minValue) return;
+        if (!Settled(InRange)) return;
 
         Auto();
         var lv = Lv;
@@ -68,6 +70,20 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
         if (consecutiveAnim) lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
         lv.ItemModifier(itemModifiers);
     }
+
+    /// <summary>Let go at the right angle before the hold completed: it tips back the way it came.</summary>
+    public void OnPointerRelease()
+    {
+        if (_fit || !Settling) return;
+        CancelSettle();
+        Transform.Rotation = EulerZ(Transform) + (horizontal == Horizontal.Left ? -TipBack : TipBack);
+        Sound.PlaySound(Sound.SoundData.False);
+    }
+
+    // Degrees an item let go too early tips back.
+    const float TipBack = 25f;
+
+    bool InRange => MathF.Abs(ShortestDifference(EulerZ(Transform), targetAngle)) <= minValue;
 
     /// <summary>The world z angle as the engine reports Euler angles: 0 to 360.</summary>
     internal static float EulerZ(Transform t)

@@ -98,13 +98,27 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         }
         if (!ikControl) Transform.TweenMove(mousePosition, 0.1f);
         ControlIK();
+        // With a hold to make, the item snaps in once it has rested on its target long enough, still pressed.
+        var lv = Lv!;
+        if (settleTime > 0f && Settled(Accepts(lv))) Drop(lv, accepted: true);
     }
 
     public void OnPointerRelease()
     {
         var lv = Lv;
         if (fit || lv is not { canDrag: true } || GamePaused || !mouseDown) return;
-        var accepted = target is not null && target.GameObject.ActiveInHierarchy && hit && (order == -1 || order == lv.order || useAnim);
+        // Let go before the hold completed: the drop does not count and the item goes home.
+        var early = settleTime > 0f;
+        CancelSettle();
+        var accepts = Accepts(lv);
+        if (early && accepts) Sound.PlaySound(Sound.SoundData.False);
+        Drop(lv, accepts && !early);
+    }
+
+    bool Accepts(Level lv) => target is not null && target.GameObject.ActiveInHierarchy && hit && (order == -1 || order == lv.order || useAnim);
+
+    void Drop(Level lv, bool accepted)
+    {
         if (accepted)
         {
             Sound.PlaySound(Sound.SoundData.Place);
