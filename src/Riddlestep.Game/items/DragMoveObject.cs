@@ -40,9 +40,18 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
     public float x;
     public float y;
 
+    /// <summary>The pull takes one unbroken drag: let go before the step counts, it slides back to its start.</summary>
+    public bool returnWhenLetGo;
+
+    Vector3 _start;
+
     bool Vertical => direction is Direction.Up or Direction.Down;
 
-    protected override void Start() => cam = World.MainCamera();
+    protected override void Start()
+    {
+        cam = World.MainCamera();
+        _start = Transform.LocalPosition;
+    }
 
     protected override void Update()
     {
@@ -110,7 +119,16 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
     /// <summary>Let go on the target before the hold completed: the slider slips back off it.</summary>
     public void OnPointerRelease()
     {
-        if (fit || !Settling) return;
+        if (fit) return;
+        if (returnWhenLetGo && Transform.LocalPosition != _start)
+        {
+            CancelSettle();
+            if (Vertical) Transform.TweenMoveLocalY(_start.Y, 0.3f);
+            else Transform.TweenMoveLocalX(_start.X, 0.3f);
+            Sound.PlaySound(Sound.SoundData.False);
+            return;
+        }
+        if (!Settling) return;
         CancelSettle();
         var back = direction is Direction.Up or Direction.Right ? -SlipBack : SlipBack;
         var p = Transform.LocalPosition;

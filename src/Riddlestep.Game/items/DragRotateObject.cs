@@ -36,9 +36,18 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
     public ItemAnimInfo[] consecutiveAnimList = [];
     public ItemModifier[] itemModifiers = [];
 
+    /// <summary>The turn takes one unbroken drag: let go before the step counts, it turns back to its start.</summary>
+    public bool returnWhenLetGo;
+
+    float _startAngle;
+
     public bool Fit => _fit;
 
-    protected override void Start() => _camera = World.MainCamera();
+    protected override void Start()
+    {
+        _camera = World.MainCamera();
+        _startAngle = Transform.Rotation;
+    }
 
     public void OnPointerPress()
     {
@@ -74,7 +83,15 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
     /// <summary>Let go at the right angle before the hold completed: it tips back the way it came.</summary>
     public void OnPointerRelease()
     {
-        if (_fit || !Settling) return;
+        if (_fit) return;
+        if (returnWhenLetGo && MathF.Abs(ShortestDifference(EulerZ(Transform), _startAngle)) > 0.01f)
+        {
+            CancelSettle();
+            Transform.TweenRotate(new Vector3(0, 0, _startAngle), 0.3f);
+            Sound.PlaySound(Sound.SoundData.False);
+            return;
+        }
+        if (!Settling) return;
         CancelSettle();
         Transform.Rotation = EulerZ(Transform) + (horizontal == Horizontal.Left ? -TipBack : TipBack);
         Sound.PlaySound(Sound.SoundData.False);

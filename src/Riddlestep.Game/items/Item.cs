@@ -51,6 +51,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
     public SkeletonAnimation? anim;
     public string boneName = "";
     public ItemModifier[] itemModifiers = [];
+
+    /// <summary>Object changes made only when the item is dropped on a decoy: a hidden trap that springs out.</summary>
+    public ItemModifier[] wrongModifiers = [];
     public bool fitMove;
     public Vector2 fromMove;
     public Vector2 toMove;
@@ -131,6 +134,7 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
             }
             else if (target.GameObject.GetComponent<TargetPos>() is { fakeTarget: true } && runAnimWhenWrong)
             {
+                lv.ItemModifier(wrongModifiers);
                 WrongReset();
                 lv.ItemModifier(itemModifiers);
                 return;

@@ -37,6 +37,37 @@ public class LevelStagingTests
         Assert.True(highest - lowest > 0.2f, $"granny's eyes moved only {highest - lowest}");
     }
 
+    [Fact]
+    public void Level_8_keeps_its_hider_under_the_dark_until_the_light_is_full()
+    {
+        using var run = new LevelSolutionTests.LevelRun("level_008.yaml");
+        run.World.Step(Dt);
+        var dark = Find(run.Level, "Darkness").GetComponent<SpriteRenderer>()!;
+        var monster = Find(run.Level, "Monster").GetComponent<SkeletonAnimation>()!;
+        Assert.True(dark.sortingOrder > monster.sortingOrder, "the dark is drawn under the monster");
+        Assert.Equal(1f, dark.color.A, 0.01f);
+
+        run.Play(new SolutionPlayer(run.Solution));
+        Assert.True(run.Level.IsWon);
+        Assert.Equal(0f, dark.color.A, 0.01f);
+        Assert.Equal(1f, monster.Skeleton.A, 0.01f);
+    }
+
+    [Fact]
+    public void Level_10_trap_monster_is_unseen_until_an_egg_lands_in_his_nest()
+    {
+        using var run = new LevelSolutionTests.LevelRun("level_010.yaml");
+        run.World.Step(Dt);
+        var monster = Find(run.Level, "Monster");
+        Assert.False(monster.ActiveInHierarchy);
+        // The first egg into the third nest: the trap springs.
+        run.Solution.steps = [new SolutionStep { action = SolutionAction.Drag, from = new Vector2(-2.5f, -3), to = new Vector2(0, 2.6f), wait = 0.5f }];
+        run.Play(new SolutionPlayer(run.Solution));
+        Assert.True(monster.ActiveInHierarchy);
+        Assert.False(Find(run.Level, "Peek").ActiveInHierarchy);
+        Assert.False(run.Level.IsWon);
+    }
+
     static Vector2 DrawnEyes(SkeletonAnimation granny)
     {
         var slot = Array.Find(granny.Skeleton.Slots, s => s.Data.Name == "eyes")!;

@@ -10,7 +10,7 @@ public class RandomPlayTests
 {
     const float Dt = 1f / 60f;
     const int Seconds = 20;
-    const int DefaultRuns = 4;
+    const int DefaultRuns = 8;
 
     [Theory]
     [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
