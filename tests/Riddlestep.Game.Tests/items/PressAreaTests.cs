@@ -30,6 +30,39 @@ public class PressAreaTests
         Assert.True(small.Count == 0, $"{file}: too small to press: {string.Join("; ", small)}");
     }
 
+    [Theory]
+    [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
+    public void No_press_area_is_smaller_than_the_picture_it_belongs_to(string file)
+    {
+        using var run = new LevelSolutionTests.LevelRun(file);
+        run.World.Step(1f / 60f);
+        var small = new List<string>();
+        foreach (var c in run.Level.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
+        {
+            if (c.GetComponent<IPointerPressReceiver>() is null && c.GetComponent<IPointerDragReceiver>() is null) continue;
+            if (c.GetComponent<SpriteRenderer>() is not { sprite: not null } sr) continue;
+            var scale = c.Transform.LossyScale;
+            var drawn = sr.DrawnSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            var (w, h) = Sides(c);
+            // A little slack for the transparent margin around a drawing.
+            if (w < drawn.X * 0.9f || h < drawn.Y * 0.9f) small.Add($"{Path(c.Transform)} press {w:0.##}x{h:0.##}, drawn {drawn.X:0.##}x{drawn.Y:0.##}");
+        }
+        Assert.True(small.Count == 0, $"{file}: {string.Join("; ", small)}");
+    }
+
+    // The shape's width and height in world units along its own axes.
+    static (float Width, float Height) Sides(Collider2D c)
+    {
+        var t = c.Transform;
+        var s = t.LossyScale;
+        return c switch
+        {
+            BoxCollider2D box => (box.size.X * MathF.Abs(s.X), box.size.Y * MathF.Abs(s.Y)),
+            CircleCollider2D circle => (2 * circle.radius * MathF.Abs(s.X), 2 * circle.radius * MathF.Abs(s.Y)),
+            _ => (c.Bounds.Z - c.Bounds.X, c.Bounds.W - c.Bounds.Y),
+        };
+    }
+
     // The shape's own sides in world units, whatever its turn: a box's two sides, a circle's diameter.
     static float SmallerSide(Collider2D c)
     {
