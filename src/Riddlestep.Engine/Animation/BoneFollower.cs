@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Animation;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Keeps its object on a bone of a character: glasses on a head, a hat that jumps with its wearer. Every

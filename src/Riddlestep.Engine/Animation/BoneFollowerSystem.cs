@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>
 /// Moves every enabled <see cref="BoneFollower"/> onto its bone once per frame, among the late systems

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// A character drawn among the widgets of a screen, in front of a UI background: a menu's mascots. It plays

@@ -1,3 +1,10 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Audio;
+using Riddlestep.Engine.Tweening;
+
 /// <summary>
 /// The latch of a picture lock: tapped, it opens and counts one step if every wheel shows its winning
 /// picture; otherwise it shakes with the wrong sound and the wheels stay as they are. The wheels are

@@ -1,4 +1,14 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Engine;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player turns by dragging above or below it: while the pointer is on the
@@ -72,12 +82,8 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
         if (!Settled(InRange)) return;
 
         Auto();
-        var lv = Lv;
-        lv?.CheckOrder(hintId, winImmediately);
         _fit = true;
-        if (lv is null) return;
-        if (consecutiveAnim) lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
-        lv.ItemModifier(itemModifiers);
+        SettleAndCount(Lv, winImmediately, itemModifiers, consecutiveAnim: consecutiveAnim ? (consecutiveAnimId, consecutiveAnimList) : null);
     }
 
     /// <summary>Let go at the right angle before the hold completed: it tips back the way it came.</summary>

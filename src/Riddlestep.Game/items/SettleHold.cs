@@ -1,3 +1,5 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
 
 /// <summary>

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Animation;
+
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 /// <summary>A character among the widgets: drawn in screen space, feet at its rectangle's bottom centre, animated.</summary>
 public sealed class UICharacterTests : IDisposable

@@ -1,8 +1,12 @@
+namespace Riddlestep.Game.Tests.Items;
+
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
-
-namespace Riddlestep.Game.Tests.Items;
+using Riddlestep.Game.Level;
 
 /// <summary>How the real levels are staged: what the player must find stays hidden, what is worn stays on.</summary>
 public class LevelStagingTests

@@ -1,8 +1,11 @@
+namespace Riddlestep.Game.Tests.Items;
+
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
-
-namespace Riddlestep.Game.Tests.Items;
 
 /// <summary>
 /// Every object a level asks the player to press or drag offers a finger-sized press area at 540×960: at

@@ -1,6 +1,6 @@
-using Riddlestep.Game.Items;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using Riddlestep.Game.Items;
 
 /// <summary>
 /// No riddle is won by chance: a confused player's seeded taps, holds and drags, on and off the items, win a
