@@ -27,6 +27,7 @@ public sealed record CommonOptions
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
         new("window", "WxH", $"size of the window at start, such as 720x1280 (default {DefaultWindow.Width}x{DefaultWindow.Height}); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
+        new("dev", null, "designer and tester tools: F1 shows the design overlay (colliders, targets, hints, solution, pointer position)"),
         new("help", null, "show this help"),
     ];
 
@@ -75,11 +76,15 @@ public sealed record CommonOptions
             QuickLevel = args.Has("quick-level"),
             Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : DefaultWindow,
             Content = ParseContent(args.Value("content")),
+            DevMode = args.Has("dev"),
         };
     }
 
     /// <summary>Language index to play in and store, from --lang.</summary>
     public int? Lang { get; init; }
+
+    /// <summary>Designer and tester tools, from --dev.</summary>
+    public bool DevMode { get; init; }
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
     public bool QuickLevel { get; init; }
@@ -112,6 +117,7 @@ public sealed record CommonOptions
         ContentRoot = Content,
         Seed = Seed,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
+        DevMode = DevMode,
         Settings = WithPlatform(settings),
     };
 

@@ -1,4 +1,5 @@
 using Riddlestep.Desktop.Cli;
+using Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
 
 namespace Riddlestep.Desktop.Commands;
@@ -10,5 +11,9 @@ public sealed class PlayCommand : HostCommand
 
     public override string Summary => "Riddlestep, a puzzle game of hand-made riddle levels. With no command, the game opens in a window.";
 
-    public override int Run(CommandContext context) => GameRunner.Run(context.Common, context.Error);
+    public override int Run(CommandContext context)
+    {
+        var common = context.Common;
+        return GameRunner.Run(common, context.Error, common.DevMode ? DesignOverlayHooks.ForGame() : null);
+    }
 }

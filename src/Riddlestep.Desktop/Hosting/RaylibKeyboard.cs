@@ -17,6 +17,9 @@ public static class RaylibKeyboard
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.F6, Key.F6),
     ];
 
     public static void Poll(KeyboardInput keyboard)

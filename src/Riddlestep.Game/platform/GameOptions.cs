@@ -20,6 +20,9 @@ public sealed record GameOptions
     /// <summary>Let component exceptions escape (tests).</summary>
     public bool RethrowComponentErrors { get; init; }
 
+    /// <summary>Designer and tester tools are on (the design overlay on F1); set by --dev and by riddlestep edit.</summary>
+    public bool DevMode { get; init; }
+
     /// <summary>Extra settings by name, for layers that read their own (platform kind, service URLs…).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 }

@@ -1,0 +1,110 @@
+using Riddlestep.Game.Items;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Riddlestep.Desktop.Editing;
+
+/// <summary>
+/// Puts recorded solution steps into a level file's text and changes nothing else: the level's
+/// <c>LevelSolution</c> component is replaced where it stands, or added after the top object's last
+/// component; every other line, comments included, stays byte for byte.
+/// </summary>
+public static class SolutionFileEditor
+{
+    /// <summary>The edited text, or null with <paramref name="problem"/> saying why the file cannot be edited safely.</summary>
+    public static string? SetSolution(string text, IReadOnlyList<SolutionStep> steps, out string problem)
+    {
+        problem = "";
+        YamlSequenceNode? components;
+        try
+        {
+            components = TopComponents(text, out problem);
+        }
+        catch (YamlException ex)
+        {
+            problem = $"is not valid YAML (line {ex.Start.Line}, column {ex.Start.Column}): {ex.Message}";
+            return null;
+        }
+        if (components is null) return null;
+        if (components.Style == YamlDotNet.Core.Events.SequenceStyle.Flow || components.Children.Count == 0)
+        {
+            problem = "its top object's components are not a block list; add the LevelSolution by hand";
+            return null;
+        }
+        var newline = text.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
+        var existing = components.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
+        string edited;
+        if (existing.Count > 1)
+        {
+            problem = "its top object has more than one LevelSolution";
+            return null;
+        }
+        if (existing.Count == 1)
+        {
+            var node = existing[0];
+            var start = (int)node.Start.Index;
+            var end = End(text, node);
+            edited = string.Concat(text.AsSpan(0, start), SolutionYaml.Body(steps, (int)node.Start.Column - 1, newline), text.AsSpan(end));
+        }
+        else
+        {
+            var last = components.Children[^1];
+            var lineEnd = LineEnd(text, End(text, last));
+            var dash = (int)components.Start.Column - 1;
+            edited = text.Insert(lineEnd, newline + SolutionYaml.Component(steps, dash, newline));
+        }
+        // Reading the result back proves the edit kept the file's shape and holds exactly the new steps.
+        var check = TopComponents(edited, out _);
+        var written = check?.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
+        var stepNodes = written is { Count: 1 } ? written[0].Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "steps" }).Value as YamlSequenceNode : null;
+        if ((stepNodes?.Children.Count ?? (steps.Count == 0 ? 0 : -1)) != steps.Count)
+        {
+            problem = "could not be edited safely; put the steps in by hand";
+            return null;
+        }
+        return edited;
+    }
+
+    static bool IsSolution(YamlMappingNode component) =>
+        component.Children.Any(kv => kv.Key is YamlScalarNode { Value: "type" } && kv.Value is YamlScalarNode { Value: SolutionYaml.ComponentType });
+
+    static YamlSequenceNode? TopComponents(string text, out string problem)
+    {
+        problem = "";
+        var stream = new YamlStream();
+        stream.Load(new StringReader(text));
+        var root = stream.Documents.Count > 0 ? stream.Documents[0].RootNode as YamlMappingNode : null;
+        var objects = root?.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "objects" }).Value as YamlSequenceNode;
+        if (objects is not { Children.Count: 1 } || objects.Children[0] is not YamlMappingNode top)
+        {
+            problem = "does not hold exactly one top object under 'objects:'";
+            return null;
+        }
+        if (top.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "components" }).Value is YamlSequenceNode components) return components;
+        problem = "its top object has no 'components:' list";
+        return null;
+    }
+
+    // A node's end can run over the blank lines and comments after it; the edit stops at its last character.
+    static int End(string text, YamlNode node)
+    {
+        var end = (int)node.End.Index;
+        if (node is YamlMappingNode { Style: not YamlDotNet.Core.Events.MappingStyle.Flow } map && map.Children.Count > 0)
+        {
+            end = End(text, map.Children[^1].Value);
+        }
+        else if (node is YamlSequenceNode { Style: not YamlDotNet.Core.Events.SequenceStyle.Flow } seq && seq.Children.Count > 0)
+        {
+            end = End(text, seq.Children[^1]);
+        }
+        while (end > 0 && char.IsWhiteSpace(text[end - 1])) end--;
+        return end;
+    }
+
+    static int LineEnd(string text, int index)
+    {
+        var lineEnd = text.IndexOf('\n', index);
+        if (lineEnd < 0) return text.Length;
+        return lineEnd > 0 && text[lineEnd - 1] == '\r' ? lineEnd - 1 : lineEnd;
+    }
+}

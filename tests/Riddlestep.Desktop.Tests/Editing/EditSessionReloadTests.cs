@@ -1,0 +1,125 @@
+using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
+
+namespace Riddlestep.Desktop.Tests.Editing;
+
+public class EditSessionReloadTests
+{
+    const string Moon =
+        "    children:\n" +
+        "      - name: Moon\n" +
+        "        position: [2, 6]\n" +
+        "        components:\n" +
+        "          - { type: SpriteRenderer, sprite: demo_sun, sortingOrder: 5 }\n";
+
+    static string WithMoon(string text) => text.Replace("    children:\n", Moon, StringComparison.Ordinal);
+
+    [Fact]
+    public void A_saved_change_rebuilds_the_level_within_a_few_frames_and_keeps_camera_and_language()
+    {
+        using var rig = new EditRig(1, lang: 5);
+        var before = rig.Session.Level!;
+        var camera = rig.World.MainCamera()!;
+        var cameraAt = camera.Transform.Position;
+        var riddle = GameController.Instance!.questionText!.Text;
+        Assert.Null(before.Transform.Find("Moon"));
+
+        rig.LevelText = WithMoon(rig.LevelText);
+        rig.StepUntilReloaded(0, before);
+
+        var after = rig.Session.Level!;
+        Assert.Equal(1, rig.Session.Reloads);
+        Assert.NotSame(before, after);
+        Assert.NotNull(after.Transform.Find("Moon"));
+        Assert.Same(after, GameController.Instance!.currentLevel);
+        rig.Frame();
+        Assert.False(before.GameObject.IsAlive, "the old level was left in the scene");
+        // Shown where the game shows levels, in the language it was in, through the same camera.
+        Assert.Equal(1f, after.Transform.Position.Y, 3);
+        Assert.Same(camera, rig.World.MainCamera());
+        Assert.Equal(cameraAt, camera.Transform.Position);
+        Assert.Equal(5, GameData.Lang);
+        Assert.Equal(riddle, GameController.Instance.questionText!.Text);
+        Assert.StartsWith("Mamie", riddle, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("objects:\n  - name: [unclosed\n", "", "")]
+    [InlineData(null, "Level 1/Table", "SpriteRenderer.sprite")]
+    [InlineData(null, "Level 1", "Level.hintInfoList[0].endPosition")]
+    public void A_broken_file_keeps_the_old_level_and_shows_its_problems_until_it_is_fixed(string? replacement, string objectPath, string field)
+    {
+        using var rig = new EditRig(1);
+        var good = rig.LevelText;
+        var before = rig.Session.Level!;
+        var broken = replacement ?? field switch
+        {
+            "SpriteRenderer.sprite" => good.Replace("sprite: table,", "sprite: no_such_sprite,", StringComparison.Ordinal),
+            _ => good.Replace("endPosition: \"@Level 1/Eyes\"", "endPosition: \"@Level 1/Nowhere\"", StringComparison.Ordinal),
+        };
+        Assert.NotEqual(good, broken);
+
+        rig.LevelText = broken;
+        rig.StepUntilReloaded(0, before);
+        for (var i = 0; i < 3; i++) rig.Frame();
+
+        Assert.Equal(0, rig.Session.Reloads);
+        Assert.Same(before, rig.Session.Level);
+        Assert.True(before.GameObject.ActiveInHierarchy, "the old level left the screen");
+        Assert.Same(before, GameController.Instance!.currentLevel);
+        var problem = Assert.Single(rig.Session.Problems, p => p.ObjectPath == objectPath && (field.Length == 0 || p.Field.StartsWith(field, StringComparison.Ordinal)));
+        Assert.EndsWith("level_001.yaml", problem.File, StringComparison.Ordinal);
+        // Drawn over the game: the board's text commands carry the file, the object path and the field.
+        var drawn = DrawnTexts(rig.World);
+        Assert.Contains(drawn, t => t.Contains("level_001.yaml cannot be used", StringComparison.Ordinal));
+        Assert.Contains(drawn, t => t.Contains(objectPath.Length > 0 ? objectPath : "level_001.yaml", StringComparison.Ordinal));
+
+        rig.LevelText = WithMoon(good);
+        rig.StepUntil(() => rig.Session.Reloads > 0, 400, waitForDisk: true);
+        Assert.Empty(rig.Session.Problems);
+        Assert.NotNull(rig.Session.Level!.Transform.Find("Moon"));
+        Assert.DoesNotContain(DrawnTexts(rig.World), t => t.Contains("cannot be used", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_changed_sprite_is_read_again_and_the_level_rebuilt_with_it()
+    {
+        using var rig = new EditRig(1);
+        var before = rig.Session.Level!;
+        var sprite = Path.Combine(rig.Content, "sprites", "table.png");
+        Assert.Contains(Path.GetFullPath(sprite), rig.Session.WatchedFiles);
+        var oldSize = rig.App.Assets.Get<Sprite>("table")!.Width;
+        // Another picture of another size saved over the table.
+        File.Copy(Path.Combine(rig.Content, "sprites", "hint_hand.png"), sprite, overwrite: true);
+        rig.StepUntilReloaded(0, before);
+
+        Assert.Equal(1, rig.Session.Reloads);
+        var table = rig.Session.Level!.Transform.Find("Table")!.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.NotEqual(oldSize, table.sprite!.Width);
+        Assert.Equal(rig.App.Assets.Get<Sprite>("hint_hand")!.Width, table.sprite.Width);
+    }
+
+    [Fact]
+    public void A_replay_brings_back_the_file_as_it_is_now()
+    {
+        using var rig = new EditRig(1);
+        rig.LevelText = WithMoon(rig.LevelText);
+        rig.StepUntil(() => rig.Session.Reloads > 0, 400, waitForDisk: true);
+        GameController.Instance!.ResetLevel(1);
+        rig.StepUntil(() => GameController.Instance.currentLevel is { GameObject.ActiveInHierarchy: true } shown && ReferenceEquals(shown, rig.Session.Level) && rig.Session.Level.Transform.Find("Moon") is not null, 600);
+        Assert.Same(rig.Session.Level, GameController.Instance.currentLevel);
+        Assert.NotNull(GameController.Instance.currentLevel!.Transform.Find("Moon"));
+    }
+
+    internal static List<string> DrawnTexts(World world)
+    {
+        var list = new DrawList();
+        list.Build(world);
+        var texts = new List<string>();
+        foreach (var c in list.Items)
+        {
+            if (c.Kind == DrawKind.Text && c.Text is { } t) texts.Add(t);
+        }
+        return texts;
+    }
+}
