@@ -1,5 +1,6 @@
 using Riddlestep.Game.Items;
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Riddlestep.Desktop.Editing;
@@ -26,7 +27,7 @@ public static class SolutionFileEditor
             return null;
         }
         if (components is null) return null;
-        if (components.Style == YamlDotNet.Core.Events.SequenceStyle.Flow || components.Children.Count == 0)
+        if (components.Style == SequenceStyle.Flow || components.Children.Count == 0)
         {
             problem = "its top object's components are not a block list; add the LevelSolution by hand";
             return null;
@@ -53,16 +54,25 @@ public static class SolutionFileEditor
             var dash = (int)components.Start.Column - 1;
             edited = text.Insert(lineEnd, newline + SolutionYaml.Component(steps, dash, newline));
         }
-        // Reading the result back proves the edit kept the file's shape and holds exactly the new steps.
-        var check = TopComponents(edited, out _);
-        var written = check?.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
-        var stepNodes = written is { Count: 1 } ? written[0].Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "steps" }).Value as YamlSequenceNode : null;
-        if ((stepNodes?.Children.Count ?? (steps.Count == 0 ? 0 : -1)) != steps.Count)
+        if (ReadsBack(edited, steps.Count)) return edited;
+        problem = "could not be edited safely; put the steps in by hand";
+        return null;
+    }
+
+    // Reading the result back proves the edit kept the file's shape and holds exactly the new steps.
+    static bool ReadsBack(string edited, int count)
+    {
+        try
         {
-            problem = "could not be edited safely; put the steps in by hand";
-            return null;
+            var written = TopComponents(edited, out _)?.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
+            if (written is not { Count: 1 }) return false;
+            var steps = written[0].Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "steps" }).Value as YamlSequenceNode;
+            return (steps?.Children.Count ?? 0) == count;
         }
-        return edited;
+        catch (YamlException)
+        {
+            return false;
+        }
     }
 
     static bool IsSolution(YamlMappingNode component) =>
@@ -85,17 +95,30 @@ public static class SolutionFileEditor
         return null;
     }
 
-    // A node's end can run over the blank lines and comments after it; the edit stops at its last character.
+    // A node's end as the parser gives it can run over the blank lines and comments after a block, and stops short
+    // of a flow collection's closing bracket; the edit ends at the node's last character.
     static int End(string text, YamlNode node)
     {
-        var end = (int)node.End.Index;
-        if (node is YamlMappingNode { Style: not YamlDotNet.Core.Events.MappingStyle.Flow } map && map.Children.Count > 0)
+        int end;
+        switch (node)
         {
-            end = End(text, map.Children[^1].Value);
-        }
-        else if (node is YamlSequenceNode { Style: not YamlDotNet.Core.Events.SequenceStyle.Flow } seq && seq.Children.Count > 0)
-        {
-            end = End(text, seq.Children[^1]);
+            case YamlMappingNode map when map.Children.Count > 0:
+                end = End(text, map.Children[^1].Value);
+                if (map.Style == MappingStyle.Flow) end = text.IndexOf('}', end) + 1;
+                break;
+            case YamlSequenceNode seq when seq.Children.Count > 0:
+                end = End(text, seq.Children[^1]);
+                if (seq.Style == SequenceStyle.Flow) end = text.IndexOf(']', end) + 1;
+                break;
+            case YamlMappingNode { Style: MappingStyle.Flow } empty:
+                end = text.IndexOf('}', (int)empty.Start.Index) + 1;
+                break;
+            case YamlSequenceNode { Style: SequenceStyle.Flow } empty:
+                end = text.IndexOf(']', (int)empty.Start.Index) + 1;
+                break;
+            default:
+                end = (int)node.End.Index;
+                break;
         }
         while (end > 0 && char.IsWhiteSpace(text[end - 1])) end--;
         return end;

@@ -64,11 +64,13 @@ public sealed class SolutionRecorder
             switch (e.Phase)
             {
                 case PointerPhase.Pressed:
-                    _press = new Press(now, at);
+                    _press = new Press(now, at) { LastScreen = e.ScreenPosition };
                     break;
                 case PointerPhase.Moved when _press is { } p:
                     if (!p.Moved && Vector2.Distance(at, p.At) > StillDistance) p.Moved = true;
-                    if (p.Moved) p.LastMoveAt = now;
+                    // A move report that does not move (some hosts repeat the position) is part of the hold.
+                    if (p.Moved && e.ScreenPosition != p.LastScreen) p.LastMoveAt = now;
+                    p.LastScreen = e.ScreenPosition;
                     break;
                 case PointerPhase.Released when _press is { } p:
                     Add(p, now, at);
@@ -151,5 +153,6 @@ public sealed class SolutionRecorder
         public Vector2 At { get; } = at;
         public bool Moved { get; set; }
         public double LastMoveAt { get; set; } = double.NaN;
+        public Vector2 LastScreen { get; set; }
     }
 }

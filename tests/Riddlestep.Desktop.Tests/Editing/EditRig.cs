@@ -89,8 +89,12 @@ sealed class EditRig : IDisposable
         return copy;
     }
 
+    bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Session.Dispose();
         App.Dispose();
     }
