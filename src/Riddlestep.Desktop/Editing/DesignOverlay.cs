@@ -165,17 +165,20 @@ public sealed class DesignOverlay : Renderer
         var screen = World.Pointer.HoverPosition ?? World.Pointer.ScreenPosition;
         var world = camera.ScreenToWorld(screen, World.Screen.Width, World.Screen.Height);
         // Formatted only when the shown value changes, so a still pointer costs nothing.
-        var shown = new Vector2(MathF.Round(world.X, 2), MathF.Round(world.Y, 2));
+        var shown = new Vector2(Hundredths(world.X), Hundredths(world.Y));
         if (shown != _pointerShown)
         {
             _pointerShown = shown;
             var local = level.Transform.InverseTransformPoint(new Vector3(world, 0));
-            _pointerText = string.Create(CultureInfo.InvariantCulture, $"world {shown.X:0.00}, {shown.Y:0.00}   level {local.X:0.00}, {local.Y:0.00}");
+            _pointerText = string.Create(CultureInfo.InvariantCulture, $"world {shown.X:0.00}, {shown.Y:0.00}   level {Hundredths(local.X):0.00}, {Hundredths(local.Y):0.00}");
         }
         ScreenDraw.Line(list, screen - new Vector2(8, 0), screen + new Vector2(8, 0), 1.5f, TextColor, sortingOrder + 50);
         ScreenDraw.Line(list, screen - new Vector2(0, 8), screen + new Vector2(0, 8), 1.5f, TextColor, sortingOrder + 50);
         ScreenDraw.Label(list, metrics, _pointerText, 8, World.Screen.Height - text * 2.2f, text * 1.1f, TextColor, sortingOrder + 50);
     }
+
+    // Adding zero turns a rounded −0 into 0, which a designer would otherwise read as "-0.00".
+    static float Hundredths(float v) => MathF.Round(v, 2) + 0f;
 
     // What to draw depends only on the level's own data, so it is gathered once per level object.
     void Gather(Level level)
