@@ -22,9 +22,9 @@ public sealed class EditSession : IDisposable
     readonly EditedLevel _edited;
     readonly TextWriter _out;
     readonly FileWatch _watch = new();
-    readonly List<string> _changes = new();
     readonly SolutionRecorder _recorder = new();
     GameApp? _app;
+    LevelRebuilder? _rebuilder;
     DesignOverlay? _overlay;
     SessionBoard? _board;
     // The level as last read without problems: what is in play, and what a replay brings back.
@@ -63,17 +63,23 @@ public sealed class EditSession : IDisposable
     {
         _app = app;
         GameData.Level = _edited.Number;
-        var build = LevelBuild.Read(_edited.File, app.Templates);
-        _template = build.Template;
-        _problems = build.Problems;
-        _watch.Watch(WatchList(build));
+        _rebuilder = new LevelRebuilder(_edited.File, app.Assets, app.Templates);
+        var first = _rebuilder.ReadNow();
+        _template = first.Build.Template;
+        _problems = first.Build.Problems;
+        Watch(first);
+        _watch.Changed += _rebuilder.OnChanged;
     }
+
+    /// <summary>Compares the files on disk every few frames instead of waiting for the system's notices (where there are none).</summary>
+    public void UsePolling() => _watch.UsePolling();
 
     public void BeforeFrame(World world, int frame)
     {
         EnsureTools(world);
         HandleKeys(world);
-        if (_watch.TakeChanges(_changes)) Reload(world);
+        _watch.Poll();
+        if (_rebuilder?.Take() is { } rebuilt) Reload(world, rebuilt);
         // The controller brings its own copy of the level number (the first show, a replay, a restart after a
         // fail): the file's level takes its place at once, in the same frame.
         if (GameController.Instance is { } controller && controller.currentLevelId == _edited.Number
@@ -85,19 +91,11 @@ public sealed class EditSession : IDisposable
         UpdateStatus(world);
     }
 
-    void Reload(World world)
+    void Reload(World world, LevelRebuilder.Rebuilt rebuilt)
     {
-        var app = _app!;
-        foreach (var path in _changes)
-        {
-            if (_watched.TryGetValue(path, out var asset) && asset.AssetType is { } type)
-            {
-                app.Assets.Forget(type, asset.Name);
-                if (type == typeof(Sprite)) world.Services.Get<RaylibRenderer>()?.ForgetTexture(path);
-            }
-        }
-        _changes.Clear();
-        var build = LevelBuild.Read(_edited.File, app.Templates);
+        var renderer = world.Services.Get<RaylibRenderer>();
+        foreach (var sprite in rebuilt.ChangedSprites) renderer?.ForgetTexture(sprite);
+        var build = rebuilt.Build;
         _problems = build.Problems;
         if (!build.Ok)
         {
@@ -107,27 +105,19 @@ public sealed class EditSession : IDisposable
         }
         _template = build.Template;
         _board?.ClearProblems();
-        _watch.Watch(WatchList(build));
+        Watch(rebuilt);
         Reloads++;
         if (GameController.Instance is { } controller && controller.currentLevelId == _edited.Number) Install(world, controller, build.Template!, playStart: true);
     }
 
-    readonly Dictionary<string, WatchedAsset> _watched = new(StringComparer.Ordinal);
-
-    List<string> WatchList(LevelBuild build)
+    // A broken file names nothing for sure: then the files of the level in play stay watched.
+    void Watch(LevelRebuilder.Rebuilt rebuilt)
     {
-        _watched.Clear();
-        _watched[Path.GetFullPath(_edited.File)] = new WatchedAsset(null, Path.GetFileNameWithoutExtension(_edited.File), Path.GetFullPath(_edited.File));
-        if (build.Template is { } template)
-        {
-            foreach (var asset in LevelDependencies.Of(template, _app!.Assets)) _watched[Path.GetFullPath(asset.Path)] = asset;
-        }
-        else
-        {
-            // A broken file names nothing for sure: the files of the level in play stay watched.
-            foreach (var path in _watch.Files) _watched.TryAdd(path, new WatchedAsset(null, Path.GetFileName(path), path));
-        }
-        return [.. _watched.Keys];
+        if (!rebuilt.Build.Ok && _watch.Files.Count > 0) return;
+        var file = Path.GetFullPath(_edited.File);
+        var uses = rebuilt.Uses.Append(new WatchedAsset(null, Path.GetFileNameWithoutExtension(file), file)).ToList();
+        _rebuilder!.Know(uses);
+        _watch.Watch(uses.Select(u => u.Path));
     }
 
     void Install(World world, GameController controller, GameObject template, bool playStart)

@@ -1,13 +1,10 @@
-using System.Collections.Concurrent;
-
 namespace Riddlestep.Desktop.Editing;
 
 /// <summary>
-/// Watches a set of files and tells the main thread which of them changed on disk (written, replaced by an
-/// editor's save-and-rename, created or deleted). The operating system's notices arrive on other threads and
-/// only mark the files; <see cref="TakeChanges"/> collects them once a frame, and costs nothing when nothing
-/// changed. Where notices cannot be had (the system's watch limit reached), the files are compared by size
-/// and time of writing instead, every few frames.
+/// Watches a set of files and tells when one changed on disk (written, replaced by an editor's
+/// save-and-rename, created or deleted). <see cref="Changed"/> is raised on the thread of the operating
+/// system's notice, at once. Where notices cannot be had (the system's watch limit reached), the files are
+/// compared by size and time of writing instead, every few calls of <see cref="Poll"/>.
 /// </summary>
 public sealed class FileWatch : IDisposable
 {
@@ -15,11 +12,12 @@ public sealed class FileWatch : IDisposable
     const int PollEveryFrames = 15;
 
     readonly Dictionary<string, FileSystemWatcher> _watchers = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<string, byte> _changed = new(StringComparer.Ordinal);
     readonly Dictionary<string, (long Length, DateTime Written)> _stamps = new(StringComparer.Ordinal);
     volatile HashSet<string> _files = new(StringComparer.Ordinal);
-    int _pending;
     int _pollCountdown;
+
+    /// <summary>Raised with the full path of a watched file that changed, on any thread.</summary>
+    public event Action<string>? Changed;
 
     /// <summary>True when the system's notices are not available and files are compared instead.</summary>
     public bool Polling { get; private set; }
@@ -27,7 +25,7 @@ public sealed class FileWatch : IDisposable
     /// <summary>The files watched now.</summary>
     public IReadOnlyCollection<string> Files => _files;
 
-    /// <summary>Watches exactly these files from now on (the level file and what it uses).</summary>
+    /// <summary>Watches exactly these files from now on (the level file and what it uses). Call on the main thread.</summary>
     public void Watch(IEnumerable<string> paths)
     {
         var files = new HashSet<string>(paths.Select(Path.GetFullPath), StringComparer.Ordinal);
@@ -60,42 +58,38 @@ public sealed class FileWatch : IDisposable
         }
     }
 
-    /// <summary>Adds the files that changed since the last call to <paramref name="into"/>; false when none did.</summary>
-    public bool TakeChanges(List<string> into)
+    /// <summary>Once a frame on the main thread: without the system's notices, compares the files now and then.</summary>
+    public void Poll()
     {
-        if (Polling && --_pollCountdown <= 0)
+        if (!Polling || --_pollCountdown > 0) return;
+        _pollCountdown = PollEveryFrames;
+        foreach (var f in _files)
         {
-            _pollCountdown = PollEveryFrames;
-            foreach (var f in _files)
-            {
-                var now = Stamp(f);
-                if (_stamps.TryGetValue(f, out var before) && before == now) continue;
-                _stamps[f] = now;
-                Mark(f);
-            }
+            var now = Stamp(f);
+            if (_stamps.TryGetValue(f, out var before) && before == now) continue;
+            _stamps[f] = now;
+            Mark(f);
         }
-        if (Volatile.Read(ref _pending) == 0) return false;
-        Interlocked.Exchange(ref _pending, 0);
-        foreach (var path in _changed.Keys)
-        {
-            if (_changed.TryRemove(path, out _)) into.Add(path);
-        }
-        return into.Count > 0;
+    }
+
+    /// <summary>Stops the system's notices and compares the files instead (also what happens when notices cannot be had).</summary>
+    public void UsePolling()
+    {
+        Polling = true;
+        foreach (var w in _watchers.Values) w.Dispose();
+        _watchers.Clear();
     }
 
     void OnEvent(object sender, FileSystemEventArgs e) => Mark(e.FullPath);
 
     void Mark(string path)
     {
-        if (!_files.Contains(path)) return;
-        _changed[path] = 0;
-        Interlocked.Exchange(ref _pending, 1);
+        if (_files.Contains(path)) Changed?.Invoke(path);
     }
 
     void MarkAll()
     {
-        foreach (var f in _files) _changed[f] = 0;
-        Interlocked.Exchange(ref _pending, 1);
+        foreach (var f in _files) Changed?.Invoke(f);
     }
 
     static (long, DateTime) Stamp(string path)

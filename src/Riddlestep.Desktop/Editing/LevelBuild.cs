@@ -16,14 +16,13 @@ public sealed record LevelBuild(GameObject? Template, IReadOnlyList<TemplateErro
         try
         {
             if (!File.Exists(path)) return Failed(new TemplateError(path, "", "", "does not exist"));
-            // The checks of validate first, so that what they report is what the designer sees here.
-            var problems = LevelDataCheck.CheckFile(path, templates);
-            if (problems.Count > 0) return new LevelBuild(null, problems);
+            // The steps of validate and of the game's level loader, read once: the format, the one top object, then
+            // the level's data checks. What they report is what the designer sees here.
             var read = TemplateReader.ReadFile(path, templates);
             if (!read.Ok) return new LevelBuild(null, read.Errors);
-            return read.Roots.Count == 1
-                ? new LevelBuild(read.Roots[0], [])
-                : Failed(new TemplateError(path, "", "objects", $"a level holds exactly one top object, not {read.Roots.Count}"));
+            if (read.Roots.Count != 1) return Failed(new TemplateError(path, "", "objects", $"a level holds exactly one top object, not {read.Roots.Count}"));
+            var problems = LevelDataCheck.Check(path, read.Roots[0]);
+            return problems.Count == 0 ? new LevelBuild(read.Roots[0], []) : new LevelBuild(null, problems);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TemplateException)
         {

@@ -26,11 +26,11 @@ public static class LevelDependencies
         switch (value)
         {
             case Sprite sprite:
-                if (sprite.Path is { } path) found.TryAdd(path, new WatchedAsset(typeof(Sprite), sprite.Name, path));
+                if (sprite.Path is { } path) Add(found, typeof(Sprite), sprite.Name, path);
                 return;
             case SkeletonData skeleton:
                 if (!seen.Add(skeleton)) return;
-                if (assets.PathOf("skeletons", skeleton.Name + ".yaml") is { } file) found.TryAdd(file, new WatchedAsset(typeof(SkeletonData), skeleton.Name, file));
+                if (assets.PathOf("skeletons", skeleton.Name + ".yaml") is { } file) Add(found, typeof(SkeletonData), skeleton.Name, file);
                 foreach (var skin in skeleton.Skins)
                 {
                     foreach (var attachment in skin.Attachments) Walk(attachment.Sprite, found, seen, assets, depth + 1);
@@ -45,6 +45,13 @@ public static class LevelDependencies
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum || type.IsValueType) return;
         foreach (var field in DesignerFields.Of(type)) Walk(field.GetValue(value), found, seen, assets, depth + 1);
+    }
+
+    // Paths as the system's notices give them, so that a notice finds its asset.
+    static void Add(Dictionary<string, WatchedAsset> found, Type type, string name, string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        found.TryAdd(full, new WatchedAsset(type, name, full));
     }
 
     static IEnumerable<Component> AllComponents(GameObject go)
