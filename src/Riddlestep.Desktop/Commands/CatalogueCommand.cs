@@ -42,9 +42,8 @@ public sealed class CatalogueCommand : HostCommand
             context.Error.WriteLine($"riddlestep catalogue: cannot use the folder {outDir}: {ex.Message}");
             return 1;
         }
-        // The run plays in a scratch folder, so that it never touches the player's saves.
-        var scratch = args.Has("data-dir") ? null : Path.Combine(Path.GetTempPath(), "riddlestep-catalogue-" + Guid.NewGuid().ToString("N"));
-        common = common with { FixedStep = true, DataDir = scratch ?? common.DataDir, Screenshot = null, Frames = null };
+        using var scratch = ScratchDataFolder.Unless(args, "catalogue");
+        common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null };
         var driver = new CatalogueDriver(range, outDir, context.Out);
         var hooks = new FrameHooks
         {
@@ -53,32 +52,13 @@ public sealed class CatalogueCommand : HostCommand
             AfterDraw = driver.AfterDraw,
             ShouldStop = driver.ShouldStop,
         };
-        try
+        var code = GameRunner.Run(common, context.Error, hooks);
+        if (code != 0) return code;
+        if (!driver.Finished)
         {
-            var code = GameRunner.Run(common, context.Error, hooks);
-            if (code != 0) return code;
-            if (!driver.Finished)
-            {
-                context.Error.WriteLine("riddlestep catalogue: the window was closed before every level was pictured.");
-                return 1;
-            }
-            return driver.Failed ? 1 : 0;
+            context.Error.WriteLine("riddlestep catalogue: the window was closed before every level was pictured.");
+            return 1;
         }
-        finally
-        {
-            if (scratch is not null) TryDelete(scratch);
-        }
-    }
-
-    static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-            // A leftover scratch folder in the temporary folder is harmless.
-        }
+        return driver.Failed ? 1 : 0;
     }
 }

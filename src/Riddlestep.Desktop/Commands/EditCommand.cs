@@ -31,33 +31,15 @@ public sealed class EditCommand : HostCommand
             ?? throw new UsageException("no content folder found; give --content DIR");
         var level = EditedLevel.Resolve(args.Positionals[0], content);
         // Without --data-dir the session keeps its saves in a scratch folder: opening level 12 must not move a player's progress.
-        var scratch = args.Has("data-dir") ? null : Path.Combine(Path.GetTempPath(), "riddlestep-edit-" + Guid.NewGuid().ToString("N"));
-        common = common with { Content = content, DevMode = true, DataDir = scratch ?? common.DataDir };
+        using var scratch = ScratchDataFolder.Unless(args, "edit");
+        common = common with { Content = content, DevMode = true, DataDir = scratch?.Path ?? common.DataDir };
         context.Out.WriteLine($"Editing {level.File} as level {level.Number}. F1 design overlay, F5 record a solution, F6 write it into the file.");
         using var session = new EditSession(level, context.Out);
         var hooks = new FrameHooks { BeforeStart = session.Prepare, BeforeFrame = session.BeforeFrame };
-        try
-        {
-            return GameRunner.Run(common, context.Error, hooks);
-        }
-        finally
-        {
-            if (scratch is not null) TryDelete(scratch);
-        }
+        return GameRunner.Run(common, context.Error, hooks);
     }
 
     static string? SourceContent() =>
         ContentLocator.FindSourceContent() is { } source && Directory.Exists(Path.Combine(source, "scenes")) ? source : null;
 
-    static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-            // A leftover scratch folder in the temporary folder is harmless.
-        }
-    }
 }

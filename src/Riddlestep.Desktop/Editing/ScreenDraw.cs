@@ -67,19 +67,7 @@ public static class ScreenDraw
         var width = Width(metrics, font, text, size);
         var height = metrics.LineHeight(font) * size;
         if (plate) OverlayDraw.Rect(list, x - 3, y - 1, width + 6, height + 2, Plate, order);
-        list.Add(new DrawCommand
-        {
-            Kind = DrawKind.Text,
-            Space = DrawSpace.Screen,
-            SortingOrder = order + 1,
-            Position = new Vector2(x, y),
-            Size = new Vector2(width, height),
-            Pivot = new Vector2(0, 1),
-            Font = font,
-            Color = color,
-            Text = text,
-            FontSize = size,
-        });
+        OverlayDraw.TextAt(list, font, text, x, y, new Vector2(width, height), size, color, order + 1);
         return width;
     }
 

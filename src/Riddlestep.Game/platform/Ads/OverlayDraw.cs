@@ -31,20 +31,24 @@ public static class OverlayDraw
         var width = 0f;
         for (var i = 0; i < text.Length; i++) width += metrics.Advance(font, text[i]) * size;
         var height = metrics.LineHeight(font) * size;
+        TextAt(list, font, text, cx - width / 2, cy - height / 2, new Vector2(width, height), size, color, order);
+    }
+
+    /// <summary>A line of text in <paramref name="font"/> with its top-left corner at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static void TextAt(DrawList list, string font, string text, float x, float y, Vector2 measured, float size, Color color, int order) =>
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Text,
             Space = DrawSpace.Screen,
             SortingOrder = order,
-            Position = new Vector2(cx - width / 2, cy - height / 2),
-            Size = new Vector2(width, height),
+            Position = new Vector2(x, y),
+            Size = measured,
             Pivot = new Vector2(0, 1),
             Font = font,
             Color = color,
             Text = text,
             FontSize = size,
         });
-    }
 
     /// <summary>The close button's square in the top right corner, sized for a finger on any window.</summary>
     public static (float X, float Y, float Size) CloseButton(ScreenInfo screen)
