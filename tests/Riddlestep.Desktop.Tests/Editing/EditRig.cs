@@ -18,9 +18,11 @@ sealed class EditRig : IDisposable
 
     int _frame;
 
-    public EditRig(int level, string? content = null, int? lang = null)
+    public EditRig(int level, string? content = null, int? lang = null, Func<string, string>? changeFirst = null)
     {
         Content = content ?? CopyContent();
+        var path = LevelPath(Content, level);
+        if (changeFirst is not null) File.WriteAllText(path, changeFirst(File.ReadAllText(path)));
         var settings = new Dictionary<string, string>();
         if (lang is { } l) settings[LanguageSetting.Name] = l.ToString(CultureInfo.InvariantCulture);
         App = new GameApp(new GameOptions { DataDir = CliRunner.TempDir(), ContentRoot = Content, LogToStderr = false, DevMode = true, Settings = settings });
@@ -30,9 +32,16 @@ sealed class EditRig : IDisposable
         Session = new EditSession(Edited, Output);
         Session.Prepare(App);
         App.Start();
+        if (changeFirst is not null)
+        {
+            StepUntil(() => GameController.Instance?.FailedLoad is not null || Session.Level is not null, 3000);
+            return;
+        }
         var frames = StepUntil(() => Session.Level is { GameObject.ActiveInHierarchy: true }, 3000);
         if (Session.Level is null) throw new InvalidOperationException($"level {level} was not in play after {frames} frames");
     }
+
+    static string LevelPath(string content, int level) => Path.Combine(content, "levels", $"level_{level:000}.yaml");
 
     public string Content { get; }
 

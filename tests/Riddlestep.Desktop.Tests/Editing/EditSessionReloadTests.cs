@@ -82,6 +82,24 @@ public class EditSessionReloadTests
     }
 
     [Fact]
+    public void A_level_broken_from_the_start_shows_its_problems_and_comes_in_once_it_is_fixed()
+    {
+        string? good = null;
+        using var rig = new EditRig(1, changeFirst: text => (good = text).Replace("total: 1", "total: -5", StringComparison.Ordinal));
+        Assert.Null(rig.Session.Level);
+        var problem = Assert.Single(rig.Session.Problems);
+        Assert.Equal(("Level 1", "Level.total"), (problem.ObjectPath, problem.Field));
+        Assert.Contains(EditSessionReloadTests.DrawnTexts(rig.World), t => t.Contains("Level 1: Level.total", StringComparison.Ordinal));
+
+        rig.LevelText = good!;
+        rig.StepUntil(() => rig.Session.Level is not null, 400, waitForDisk: true);
+
+        Assert.Empty(rig.Session.Problems);
+        Assert.Same(rig.Session.Level, GameController.Instance!.currentLevel);
+        Assert.Equal(1f, rig.Session.Level!.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_changed_sprite_is_read_again_and_the_level_rebuilt_with_it()
     {
         using var rig = new EditRig(1);
