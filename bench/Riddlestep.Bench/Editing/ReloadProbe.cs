@@ -1,11 +1,14 @@
+namespace Riddlestep.Bench.Editing;
+
 using System.Diagnostics;
 using System.Globalization;
 using Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Bench.Editing;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// How quickly a design session shows a saved change: for each change to the level file, the frames and the
@@ -36,7 +39,7 @@ public static class ReloadProbe
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--times") times = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
-        var content = CopyContent();
+        var content = ContentCopy.Make();
         var app = new GameApp(new GameOptions { DataDir = Path.Combine(Path.GetTempPath(), "riddlestep-bench-" + Guid.NewGuid().ToString("N")), ContentRoot = content, LogToStderr = false, DevMode = true });
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         app.World.Screen.Resize(540, 960);
@@ -141,14 +144,5 @@ public static class ReloadProbe
     {
         while (clock.Elapsed.TotalMilliseconds < untilMs - 1.5) Thread.Sleep(1);
         while (clock.Elapsed.TotalMilliseconds < untilMs) Thread.SpinWait(50);
-    }
-
-    static string CopyContent()
-    {
-        var source = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content/ not found");
-        var copy = Path.Combine(Path.GetTempPath(), "riddlestep-bench-content-" + Guid.NewGuid().ToString("N"));
-        foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(source, dir)));
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(copy, Path.GetRelativePath(source, file)));
-        return copy;
     }
 }

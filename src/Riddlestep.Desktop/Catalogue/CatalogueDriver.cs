@@ -1,12 +1,18 @@
+namespace Riddlestep.Desktop.Catalogue;
+
 using Raylib_cs;
 using Riddlestep.Desktop.Autoplay;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
-
-namespace Riddlestep.Desktop.Catalogue;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// Drives the real game in its window to picture each level of a range: the level's first frame, then its

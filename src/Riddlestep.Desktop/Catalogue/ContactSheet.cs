@@ -1,11 +1,13 @@
+namespace Riddlestep.Desktop.Catalogue;
+
 using System.Globalization;
 using System.Numerics;
+using EngineColor = Riddlestep.Engine.Rendering.Color;
 using Raylib_cs;
 using Riddlestep.Desktop.Rendering;
-using Riddlestep.Engine;
-using EngineColor = Riddlestep.Engine.Color;
-
-namespace Riddlestep.Desktop.Catalogue;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 /// <summary>
 /// One picture of every level at a glance: for each level its first and its won frame side by side, with the

@@ -1,6 +1,6 @@
-using Raylib_cs;
-
 namespace Riddlestep.Desktop.Catalogue;
+
+using Raylib_cs;
 
 /// <summary>The window's last drawn frame as an image, saved as a PNG file or kept to be shrunk for the contact sheet.</summary>
 public static class ScreenPicture

@@ -1,9 +1,9 @@
+namespace Riddlestep.Desktop.Commands;
+
 using Riddlestep.Desktop.Autoplay;
 using Riddlestep.Desktop.Catalogue;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
-
-namespace Riddlestep.Desktop.Commands;
 
 /// <summary>
 /// `riddlestep catalogue [--levels A-B] [--lang N] --out DIR`: pictures every level (its first frame and its

@@ -1,9 +1,9 @@
+namespace Riddlestep.Desktop.Commands;
+
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Commands;
 
 /// <summary>
 /// `riddlestep edit LEVEL [--lang N] [--window WxH]`: opens the game on one level and rebuilds it whenever its

@@ -1,9 +1,9 @@
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Desktop.Commands;
+
+using Riddlestep.Desktop.Cli;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// `riddlestep validate [FILES…]`: checks level files against their format and the data guarantees the

@@ -1,9 +1,14 @@
+namespace Riddlestep.Desktop.Editing;
+
 using System.Globalization;
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
 using Riddlestep.Game.Items;
-
-namespace Riddlestep.Desktop.Editing;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// The design overlay (F1): over the level in play it draws every collider with its object's name, each

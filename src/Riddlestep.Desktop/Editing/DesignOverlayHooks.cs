@@ -1,7 +1,9 @@
+namespace Riddlestep.Desktop.Editing;
+
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Editing;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>The design overlay in the game itself (--dev): F1 shows and hides it over whatever level is in play.</summary>
 public static class DesignOverlayHooks

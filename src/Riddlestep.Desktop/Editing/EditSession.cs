@@ -1,10 +1,17 @@
+namespace Riddlestep.Desktop.Editing;
+
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 using Riddlestep.Game.Content;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Level.Controller;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Editing;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// A level designer's session on one level file, run inside the real game: the game scene shows the file's
@@ -130,7 +137,7 @@ public sealed class EditSession : IDisposable
         level.indexLevel = _edited.Number - 1;
         controller.currentLevel = level;
         Level = level;
-        Controller.Hint.Instance?.HideHint();
+        Riddlestep.Game.Level.Controller.Hint.Instance?.HideHint();
         PanelGame.Instance?.Reset();
         controller.UpdateLanguage();
         if (playStart) level.PlaySoundStart();

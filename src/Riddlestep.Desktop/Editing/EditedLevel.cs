@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Editing;
+
 using System.Globalization;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Game.Content;
-
-namespace Riddlestep.Desktop.Editing;
 
 /// <summary>
 /// The level a design session works on: its file, and the number whose place in the game it takes (the

@@ -1,7 +1,8 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
-
 namespace Riddlestep.Desktop.Editing;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// One reading of a level file for a design session: the level's template when the file passes the same

@@ -1,7 +1,10 @@
-using System.Collections;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Desktop.Editing;
+
+using System.Collections;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>A file a level is made from: the level file itself, or a sprite or skeleton it names.</summary>
 public sealed record WatchedAsset(Type? AssetType, string Name, string Path);

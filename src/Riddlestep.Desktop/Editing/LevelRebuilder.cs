@@ -1,6 +1,7 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Desktop.Editing;
+
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// Reads the level file again, off the main thread, as soon as one of its files changes, so that a frame

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Desktop.Editing;
+
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Platform.Ads;
 
 /// <summary>
 /// Lines, arrows, outlines and labels in screen pixels for the design tools, as draw commands of the frame's

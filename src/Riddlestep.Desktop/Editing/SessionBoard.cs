@@ -1,7 +1,10 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Desktop.Editing;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Platform.Ads;
 
 /// <summary>
 /// What a design session has to tell over the game: the problems of a level file that could not be used

@@ -1,9 +1,11 @@
+namespace Riddlestep.Desktop.Editing;
+
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Desktop.Editing;
 
 /// <summary>
 /// Puts recorded solution steps into a level file's text and changes nothing else: the level's

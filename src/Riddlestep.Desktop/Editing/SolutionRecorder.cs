@@ -1,8 +1,12 @@
+namespace Riddlestep.Desktop.Editing;
+
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
-
-namespace Riddlestep.Desktop.Editing;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// Turns what the designer does with the pointer into a level's solution steps: a press and release in one

@@ -1,9 +1,10 @@
+namespace Riddlestep.Desktop.Editing;
+
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
-
-namespace Riddlestep.Desktop.Editing;
 
 /// <summary>Writes solution steps the way the level files hold them: one flow mapping per step, only the fields its action uses.</summary>
 public static class SolutionYaml

@@ -1,12 +1,16 @@
-using System.Numerics;
+namespace Riddlestep.Desktop.Hosting;
+
 using Raylib_cs;
 using Riddlestep.Desktop.Audio;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Hosting;
+using Riddlestep.Game.Platform.Review;
 
 /// <summary>Runs a game app in a window or headless, one engine step and one render per frame.</summary>
 public static class GameRunner
@@ -85,7 +89,7 @@ public static class GameRunner
         var renderer = new RaylibRenderer(app.World.Log);
         app.World.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
-        app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
+        app.World.Services.Set<IReviewDialog>(new WindowReviewDialog(app.World));
         var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);

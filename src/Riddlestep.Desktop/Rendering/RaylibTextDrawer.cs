@@ -1,8 +1,10 @@
+namespace Riddlestep.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Rendering;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 /// <summary>
 /// Draws UI text with the game's shipped fonts. Each font's glyph atlas is built once, at start, from

@@ -1,8 +1,9 @@
+namespace Riddlestep.Engine.Animation;
+
 using System.Globalization;
 using System.Numerics;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>Reads the animations section of a skeleton file: bone and slot timelines and events.</summary>
 internal static class SkeletonClipReader

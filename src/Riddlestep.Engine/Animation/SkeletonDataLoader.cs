@@ -1,8 +1,10 @@
+namespace Riddlestep.Engine.Animation;
+
 using System.Numerics;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// Reads skeleton files (content/skeletons/NAME.yaml, described in docs/SKELETONS.md) into

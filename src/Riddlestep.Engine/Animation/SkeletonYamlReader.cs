@@ -1,8 +1,9 @@
+namespace Riddlestep.Engine.Animation;
+
 using System.Globalization;
 using System.Numerics;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>Typed reads of a skeleton file's YAML values; each bad value records a message naming where it is.</summary>
 internal sealed class SkeletonYamlReader(string file, List<string> errors)
@@ -84,7 +85,7 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     {
         var node = Get(m, key);
         if (node is null) return fallback;
-        if (node is YamlScalarNode { Value: { } s } && Engine.Color.TryParse(s, out var c)) return c;
+        if (node is YamlScalarNode { Value: { } s } && Rendering.Color.TryParse(s, out var c)) return c;
         Error(Join(where, key), $"expected a colour like \"#RRGGBB\" or \"#RRGGBBAA\" (line {node.Start.Line})");
         return fallback;
     }

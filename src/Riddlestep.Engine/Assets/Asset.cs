@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Assets;
 
 /// <summary>A named piece of content (sprite, sound clip, skeleton, level template reference).</summary>
 public abstract class Asset

@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
+namespace Riddlestep.Engine.Assets;
 
-namespace Riddlestep.Engine;
+using System.Collections.Concurrent;
 
 /// <summary>
 /// Named assets under the content root. Sprites are content/sprites/NAME.png; other layers add factories

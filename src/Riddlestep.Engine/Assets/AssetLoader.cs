@@ -1,4 +1,7 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Assets;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// Loads template files (levels) by address key or <see cref="AssetReference"/>. The file is read, parsed and

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Routes the primary pointer to scene colliders in the pointer phase. A press that no earlier pointer

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// The 2D physics of one world: the enabled colliders and rigid bodies, the fixed step that moves bodies

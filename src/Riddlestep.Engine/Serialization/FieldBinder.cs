@@ -1,10 +1,13 @@
+namespace Riddlestep.Engine.Serialization;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Sets designer fields from YAML nodes and resolves object references once the whole file is read.

@@ -1,8 +1,9 @@
+namespace Riddlestep.Engine.Serialization;
+
 using System.Numerics;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>The object trees read from one template file, with every problem found on the way.</summary>
 public sealed record TemplateReadResult(string File, IReadOnlyList<GameObject> Roots, IReadOnlyList<TemplateError> Errors)

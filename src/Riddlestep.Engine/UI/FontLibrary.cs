@@ -1,7 +1,7 @@
+namespace Riddlestep.Engine.UI;
+
 using System.Text;
 using System.Text.Json;
-
-namespace Riddlestep.Engine;
 
 /// <summary>
 /// The game's fonts, read from fonts.json beside the font files. Each text is drawn with one font that has

@@ -1,6 +1,6 @@
-using System.Text;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Text;
 
 /// <summary>
 /// A text broken into lines for one font size and wrapping width, in UI pixels. Built only when the text,

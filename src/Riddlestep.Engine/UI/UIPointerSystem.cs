@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// Routes the frame's pointer events to widgets before the scene sees them. A press on a widget that takes

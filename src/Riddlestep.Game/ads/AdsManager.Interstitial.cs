@@ -1,4 +1,8 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>Interstitials: one kept loaded, shown at the opportunities the pacing allows.</summary>
 public sealed partial class AdsManager

@@ -1,4 +1,9 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>The start sequence of the ad services and the banner.</summary>
 public sealed partial class AdsManager

@@ -1,4 +1,10 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>Rewarded videos for hints and skips, with the loading-ads overlay and its timeout.</summary>
 public sealed partial class AdsManager

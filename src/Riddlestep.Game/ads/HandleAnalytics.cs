@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Analytics;
 
 /// <summary>

@@ -1,7 +1,7 @@
+namespace Riddlestep.Game.Content;
+
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Game.Content;
 
 /// <summary>
 /// Finds the level files in level order. Level n is entry n − 1 of <c>RootManager.levelTemplates</c> in

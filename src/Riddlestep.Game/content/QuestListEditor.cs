@@ -1,9 +1,9 @@
+namespace Riddlestep.Game.Content;
+
 using System.Text;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Game.Content;
 
 /// <summary>
 /// Replaces the <c>questList</c> of a level file's Level component in the file's text, and nothing else:

@@ -1,4 +1,9 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// Base of every interactive item of a level: which hint step it completes, at which step count it may act,

@@ -1,4 +1,13 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player slides along one axis of its parent's space: while the pointer is held beyond the

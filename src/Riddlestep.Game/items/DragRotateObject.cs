@@ -1,4 +1,13 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player turns by dragging above or below it: while the pointer is on the

@@ -1,4 +1,12 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player stretches or shrinks along one axis by dragging on one side of it, at a constant

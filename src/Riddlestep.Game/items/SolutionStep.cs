@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Riddlestep.Game.Items;
+
+using System.Numerics;
 
 /// <summary>One pointer action of a level's solution, with points in the level's own coordinates.</summary>
 public sealed class SolutionStep

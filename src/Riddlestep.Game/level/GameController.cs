@@ -1,5 +1,18 @@
+namespace Riddlestep.Game.Level;
+
 using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Particles;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Core;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// The game scene's owner of the level in play and of the hidden, preloaded level after it: it takes the first

@@ -1,4 +1,8 @@
-namespace Riddlestep.Game.Levels;
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// The data guarantees a level template must keep beyond its file format, which the level code relies on

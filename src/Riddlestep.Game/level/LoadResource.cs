@@ -1,4 +1,12 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// The persistent first-level preloader: while the start-up screens run, it loads the saved level, keeps a

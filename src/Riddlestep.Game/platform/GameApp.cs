@@ -1,7 +1,10 @@
-using System.Reflection;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Platform;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// One game: the world with the game's component types, content, log sinks and every installed layer.

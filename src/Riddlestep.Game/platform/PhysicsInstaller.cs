@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Platform;
+
+using Riddlestep.Engine.Physics;
 
 /// <summary>
 /// Installs the 2D physics. It runs late so that the collider pointer routing comes after the UI's own

@@ -1,6 +1,16 @@
+namespace Riddlestep.Game.UI;
+
 using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Core;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
-using Riddlestep.Game.UI;
 
 /// <summary>
 /// The in-game HUD: pause, replay, hint, skip after a video, next level, the quick level jump, the hide-HUD

@@ -1,4 +1,11 @@
+namespace Riddlestep.Game.UI;
+
 using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 /// <summary>The home screen: the saved level, settings, remove ads and play.</summary>

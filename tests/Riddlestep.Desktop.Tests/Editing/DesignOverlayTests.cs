@@ -1,12 +1,19 @@
+namespace Riddlestep.Desktop.Tests.Editing;
+
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
-using Riddlestep.Desktop.Tests.Support;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Tests.Editing;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 public class DesignOverlayTests
 {

@@ -1,12 +1,15 @@
+namespace Riddlestep.Desktop.Tests.Editing;
+
 using System.Globalization;
 using Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
-using Riddlestep.Desktop.Tests.Support;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
-
-namespace Riddlestep.Desktop.Tests.Editing;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// A design session on a copy of the game's content folder, stepped frame by frame the way the headless host
@@ -89,14 +92,7 @@ sealed class EditRig : IDisposable
     public int StepUntilReloaded(int reloadsBefore, Level before) =>
         StepUntil(() => Session.Reloads > reloadsBefore || (Session.Problems.Count > 0 && ReferenceEquals(Session.Level, before)), 400, waitForDisk: true);
 
-    public static string CopyContent()
-    {
-        var source = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content/ not found");
-        var copy = Path.Combine(CliRunner.TempDir(), "content");
-        foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(source, dir)));
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(copy, Path.GetRelativePath(source, file)));
-        return copy;
-    }
+    public static string CopyContent() => ContentCopy.Make();
 
     bool _disposed;
 

@@ -1,7 +1,12 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Desktop.Tests.Editing;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 
 public class EditSessionReloadTests
 {

@@ -1,9 +1,11 @@
+namespace Riddlestep.Desktop.Tests.Editing;
+
 using System.Numerics;
 using Riddlestep.Desktop.Editing;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Content;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Tests.Editing;
 
 public class SolutionFileEditorTests
 {

@@ -1,9 +1,14 @@
-using System.Numerics;
-using Riddlestep.Desktop.Tests.Support;
-using Riddlestep.Engine;
-using Riddlestep.Game.Items;
-
 namespace Riddlestep.Desktop.Tests.Editing;
+
+using System.Numerics;
+using Riddlestep.Desktop.Editing;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 public class SolutionRecorderTests
 {

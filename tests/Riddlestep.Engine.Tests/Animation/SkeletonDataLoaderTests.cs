@@ -1,6 +1,8 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Animation;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
 
 public sealed class SkeletonDataLoaderTests
 {

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Physics;
+
+using System.Numerics;
+using Riddlestep.Engine.Physics;
 
 public class ContactTests
 {

@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.UI;
+
+using Riddlestep.Engine.UI;
 
 public class TextLayoutBreakTests
 {

@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Tests.Ads;
 
+using Riddlestep.Game.Ads;
+
 public class AdsManagerInstanceTests
 {
     [Fact]

@@ -1,8 +1,8 @@
+namespace Riddlestep.Game.Tests.Ads;
+
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-
-namespace Riddlestep.Game.Tests.Ads;
 
 /// <summary>A real HTTP server on 127.0.0.1 that answers every GET with one fixed status and body, after an optional delay.</summary>
 public sealed class LoopbackConfigServer : IDisposable

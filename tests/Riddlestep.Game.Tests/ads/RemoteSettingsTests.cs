@@ -1,6 +1,7 @@
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Game.Tests.Ads;
+
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Platform.Ads;
 
 public class RemoteSettingsTests
 {

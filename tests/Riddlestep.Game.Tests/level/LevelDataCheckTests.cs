@@ -1,7 +1,9 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Level;
 
 /// <summary>Stands in for an item kind: it names cues and switches objects through the shared records.</summary>
 public sealed class CueUser : Component

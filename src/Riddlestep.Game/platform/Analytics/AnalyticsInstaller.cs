@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Platform.Analytics;
 
+using Riddlestep.Game.Platform.Review;
+
 /// <summary>Gives every app the local analytics, attribution and review services.</summary>
 public sealed class AnalyticsInstaller : IGameInstaller
 {
