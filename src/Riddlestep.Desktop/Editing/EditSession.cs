@@ -9,7 +9,6 @@ using Riddlestep.Game.Content;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
-using Riddlestep.Game.Level.Controller;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
 
@@ -40,6 +39,10 @@ public sealed class EditSession : IDisposable
     SolutionStep[]? _recorded;
     string _message = "";
     double _messageUntil;
+    string _recordingStatus = "";
+    int _recordingCount = -1;
+    // F5 pressed while another level was in play: the recording starts once this one is back.
+    bool _recordWhenShown;
 
     public EditSession(EditedLevel edited, TextWriter output)
     {
@@ -93,6 +96,11 @@ public sealed class EditSession : IDisposable
             && controller.currentLevel is { } shown && !ReferenceEquals(shown, Level) && shown.GameObject.IsAlive && _template is { } template)
         {
             Install(world, controller, template, playStart: false);
+            if (_recordWhenShown)
+            {
+                _recordWhenShown = false;
+                _recorder.Start(Level!, world.Time.Time);
+            }
         }
         _recorder.Observe(world);
         UpdateStatus(world);
@@ -114,7 +122,12 @@ public sealed class EditSession : IDisposable
         _board?.ClearProblems();
         Watch(rebuilt);
         Reloads++;
-        if (GameController.Instance is { } controller && controller.currentLevelId == _edited.Number) Install(world, controller, build.Template!, playStart: true);
+        if (GameController.Instance is not { } controller || controller.currentLevelId != _edited.Number) return;
+        Install(world, controller, build.Template!, playStart: true);
+        if (!_recorder.Recording) return;
+        // What was recorded was played on the level before the change; the recording begins again on the new one.
+        _recorder.Start(Level!, world.Time.Time);
+        Say(world, "The level changed on disk: the recording starts again.");
     }
 
     // A broken file names nothing for sure: then the files of the level in play stay watched.
@@ -163,7 +176,7 @@ public sealed class EditSession : IDisposable
     /// <summary>F5: a recording starts on a fresh copy of the level, so that it replays from the level's start.</summary>
     public void ToggleRecording(World world)
     {
-        if (_recorder.Recording)
+        if (_recorder.Recording && world.Time.Time >= _messageUntil)
         {
             _recorded = _recorder.Stop(world.Time.Time);
             _out.WriteLine($"# Recorded solution of {Path.GetFileName(_edited.File)} ({_recorded.Length} steps); F6 writes it into the file.");
@@ -177,7 +190,12 @@ public sealed class EditSession : IDisposable
             Say(world, "Nothing to record: the level is not in play.");
             return;
         }
-        if (controller.currentLevelId != _edited.Number) controller.GetLevel(_edited.Number);
+        if (controller.currentLevelId != _edited.Number)
+        {
+            controller.GetLevel(_edited.Number);
+            _recordWhenShown = true;
+            return;
+        }
         Install(world, controller, template, playStart: true);
         _recorder.Start(Level!, world.Time.Time);
     }
@@ -217,13 +235,10 @@ public sealed class EditSession : IDisposable
         _messageUntil = world.Time.Time + MessageSeconds;
     }
 
-    string _recordingStatus = "";
-    int _recordingCount = -1;
-
     void UpdateStatus(World world)
     {
         if (_board is null) return;
-        if (_recorder.Recording)
+        if (_recorder.Recording && world.Time.Time >= _messageUntil)
         {
             // Rebuilt only when the count changes, so a recording frame allocates nothing.
             if (_recordingCount != _recorder.Steps.Count)

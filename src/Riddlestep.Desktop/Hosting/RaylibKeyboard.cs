@@ -17,6 +17,11 @@ public static class RaylibKeyboard
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+    ];
+
+    // Switches: a key held down must not switch them on and off with the keyboard's repeat.
+    static readonly (KeyboardKey Ray, Key Key)[] Switches =
+    [
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F5, Key.F5),
         (KeyboardKey.F6, Key.F6),
@@ -27,6 +32,10 @@ public static class RaylibKeyboard
         foreach (var (ray, key) in Keys)
         {
             if (Raylib.IsKeyPressed(ray) || Raylib.IsKeyPressedRepeat(ray)) keyboard.ReportKey(key);
+        }
+        foreach (var (ray, key) in Switches)
+        {
+            if (Raylib.IsKeyPressed(ray)) keyboard.ReportKey(key);
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) keyboard.ReportChar(c);
     }

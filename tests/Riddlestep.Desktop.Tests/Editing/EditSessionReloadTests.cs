@@ -123,6 +123,21 @@ public class EditSessionReloadTests
     }
 
     [Fact]
+    public void Without_the_system_s_notices_a_change_is_found_by_comparing_the_files()
+    {
+        using var rig = new EditRig(1);
+        rig.Session.UsePolling();
+        var before = rig.Session.Level!;
+        rig.LevelText = WithMoon(rig.LevelText);
+
+        var frames = rig.StepUntilReloaded(0, before);
+
+        Assert.Equal(1, rig.Session.Reloads);
+        Assert.NotNull(rig.Session.Level!.Transform.Find("Moon"));
+        Assert.InRange(frames, 1, 40);
+    }
+
+    [Fact]
     public void A_replay_brings_back_the_file_as_it_is_now()
     {
         using var rig = new EditRig(1);

@@ -113,6 +113,21 @@ public class SolutionRecorderTests
     }
 
     [Fact]
+    public void A_level_saved_while_recording_is_recorded_again_from_its_new_start()
+    {
+        using var rig = new EditRig(1);
+        Press(rig, Key.F5);
+        var recorded = rig.Session.Level!;
+        rig.LevelText = rig.LevelText.Replace("position: [-2.6, -4.8]", "position: [-2.4, -4.8]", StringComparison.Ordinal);
+        rig.StepUntil(() => rig.Session.Reloads > 0, 400, waitForDisk: true);
+
+        Assert.True(rig.Session.Recorder.Recording);
+        Assert.NotSame(recorded, rig.Session.Level);
+        Assert.Empty(rig.Session.Recorder.Steps);
+        Assert.Equal("The level changed on disk: the recording starts again.", rig.Session.Board!.Status);
+    }
+
+    [Fact]
     public void F6_before_any_recording_changes_nothing_and_says_so()
     {
         using var rig = new EditRig(1);
