@@ -115,7 +115,7 @@ public sealed class EditSession : IDisposable
         if (!build.Ok)
         {
             // The old level stays in play: only the problems are new.
-            _board?.ShowProblems(_edited.File, _problems);
+            _board?.ShowProblems(_edited.File, _problems, Level is not null);
             return;
         }
         _template = build.Template;
@@ -162,7 +162,7 @@ public sealed class EditSession : IDisposable
         if (_overlay is not null && _overlay.GameObject.IsAlive) return;
         _overlay = DesignOverlayHooks.Ensure(world, _overlay);
         _board = _overlay.GameObject.AddComponent<SessionBoard>();
-        if (_problems.Count > 0) _board.ShowProblems(_edited.File, _problems);
+        if (_problems.Count > 0) _board.ShowProblems(_edited.File, _problems, Level is not null);
     }
 
     void HandleKeys(World world)

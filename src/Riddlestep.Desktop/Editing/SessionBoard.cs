@@ -34,12 +34,14 @@ public sealed class SessionBoard : Renderer
 
     protected override void Awake() => sortingOrder = BaseOrder;
 
-    /// <summary>Shows the problems of <paramref name="file"/>; the level from before the change stays on screen below them.</summary>
-    public void ShowProblems(string file, IEnumerable<TemplateError> problems)
+    /// <summary>Shows the problems of <paramref name="file"/>, over the level from before the change when <paramref name="oldLevelStays"/>.</summary>
+    public void ShowProblems(string file, IEnumerable<TemplateError> problems, bool oldLevelStays)
     {
         _problems.Clear();
         foreach (var p in problems) _problems.Add(p.ToString());
-        _heading = $"{Path.GetFileName(file)} cannot be used; the level from before the change stays until the file is fixed:";
+        _heading = oldLevelStays
+            ? $"{Path.GetFileName(file)} cannot be used; the level from before the change stays until the file is fixed:"
+            : $"{Path.GetFileName(file)} cannot be used; it comes in when the file is fixed:";
         _wrappedFor = -1;
     }
 
