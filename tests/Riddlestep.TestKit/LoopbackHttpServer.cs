@@ -7,8 +7,9 @@ using System.Text;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 with a free port, for tests of real requests. It answers every
-/// request with the same status and body, or, when <see cref="Silent"/>, reads the request and never
-/// answers. The request targets it saw are kept exactly as they came over the wire.
+/// request with the same status and body (after <see cref="Delay"/>, when one is given), or, when
+/// <see cref="Silent"/>, reads the request and never answers. The request targets it saw are kept exactly
+/// as they came over the wire.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -16,16 +17,22 @@ public sealed class LoopbackHttpServer : IDisposable
     readonly CancellationTokenSource _stop = new();
     readonly ConcurrentQueue<string> _targets = new();
 
-    public LoopbackHttpServer(int status = 200, byte[]? body = null, bool silent = false)
+    public LoopbackHttpServer(int status = 200, byte[]? body = null, bool silent = false, TimeSpan delay = default, string contentType = "text/csv; charset=utf-8")
     {
         Status = status;
         Body = body ?? [];
         Silent = silent;
+        Delay = delay;
+        ContentType = contentType;
         _listener.Start();
         _ = AcceptLoop();
     }
 
     public static LoopbackHttpServer WithText(string body, int status = 200) => new(status, Encoding.UTF8.GetBytes(body));
+
+    /// <summary>A server of one JSON document, answered after <paramref name="delay"/>.</summary>
+    public static LoopbackHttpServer WithJson(string body, int status = 200, TimeSpan delay = default) =>
+        new(status, Encoding.UTF8.GetBytes(body), delay: delay, contentType: "application/json");
 
     public int Status { get; }
 
@@ -33,10 +40,17 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public bool Silent { get; }
 
+    public TimeSpan Delay { get; }
+
+    public string ContentType { get; }
+
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
     /// <summary>"http://127.0.0.1:PORT".</summary>
     public string Host => $"http://127.0.0.1:{Port}";
+
+    /// <summary>The address of <paramref name="path"/> on this server.</summary>
+    public string Url(string path) => Host + path;
 
     /// <summary>The request targets seen so far ("/path?query"), raw.</summary>
     public IReadOnlyList<string> Targets => _targets.ToArray();
@@ -83,7 +97,8 @@ public sealed class LoopbackHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                     return;
                 }
-                var header = $"HTTP/1.1 {Status} {Reason(Status)}\r\nContent-Type: text/csv; charset=utf-8\r\nContent-Length: {Body.Length}\r\nConnection: close\r\n\r\n";
+                if (Delay > TimeSpan.Zero) await Task.Delay(Delay, _stop.Token);
+                var header = $"HTTP/1.1 {Status} {Reason(Status)}\r\nContent-Type: {ContentType}\r\nContent-Length: {Body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
                 await stream.WriteAsync(Body, _stop.Token);
             }

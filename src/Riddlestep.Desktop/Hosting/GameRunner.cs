@@ -17,9 +17,6 @@ public static class GameRunner
 {
     public const string Title = "Riddlestep";
 
-    // A long stall (a dragged window, a debugger) must not turn into one huge step.
-    const float MaxFrameTime = 0.1f;
-
     public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
@@ -49,11 +46,12 @@ public static class GameRunner
                 stderr.WriteLine(UnknownSceneMessage(app));
                 return 2;
             }
-            return options.Headless ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, options, stderr, hooks);
+            var policy = FramePolicy.For(options);
+            return options.Headless ? RunHeadless(app, options, policy, stderr, hooks) : RunWindowed(app, options, policy, stderr, hooks);
         }
     }
 
-    static int RunHeadless(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    static int RunHeadless(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
     {
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         hooks?.BeforeStart?.Invoke(app);
@@ -62,14 +60,15 @@ public static class GameRunner
         for (var frame = 1; options.Frames is null || frame <= options.Frames; frame++)
         {
             hooks?.BeforeFrame?.Invoke(world, frame);
-            world.Step(CommonOptions.FixedFrameTime);
+            // No display clock headless: each frame takes the nominal time.
+            world.Step(policy.StepFor(CommonOptions.FixedFrameTime));
             if (world.QuitRequested || (hooks?.ShouldStop?.Invoke(world) ?? false)) break;
         }
         world.Quit();
         return 0;
     }
 
-    static int RunWindowed(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    static int RunWindowed(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -102,17 +101,17 @@ public static class GameRunner
             if (!Start(app, stderr)) return 1;
             var world = app.World;
             var frame = 0;
+            var appliedRate = int.MinValue;
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
-                ApplyFrameRate(world);
+                ApplyFrameRate(world, ref appliedRate);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
                 RaylibKeyboard.Poll(world.Keyboard);
                 ReportFocus(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
-                var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                world.Step(dt);
+                world.Step(policy.StepFor(Raylib.GetFrameTime()));
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
@@ -166,13 +165,12 @@ public static class GameRunner
     static void ReportFocus(World world) =>
         world.Services.Get<AppLifecycle>()?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
-    static int _appliedRate = int.MinValue;
-
-    static void ApplyFrameRate(World world)
+    // The rate last handed to raylib in this run, so it is handed on only when the game changes it.
+    static void ApplyFrameRate(World world, ref int appliedRate)
     {
         var rate = world.Time.TargetFrameRate;
-        if (rate == _appliedRate) return;
-        _appliedRate = rate;
+        if (rate == appliedRate) return;
+        appliedRate = rate;
         // −1 is the platform's default: follow the display's refresh (vsync) with no cap of our own.
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);
     }

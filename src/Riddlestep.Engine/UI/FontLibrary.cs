@@ -87,7 +87,7 @@ public sealed class FontLibrary : IFontMetrics
     {
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value is '\n' or '\r' or '\t') continue;
+            if (rune.Value is '\n' or '\r' or '\t' or TextLayout.ZeroWidthSpace) continue;
             if (!face.Covers(rune.Value)) return false;
         }
         return true;
@@ -100,7 +100,7 @@ public sealed class FontLibrary : IFontMetrics
         var missing = new StringBuilder();
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value is '\n' or '\r' or '\t' || face.Covers(rune.Value)) continue;
+            if (rune.Value is '\n' or '\r' or '\t' or TextLayout.ZeroWidthSpace || face.Covers(rune.Value)) continue;
             missing.Append(rune.ToString());
         }
         return missing.ToString();

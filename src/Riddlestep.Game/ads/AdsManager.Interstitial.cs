@@ -16,20 +16,7 @@ public sealed partial class AdsManager
     void InitializeInterstitialAds()
     {
         LoadIntertitialMediation();
-        Mediation.InterstitialReady -= InterstitialOnAdReadyEvent;
-        Mediation.InterstitialReady += InterstitialOnAdReadyEvent;
-        Mediation.InterstitialLoadFailed -= InterstitialOnAdLoadFailed;
-        Mediation.InterstitialLoadFailed += InterstitialOnAdLoadFailed;
-        Mediation.InterstitialOpened -= InterstitialOnAdOpenedEvent;
-        Mediation.InterstitialOpened += InterstitialOnAdOpenedEvent;
-        Mediation.InterstitialClicked -= InterstitialOnAdClickedEvent;
-        Mediation.InterstitialClicked += InterstitialOnAdClickedEvent;
-        Mediation.InterstitialShowSucceeded -= InterstitialOnAdShowSucceededEvent;
-        Mediation.InterstitialShowSucceeded += InterstitialOnAdShowSucceededEvent;
-        Mediation.InterstitialShowFailed -= InterstitialOnAdShowFailedEvent;
-        Mediation.InterstitialShowFailed += InterstitialOnAdShowFailedEvent;
-        Mediation.InterstitialClosed -= InterstitialOnAdClosedEvent;
-        Mediation.InterstitialClosed += InterstitialOnAdClosedEvent;
+        SubscribeMediationEvents();
     }
 
     void LoadIntertitialMediation()

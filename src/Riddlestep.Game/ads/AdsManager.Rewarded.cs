@@ -139,23 +139,7 @@ public sealed partial class AdsManager
         StopTimeout();
     }
 
-    void InitializeRewardedAds()
-    {
-        Mediation.RewardedOpened -= ReardedVideoOnAdOpenedEvent;
-        Mediation.RewardedOpened += ReardedVideoOnAdOpenedEvent;
-        Mediation.RewardedClosed -= ReardedVideoOnAdClosedEvent;
-        Mediation.RewardedClosed += ReardedVideoOnAdClosedEvent;
-        Mediation.RewardedAvailable -= ReardedVideoOnAdAvailable;
-        Mediation.RewardedAvailable += ReardedVideoOnAdAvailable;
-        Mediation.RewardedUnavailable -= ReardedVideoOnAdUnavailable;
-        Mediation.RewardedUnavailable += ReardedVideoOnAdUnavailable;
-        Mediation.RewardedShowFailed -= ReardedVideoOnAdShowFailedEvent;
-        Mediation.RewardedShowFailed += ReardedVideoOnAdShowFailedEvent;
-        Mediation.RewardedRewarded -= ReardedVideoOnAdRewardedEvent;
-        Mediation.RewardedRewarded += ReardedVideoOnAdRewardedEvent;
-        Mediation.RewardedClicked -= ReardedVideoOnAdClickedEvent;
-        Mediation.RewardedClicked += ReardedVideoOnAdClickedEvent;
-    }
+    void InitializeRewardedAds() => SubscribeMediationEvents();
 
     void ReardedVideoOnAdOpenedEvent(AdInfo adInfo)
     {

@@ -97,13 +97,9 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
 
         World.Log.Info("Auto");
         Auto();
-        if (lv is not null && !fake) lv.CheckOrder(hintId, winImmediately);
         fit = true;
-        SetAll(objectsToShow, true);
-        SetAll(objectsToHide, false);
-        if (lv is null) return;
-        if (consecutiveAnim) lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
-        lv.ItemModifier(itemModifiers);
+        SettleAndCount(lv, winImmediately, itemModifiers, objectsToShow, objectsToHide,
+            consecutiveAnim ? (consecutiveAnimId, consecutiveAnimList) : null, countsStep: !fake);
     }
 
     void Auto()

@@ -70,12 +70,8 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
         if (MathF.Abs(ShortestDifference(EulerZ(Transform), targetAngle)) > minValue) return;
 
         Auto();
-        var lv = Lv;
-        lv?.CheckOrder(hintId, winImmediately);
         _fit = true;
-        if (lv is null) return;
-        if (consecutiveAnim) lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
-        lv.ItemModifier(itemModifiers);
+        SettleAndCount(Lv, winImmediately, itemModifiers, consecutiveAnim: consecutiveAnim ? (consecutiveAnimId, consecutiveAnimList) : null);
     }
 
     /// <summary>The world z angle as the engine reports Euler angles: 0 to 360.</summary>

@@ -62,12 +62,8 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
         if (MathF.Abs((Vertical ? s.Y : s.X) - targetScale) <= minValue)
         {
             Auto();
-            var lv = Lv;
-            lv?.CheckOrder(hintId, winImmediately);
-            lv?.ItemModifier(itemModifiers);
             fit = true;
-            SetAll(objectsToShow, true);
-            SetAll(objectsToHide, false);
+            SettleAndCount(Lv, winImmediately, itemModifiers, objectsToShow, objectsToHide);
             return;
         }
         dragPosition = PointerWorld(cam);

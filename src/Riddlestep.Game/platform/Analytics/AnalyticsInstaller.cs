@@ -5,8 +5,6 @@ using Riddlestep.Game.Platform.Review;
 /// <summary>Gives every app the local analytics, attribution and review services.</summary>
 public sealed class AnalyticsInstaller : IGameInstaller
 {
-    public int Order => 50;
-
     public void Install(GameApp app)
     {
         var world = app.World;

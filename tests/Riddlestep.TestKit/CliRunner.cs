@@ -2,6 +2,7 @@ namespace Riddlestep.TestKit;
 
 using Riddlestep.Desktop.Cli;
 
+/// <summary>Runs the command line in this process and gives its exit code and what it wrote.</summary>
 public static class CliRunner
 {
     public static (int Code, string Out, string Err) Run(params string[] args)
@@ -12,10 +13,6 @@ public static class CliRunner
         return (code, stdout.ToString(), stderr.ToString());
     }
 
-    public static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>A fresh, empty temporary folder.</summary>
+    public static string TempDir() => GameTestWorld.NewTempDir();
 }
