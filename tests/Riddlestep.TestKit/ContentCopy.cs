@@ -8,7 +8,7 @@ public static class ContentCopy
     public static string Make()
     {
         var source = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content/ not found");
-        var copy = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"), "content");
+        var copy = Path.Combine(GameTestWorld.NewTempDir(), "content");
         foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(source, dir)));
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(copy, Path.GetRelativePath(source, file)));
