@@ -1,6 +1,7 @@
 namespace Riddlestep.Desktop.Tests.Editing;
 
 using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
@@ -135,6 +136,24 @@ public class EditSessionReloadTests
         Assert.Equal(1, rig.Session.Reloads);
         Assert.NotNull(rig.Session.Level!.Transform.Find("Moon"));
         Assert.InRange(frames, 1, 40);
+    }
+
+    [Fact]
+    public void A_changed_skeleton_is_read_again_and_the_level_rebuilt_with_it()
+    {
+        using var rig = new EditRig(1);
+        var before = rig.Session.Level!;
+        var granny = before.GameObject.GetComponentInChildren<SkeletonAnimation>()!.skeletonData!;
+        var file = Path.Combine(rig.Content, "skeletons", "granny.yaml");
+        Assert.Contains(Path.GetFullPath(file), rig.Session.WatchedFiles);
+
+        File.AppendAllText(file, "# retouched\n");
+        rig.StepUntilReloaded(0, before);
+
+        Assert.Equal(1, rig.Session.Reloads);
+        var after = rig.Session.Level!.GameObject.GetComponentInChildren<SkeletonAnimation>()!.skeletonData!;
+        Assert.Equal("granny", after.Name);
+        Assert.NotSame(granny, after);
     }
 
     [Fact]
