@@ -2,8 +2,9 @@ namespace Riddlestep.Engine.Animation;
 
 using System.Globalization;
 using System.Numerics;
-using YamlDotNet.RepresentationModel;
 using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Serialization;
+using YamlDotNet.RepresentationModel;
 
 /// <summary>Typed reads of a skeleton file's YAML values; each bad value records a message naming where it is.</summary>
 internal sealed class SkeletonYamlReader(string file, List<string> errors)
@@ -12,6 +13,14 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
 
     public void Error(string where, string message) =>
         errors.Add(where.Length == 0 ? $"{file}: {message}" : $"{file}: {where}: {message}");
+
+    /// <summary>The text of a mapping key; a list, mapping or null used as a key is recorded as a problem and gives null.</summary>
+    public string? KeyName(YamlNode key)
+    {
+        var text = ContentYaml.KeyText(key);
+        if (text is null) Error("", $"a name must be plain text (line {key.Start.Line})");
+        return text;
+    }
 
     static YamlNode? Get(YamlMappingNode m, string key) =>
         m.Children.TryGetValue(new YamlScalarNode(key), out var v) ? v : null;
@@ -45,10 +54,8 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     {
         var node = Get(m, key);
         if (node is null) return null;
-        if (node is YamlScalarNode { Value: var v })
-        {
-            return v is null or "~" or "null" ? null : v;
-        }
+        if (ContentYaml.IsNull(node)) return null;
+        if (node is YamlScalarNode { Value: var v }) return v;
         Error(Join(where, key), "expected text");
         return null;
     }
@@ -119,5 +126,5 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     }
 
     static bool TryNumber(string s, out float f) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f) && MathF.Abs(f) <= ContentLimits.MaxMagnitude;
 }

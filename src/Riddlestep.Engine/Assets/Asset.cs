@@ -15,4 +15,7 @@ public interface IAssetResolver
 {
     /// <summary>The asset, or null when no asset of that type has that name.</summary>
     Asset? Resolve(Type assetType, string name);
+
+    /// <summary>Why the last <see cref="Resolve"/> of that asset found nothing (a damaged file, named), or null when it is simply absent.</summary>
+    string? Problem(Type assetType, string name) => null;
 }

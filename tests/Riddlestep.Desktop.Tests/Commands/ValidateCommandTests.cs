@@ -85,4 +85,43 @@ public class ValidateCommandTests
         Assert.Contains($"absent.yaml: does not exist", output);
         Assert.Contains("3 levels checked, 3 failed.", output);
     }
+
+    // Each of these once ended validate with a stack trace and exit code 134, leaving its scratch folder behind.
+    public static TheoryData<string, string> Crashers => new()
+    {
+        { "objects:\n  - name: L\n    [a]: 1\n", "a field name must be plain text" },
+        { "...\nobjects: []\n", "is not valid YAML" },
+        { ": {\nn", "is not valid YAML" },
+        { "objects:\n  - name: L\n    components:\n      - { type: Level, questList: ~ }\n", "Level.questList: needs the riddle text" },
+        { "objects: " + new string('[', 100_000) + "\n", "nesting is deeper than" },
+        { "objects:\n  - name: L\n    position: {x: NaN, y: Infinity}\n", "position: expected numbers" },
+        { "objects:\n  - name: L\n    components:\n      - { type: LevelSolution, steps: [{ action: Hold, holdFrames: 2147483647 }] }\n", "holdFrames: 2147483647 is out of range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crashers))]
+    public void Files_that_used_to_crash_validate_are_refused_with_their_problem_and_leave_no_scratch_folder(string text, string expected)
+    {
+        var dir = CliRunner.TempDir();
+        var file = Path.Combine(dir, "bad.yaml");
+        File.WriteAllText(file, text);
+        // A temporary folder of this test's own, so that other programs' scratch folders do not count.
+        var temp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
+        var saved = Environment.GetEnvironmentVariable("TMPDIR");
+        Environment.SetEnvironmentVariable("TMPDIR", temp);
+        try
+        {
+            var (code, output, err) = CliRunner.Run("validate", file);
+
+            Assert.Equal(1, code);
+            Assert.Contains(expected, output);
+            Assert.StartsWith(file, output);
+            Assert.Equal("", err);
+            Assert.Empty(Directory.GetFileSystemEntries(temp));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TMPDIR", saved);
+        }
+    }
 }
