@@ -6,7 +6,6 @@ using Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Rendering;
-using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 

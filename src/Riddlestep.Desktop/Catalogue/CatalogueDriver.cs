@@ -4,7 +4,6 @@ using Raylib_cs;
 using Riddlestep.Desktop.Autoplay;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Ads;
 using Riddlestep.Game.Data;

@@ -5,7 +5,6 @@ using System.Numerics;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;

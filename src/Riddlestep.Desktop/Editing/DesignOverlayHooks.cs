@@ -3,7 +3,6 @@ namespace Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
-using Riddlestep.Engine.Scenes;
 
 /// <summary>The design overlay in the game itself (--dev): F1 shows and hides it over whatever level is in play.</summary>
 public static class DesignOverlayHooks

@@ -1,7 +1,6 @@
 namespace Riddlestep.Desktop.Editing;
 
 using System.Globalization;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
 
 /// <summary>The design overlay's line about an item: its kind, the step order it counts in, its hint entry and its goal.</summary>

@@ -16,14 +16,10 @@ public sealed record LevelBuild(GameObject? Template, IReadOnlyList<TemplateErro
     {
         try
         {
-            if (!File.Exists(path)) return Failed(new TemplateError(path, "", "", "does not exist"));
-            // The steps of validate and of the game's level loader, read once: the format, the one top object, then
-            // the level's data checks. What they report is what the designer sees here.
-            var read = TemplateReader.ReadFile(path, templates);
-            if (!read.Ok) return new LevelBuild(null, read.Errors);
-            if (read.Roots.Count != 1) return Failed(new TemplateError(path, "", "objects", $"a level holds exactly one top object, not {read.Roots.Count}"));
-            var problems = LevelDataCheck.Check(path, read.Roots[0]);
-            return problems.Count == 0 ? new LevelBuild(read.Roots[0], []) : new LevelBuild(null, problems);
+            // The one way the game, its loader and validate read a level: the format, the one top object, then the
+            // level's data checks. What they report is what the designer sees here.
+            var (root, problems) = TemplateReader.ReadSingle(path, templates, [LevelDataCheck.Check]);
+            return new LevelBuild(root, problems);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TemplateException)
         {

@@ -1,7 +1,6 @@
 namespace Riddlestep.Desktop.Editing;
 
 using System.Numerics;
-using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.UI;

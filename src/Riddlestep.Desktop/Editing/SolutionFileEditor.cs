@@ -1,9 +1,7 @@
 namespace Riddlestep.Desktop.Editing;
 
-using Riddlestep.Engine.Input;
-using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 using Riddlestep.Game.Items;
-using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
@@ -17,17 +15,7 @@ public static class SolutionFileEditor
     /// <summary>The edited text, or null with <paramref name="problem"/> saying why the file cannot be edited safely.</summary>
     public static string? SetSolution(string text, IReadOnlyList<SolutionStep> steps, out string problem)
     {
-        problem = "";
-        YamlSequenceNode? components;
-        try
-        {
-            components = TopComponents(text, out problem);
-        }
-        catch (YamlException ex)
-        {
-            problem = $"is not valid YAML (line {ex.Start.Line}, column {ex.Start.Column}): {ex.Message}";
-            return null;
-        }
+        var components = TopComponents(text, out problem);
         if (components is null) return null;
         if (components.Style == SequenceStyle.Flow || components.Children.Count == 0)
         {
@@ -64,17 +52,10 @@ public static class SolutionFileEditor
     // Reading the result back proves the edit kept the file's shape and holds exactly the new steps.
     static bool ReadsBack(string edited, int count)
     {
-        try
-        {
-            var written = TopComponents(edited, out _)?.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
-            if (written is not { Count: 1 }) return false;
-            var steps = written[0].Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "steps" }).Value as YamlSequenceNode;
-            return (steps?.Children.Count ?? 0) == count;
-        }
-        catch (YamlException)
-        {
-            return false;
-        }
+        var written = TopComponents(edited, out _)?.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
+        if (written is not { Count: 1 }) return false;
+        var steps = written[0].Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "steps" }).Value as YamlSequenceNode;
+        return (steps?.Children.Count ?? 0) == count;
     }
 
     static bool IsSolution(YamlMappingNode component) =>
@@ -82,10 +63,14 @@ public static class SolutionFileEditor
 
     static YamlSequenceNode? TopComponents(string text, out string problem)
     {
+        // Level files are parsed the way the game parses them: bounded, no aliases, no parser exception.
+        var root = ContentYaml.Parse(text, out var parseProblem) as YamlMappingNode;
+        if (parseProblem is not null)
+        {
+            problem = parseProblem;
+            return null;
+        }
         problem = "";
-        var stream = new YamlStream();
-        stream.Load(new StringReader(text));
-        var root = stream.Documents.Count > 0 ? stream.Documents[0].RootNode as YamlMappingNode : null;
         var objects = root?.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "objects" }).Value as YamlSequenceNode;
         if (objects is not { Children.Count: 1 } || objects.Children[0] is not YamlMappingNode top)
         {

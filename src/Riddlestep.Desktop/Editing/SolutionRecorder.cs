@@ -4,7 +4,6 @@ using System.Numerics;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Rendering;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
 

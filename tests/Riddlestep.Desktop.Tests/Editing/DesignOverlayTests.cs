@@ -11,7 +11,6 @@ using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Data;
-using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
 using Riddlestep.TestKit;
 

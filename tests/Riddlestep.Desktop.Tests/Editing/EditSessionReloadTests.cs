@@ -3,7 +3,6 @@ namespace Riddlestep.Desktop.Tests.Editing;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
-using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Data;

@@ -2,7 +2,6 @@ namespace Riddlestep.Desktop.Tests.Editing;
 
 using System.Numerics;
 using Riddlestep.Desktop.Editing;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Content;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Platform;

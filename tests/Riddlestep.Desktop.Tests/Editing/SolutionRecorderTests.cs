@@ -5,9 +5,7 @@ using Riddlestep.Desktop.Editing;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Rendering;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
-using Riddlestep.Game.Level;
 using Riddlestep.TestKit;
 
 public class SolutionRecorderTests
