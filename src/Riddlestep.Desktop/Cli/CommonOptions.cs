@@ -27,7 +27,8 @@ public sealed record CommonOptions
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
         new("window", "WxH", $"size of the window at start, such as 720x1280 (default {DefaultWindow.Width}x{DefaultWindow.Height}); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
-        new("dev", null, "designer and tester tools: F1 shows the design overlay (colliders, targets, hints, solution, pointer position)"),
+        new("set", "KEY=VALUE", "set a switch of the simulated services for this run, over ads.json (may be repeated; keys in docs/ADS.md)"),
+        new("dev", null, "testers' and designers' tools in the window: F12 opens the service console, F1 the design overlay"),
         new("help", null, "show this help"),
     ];
 
@@ -76,15 +77,19 @@ public sealed record CommonOptions
             QuickLevel = args.Has("quick-level"),
             Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : DefaultWindow,
             Content = ParseContent(args.Value("content")),
-            DevMode = args.Has("dev"),
+            AdSettings = AdSettingArguments.Parse(args.Values("set")),
+            Dev = args.Has("dev"),
         };
     }
 
     /// <summary>Language index to play in and store, from --lang.</summary>
     public int? Lang { get; init; }
 
-    /// <summary>Designer and tester tools, from --dev.</summary>
-    public bool DevMode { get; init; }
+    /// <summary>Switches of the simulated services from --set, checked, in order.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = [];
+
+    /// <summary>Testers' and designers' tools in the window (service console, design overlay), from --dev.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
     public bool QuickLevel { get; init; }
@@ -117,8 +122,9 @@ public sealed record CommonOptions
         ContentRoot = Content,
         Seed = Seed,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
-        DevMode = DevMode,
         Settings = WithPlatform(settings),
+        AdSettingOverrides = AdSettings,
+        DevMode = Dev,
     };
 
     IReadOnlyDictionary<string, string> WithPlatform(IReadOnlyDictionary<string, string>? settings)

@@ -32,7 +32,7 @@ public sealed class EditCommand : HostCommand
         var level = EditedLevel.Resolve(args.Positionals[0], content);
         // Without --data-dir the session keeps its saves in a scratch folder: opening level 12 must not move a player's progress.
         using var scratch = ScratchDataFolder.Unless(args, "edit");
-        common = common with { Content = content, DevMode = true, DataDir = scratch?.Path ?? common.DataDir };
+        common = common with { Content = content, Dev = true, DataDir = scratch?.Path ?? common.DataDir };
         context.Out.WriteLine($"Editing {level.File} as level {level.Number}. F1 design overlay, F5 record a solution, F6 write it into the file.");
         using var session = new EditSession(level, context.Out);
         var hooks = new FrameHooks { BeforeStart = session.Prepare, BeforeFrame = session.BeforeFrame };

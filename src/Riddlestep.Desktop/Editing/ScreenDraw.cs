@@ -65,18 +65,9 @@ public static class ScreenDraw
     /// <summary>Text with its top-left corner at (<paramref name="x"/>, <paramref name="y"/>) on a dark plate; returns its width.</summary>
     public static float Label(DrawList list, IFontMetrics metrics, string text, float x, float y, float size, Color color, int order, bool plate = true)
     {
-        var font = metrics.ChooseFont(text);
-        var width = Width(metrics, font, text, size);
-        var height = metrics.LineHeight(font) * size;
-        if (plate) OverlayDraw.Rect(list, x - 3, y - 1, width + 6, height + 2, Plate, order);
-        OverlayDraw.TextAt(list, font, text, x, y, new Vector2(width, height), size, color, order + 1);
-        return width;
-    }
-
-    public static float Width(IFontMetrics metrics, string font, string text, float size)
-    {
-        var width = 0f;
-        for (var i = 0; i < text.Length; i++) width += metrics.Advance(font, text[i]) * size;
+        var width = OverlayDraw.TextWidth(metrics, text, size);
+        if (plate) OverlayDraw.Rect(list, x - 3, y - 1, width + 6, metrics.LineHeight(metrics.ChooseFont(text)) * size + 2, Plate, order);
+        OverlayDraw.TextLeft(list, metrics, text, x, y, size, color, order + 1);
         return width;
     }
 

@@ -17,6 +17,7 @@ public static class RaylibKeyboard
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.F12, Key.F12),
     ];
 
     // Switches: a key held down must not switch them on and off with the keyboard's repeat.

@@ -17,6 +17,7 @@ public enum Key : byte
     F5,
     /// <summary>Design tools: write the recorded solution into the level file.</summary>
     F6,
+    F12,
 }
 
 /// <summary>

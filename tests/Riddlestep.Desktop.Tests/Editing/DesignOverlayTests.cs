@@ -94,7 +94,7 @@ public class DesignOverlayTests
             ShouldStop = _ => shown > 30,
             BeforeStart = _ => GameData.Level = 1,
         };
-        var code = GameRunner.Run(new CommonOptions { DataDir = dir, FixedStep = true, Screenshot = shot, Frames = 3000, DevMode = true }, TextWriter.Null, hooks);
+        var code = GameRunner.Run(new CommonOptions { DataDir = dir, FixedStep = true, Screenshot = shot, Frames = 3000, Dev = true }, TextWriter.Null, hooks);
         Assert.Equal(0, code);
         var image = Raylib.LoadImage(shot);
         try
