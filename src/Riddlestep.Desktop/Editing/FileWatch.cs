@@ -16,8 +16,8 @@ public sealed class FileWatch : IDisposable
     volatile HashSet<string> _files = new(StringComparer.Ordinal);
     int _pollCountdown;
 
-    /// <summary>Raised with the full path of a watched file that changed, on any thread.</summary>
-    public event Action<string>? Changed;
+    /// <summary>Raised with the full path of a watched file that changed: on the notice's thread, or on the main thread (true) when polling.</summary>
+    public event Action<string, bool>? Changed;
 
     /// <summary>True when the system's notices are not available and files are compared instead.</summary>
     public bool Polling { get; private set; }
@@ -45,7 +45,7 @@ public sealed class FileWatch : IDisposable
                 watcher.Changed += OnEvent;
                 watcher.Created += OnEvent;
                 watcher.Deleted += OnEvent;
-                watcher.Renamed += (_, e) => Mark(e.FullPath);
+                watcher.Renamed += (_, e) => Mark(e.FullPath, false);
                 // Too many notices at once: nothing is known, so everything is read again.
                 watcher.Error += (_, _) => MarkAll();
                 watcher.EnableRaisingEvents = true;
@@ -68,7 +68,7 @@ public sealed class FileWatch : IDisposable
             var now = Stamp(f);
             if (_stamps.TryGetValue(f, out var before) && before == now) continue;
             _stamps[f] = now;
-            Mark(f);
+            Mark(f, true);
         }
     }
 
@@ -80,16 +80,16 @@ public sealed class FileWatch : IDisposable
         _watchers.Clear();
     }
 
-    void OnEvent(object sender, FileSystemEventArgs e) => Mark(e.FullPath);
+    void OnEvent(object sender, FileSystemEventArgs e) => Mark(e.FullPath, false);
 
-    void Mark(string path)
+    void Mark(string path, bool onMainThread)
     {
-        if (_files.Contains(path)) Changed?.Invoke(path);
+        if (_files.Contains(path)) Changed?.Invoke(path, onMainThread);
     }
 
     void MarkAll()
     {
-        foreach (var f in _files) Changed?.Invoke(f);
+        foreach (var f in _files) Changed?.Invoke(f, false);
     }
 
     static (long, DateTime) Stamp(string path)

@@ -16,7 +16,7 @@ public sealed class LevelRebuilder
     readonly object _gate = new();
     readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     volatile IReadOnlyDictionary<string, WatchedAsset> _known = new Dictionary<string, WatchedAsset>();
-    Task? _running;
+    bool _busy;
     Rebuilt? _ready;
     int _readyFlag;
 
@@ -33,14 +33,21 @@ public sealed class LevelRebuilder
     /// <summary>The files the level in play is made from, so that a changed one can be dropped from the caches.</summary>
     public void Know(IEnumerable<WatchedAsset> assets) => _known = assets.ToDictionary(a => a.Path, StringComparer.Ordinal);
 
-    /// <summary>A watched file changed (any thread): a reading starts unless one is running, which then reads again.</summary>
-    public void OnChanged(string path)
+    /// <summary>
+    /// A watched file changed: a reading starts unless one is running, which then reads again. On the thread of
+    /// the system's notice it reads there and then (a hop to another thread costs time when the machine is
+    /// busy); from the main thread (<paramref name="onMainThread"/>, the polling fallback) on another thread.
+    /// </summary>
+    public void OnChanged(string path, bool onMainThread)
     {
         lock (_gate)
         {
             _changed.Add(path);
-            _running ??= Task.Run(Work);
+            if (_busy) return;
+            _busy = true;
         }
+        if (onMainThread) Task.Run(Work);
+        else Work();
     }
 
     /// <summary>On the main thread, once a frame: the newest finished reading, if one finished since the last call.</summary>
@@ -68,13 +75,23 @@ public sealed class LevelRebuilder
             {
                 if (_changed.Count == 0)
                 {
-                    _running = null;
+                    _busy = false;
                     return;
                 }
                 changed = [.. _changed];
                 _changed.Clear();
             }
-            var rebuilt = Read(changed);
+            Rebuilt rebuilt;
+            try
+            {
+                rebuilt = Read(changed);
+            }
+            catch (Exception ex)
+            {
+                // On the notice's thread an escaped fault would end the game, and a reading left busy every later reload.
+                var error = new TemplateError(_file, "", "", "could not be read: " + ex.Message);
+                rebuilt = new Rebuilt(new LevelBuild(null, [error]), [], []);
+            }
             lock (_gate)
             {
                 // Sprites changed by an earlier reading that was not taken yet must still be loaded anew.
