@@ -17,7 +17,12 @@ public class EditSessionReloadTests
         "        components:\n" +
         "          - { type: SpriteRenderer, sprite: demo_sun, sortingOrder: 5 }\n";
 
-    static string WithMoon(string text) => text.Replace("    children:\n", Moon, StringComparison.Ordinal);
+    // The Moon goes first among the top object's own children (its "children:" line is the first at that indent).
+    static string WithMoon(string text)
+    {
+        var at = text.IndexOf("\n    children:\n", StringComparison.Ordinal) + 1;
+        return string.Concat(text.AsSpan(0, at), Moon, text.AsSpan(at + "    children:\n".Length));
+    }
 
     [Fact]
     public void A_saved_change_rebuilds_the_level_within_a_few_frames_and_keeps_camera_and_language()

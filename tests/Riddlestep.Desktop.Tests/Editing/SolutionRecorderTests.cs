@@ -81,30 +81,32 @@ public class SolutionRecorderTests
     public void A_wandering_hand_made_drag_is_recorded_as_one_straight_drag_that_wins()
     {
         using var rig = new EditRig(1);
-        // Level 1: the glasses at (-2.6, 3) go onto granny's eyes at (1.4, -1.25), in level coordinates.
+        // Level 1: the glasses at (-2.6, 3) go onto granny's eyes at (1.4, -2.47), in level coordinates, and rest
+        // there a moment.
         var from = new Vector2(-2.63f, 3.02f);
-        var to = new Vector2(1.41f, -1.22f);
+        var to = new Vector2(1.41f, -2.46f);
         const int Wander = 50;
+        const int Rest = 60;
         var steps = Record(rig, (w, f) =>
         {
             if (f < 30) return; // the designer looks at the level first
             var t = Math.Min(1f, (f - 30) / (float)Wander);
             // A curved path with a tremble, as a hand moves.
             var p = Vector2.Lerp(from, to, t) + new Vector2(0, MathF.Sin(t * MathF.PI) * 1.5f) + new Vector2(MathF.Sin(f * 1.7f), MathF.Cos(f * 2.3f)) * 0.03f;
-            var phase = f == 30 ? PointerPhase.Pressed : f == 30 + Wander + 12 ? PointerPhase.Released : PointerPhase.Moved;
-            if (f > 30 + Wander + 12) return;
+            var phase = f == 30 ? PointerPhase.Pressed : f == 30 + Wander + Rest ? PointerPhase.Released : PointerPhase.Moved;
+            if (f > 30 + Wander + Rest) return;
             if (f > 30 + Wander) p = to;
             var level = rig.Session.Level!.Transform.TransformPoint(new Vector3(f == 30 ? from : p, 0));
             w.Pointer.Report(phase, w.MainCamera()!.WorldToScreen(new Vector2(level.X, level.Y), w.Screen.Width, w.Screen.Height));
-        }, f => f > 30 + Wander + 12);
+        }, f => f > 30 + Wander + Rest);
 
         var wait = Assert.Single(steps, s => s.action == SolutionAction.Wait);
         Assert.InRange(wait.wait, 0.35f, 0.45f); // half a second before the press, less the player's own five frames
         var drag = Assert.Single(steps, s => s.action == SolutionAction.Drag);
         Assert.Equal(new Vector2(-2.65f, 3f), drag.from);
-        Assert.Equal(new Vector2(1.4f, -1.2f), drag.to);
+        Assert.Equal(new Vector2(1.4f, -2.45f), drag.to);
         Assert.InRange(drag.moveFrames, Wander - 1, Wander + 1);
-        Assert.InRange(drag.holdFrames, 10, 12);
+        Assert.InRange(drag.holdFrames, Rest - 2, Rest);
 
         Press(rig, Key.F6);
         AssertAutoplayWins(rig);
