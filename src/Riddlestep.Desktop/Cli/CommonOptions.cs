@@ -28,7 +28,7 @@ public sealed record CommonOptions
         new("window", "WxH", $"size of the window at start, such as 720x1280 (default {DefaultWindow.Width}x{DefaultWindow.Height}); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
         new("set", "KEY=VALUE", "set a switch of the simulated services for this run, over ads.json (may be repeated; keys in docs/ADS.md)"),
-        new("dev", null, "testers' tools in the window: F12 opens the service console"),
+        new("dev", null, "testers' and designers' tools in the window: F12 opens the service console, F1 the design overlay"),
         new("help", null, "show this help"),
     ];
 
@@ -88,7 +88,7 @@ public sealed record CommonOptions
     /// <summary>Switches of the simulated services from --set, checked, in order.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = [];
 
-    /// <summary>Testers' tools in the window, from --dev.</summary>
+    /// <summary>Testers' and designers' tools in the window (service console, design overlay), from --dev.</summary>
     public bool Dev { get; init; }
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>

@@ -130,6 +130,7 @@ public static class GameRunner
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 Raylib.EndDrawing();
+                hooks?.AfterDraw?.Invoke(world, frame);
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
                 if (last)

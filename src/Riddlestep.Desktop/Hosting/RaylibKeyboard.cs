@@ -20,11 +20,23 @@ public static class RaylibKeyboard
         (KeyboardKey.F12, Key.F12),
     ];
 
+    // Switches: a key held down must not switch them on and off with the keyboard's repeat.
+    static readonly (KeyboardKey Ray, Key Key)[] Switches =
+    [
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.F6, Key.F6),
+    ];
+
     public static void Poll(KeyboardInput keyboard)
     {
         foreach (var (ray, key) in Keys)
         {
             if (Raylib.IsKeyPressed(ray) || Raylib.IsKeyPressedRepeat(ray)) keyboard.ReportKey(key);
+        }
+        foreach (var (ray, key) in Switches)
+        {
+            if (Raylib.IsKeyPressed(ray)) keyboard.ReportKey(key);
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) keyboard.ReportChar(c);
     }

@@ -32,6 +32,13 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Unloads the texture of an image file, so that its next draw loads the file as it is now.</summary>
+    public void Forget(string path)
+    {
+        _failed.Remove(path);
+        if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);

@@ -22,7 +22,7 @@ public sealed record GameOptions
     /// <summary>Switches of the simulated services for this run, as KEY=VALUE pairs in order (a later one wins); see AdSettingKeys.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettingOverrides { get; init; } = [];
 
-    /// <summary>Testers' tools in the window (the service console on F12).</summary>
+    /// <summary>Testers' and designers' tools in the window (the service console on F12, the design overlay on F1); set by --dev and by riddlestep edit.</summary>
     public bool DevMode { get; init; }
 
     /// <summary>Extra settings by name, for layers that read their own (platform kind, service URLs…).</summary>
