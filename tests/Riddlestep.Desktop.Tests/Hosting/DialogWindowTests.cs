@@ -6,7 +6,6 @@ using Riddlestep.Engine.UI;
 using Riddlestep.Game.Ads;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Level;
-using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Review;
 using Riddlestep.TestKit;
 
@@ -85,8 +84,7 @@ public class DialogWindowTests
     public void The_notice_of_a_level_that_cannot_be_loaded_is_the_same_card_with_a_next_button()
     {
         var run = new WindowRun();
-        var content = Path.Combine(run.DataDir, "content");
-        CopyFolder(ContentLocator.FindSourceContent() ?? ContentLocator.Find()!, content);
+        var content = ContentCopy.Make();
         File.WriteAllText(Path.Combine(content, "levels", "level_002.yaml"), "objects:\n  - name: Level 2\n    components:\n      - type: Level\n        total: x\n");
         LevelLoadNotice? notice = null;
         using var shot = Run(run, _ => { }, world =>
@@ -98,11 +96,4 @@ public class DialogWindowTests
     }
 
     static LevelLoadNotice? FindNotice() => GameController.Instance?.World.FindObjectOfType<LevelLoadNotice>();
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to));
-    }
 }
