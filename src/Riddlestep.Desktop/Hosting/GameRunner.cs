@@ -180,14 +180,14 @@ public static class GameRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Screenshot could not be written to {path}: {ErrorText.Reason(ex)}.");
+            log.Fault($"Screenshot could not be written to {path}: {ErrorText.Reason(ex)}.");
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
         try
         {
             if (Raylib.ExportImage(image, path)) return true;
-            log.Error($"Screenshot could not be written to {path}.");
+            log.Fault($"Screenshot could not be written to {path}.");
             return false;
         }
         finally

@@ -36,7 +36,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, n);
             if (font.Texture.Id == 0 || font.Texture.Id == defaultTexture)
             {
-                log.Error($"Font {path} could not be loaded; its texts fall back to another font.");
+                log.Fault($"Font {path} could not be loaded; its texts fall back to another font.");
                 continue;
             }
             Raylib.GenTextureMipmaps(ref font.Texture);

@@ -17,6 +17,9 @@ public sealed record GameOptions
     /// <summary>Also write log lines to standard error.</summary>
     public bool LogToStderr { get; init; } = true;
 
+    /// <summary>Echo every log line to standard error, not only the faults.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Let component exceptions escape (tests).</summary>
     public bool RethrowComponentErrors { get; init; }
 

@@ -72,7 +72,7 @@ public sealed class PreferenceStore
         {
             if (_saveFailing) return;
             _saveFailing = true;
-            _log.Error($"Preferences could not be saved to {FilePath}: {ErrorText.Reason(ex)}. They stay in memory and are saved again with the next change.");
+            _log.Fault($"Preferences could not be saved to {FilePath}: {ErrorText.Reason(ex)}. They stay in memory and are saved again with the next change.");
             return;
         }
         if (!_saveFailing) return;
@@ -93,7 +93,7 @@ public sealed class PreferenceStore
         if (value.Kind == kind) return true;
         if (_reportedMismatches.Add(key))
         {
-            _log.Error($"Preference \"{key}\" in {FilePath} holds a {value.KindName}, not a {PreferenceValue.NameOf(kind)}; the default is used and the stored value is kept.");
+            _log.Fault($"Preference \"{key}\" in {FilePath} holds a {value.KindName}, not a {PreferenceValue.NameOf(kind)}; the default is used and the stored value is kept.");
         }
         return false;
     }
@@ -108,7 +108,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file {FilePath} cannot be read ({ex.Message}); the game starts from the defaults.");
+            _log.Fault($"Preferences file {FilePath} cannot be read ({ex.Message}); the game starts from the defaults.");
             SetAside();
             return;
         }
@@ -122,7 +122,7 @@ public sealed class PreferenceStore
             var n => $"the {n} entries that could be read are kept",
         };
         var aside = SetAside();
-        _log.Error($"Preferences file {FilePath} is damaged: {string.Join("; ", result.Problems)}. {char.ToUpperInvariant(kept[0])}{kept[1..]}; the damaged file is kept as {aside ?? "(it could not be moved)"}.");
+        _log.Fault($"Preferences file {FilePath} is damaged: {string.Join("; ", result.Problems)}. {char.ToUpperInvariant(kept[0])}{kept[1..]}; the damaged file is kept as {aside ?? "(it could not be moved)"}.");
     }
 
     string? SetAside()
@@ -133,7 +133,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Damaged preferences file {FilePath} could not be moved aside: {ex.Message}");
+            _log.Fault($"Damaged preferences file {FilePath} could not be moved aside: {ex.Message}");
             return null;
         }
     }

@@ -21,7 +21,7 @@ public static class AdSettingsLoader
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Ad settings {path} could not be read ({ex.Message}); using the defaults.");
+            log.Fault($"Ad settings {path} could not be read ({ex.Message}); using the defaults.");
             return AdSettings.Default;
         }
         return Parse(text, path, log);
@@ -37,14 +37,14 @@ public static class AdSettingsLoader
         }
         catch (JsonException ex)
         {
-            log.Error($"Ad settings {source} are not valid JSON ({ex.Message}); using the defaults.");
+            log.Fault($"Ad settings {source} are not valid JSON ({ex.Message}); using the defaults.");
             return AdSettings.Default;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log.Error($"Ad settings {source} must hold a JSON object; using the defaults.");
+                log.Fault($"Ad settings {source} must hold a JSON object; using the defaults.");
                 return AdSettings.Default;
             }
             var r = new SettingsReader(doc.RootElement, source, "", log);
@@ -106,7 +106,7 @@ public static class AdSettingsLoader
         bool TryGet(string key, out JsonElement value) => obj.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
 
         void Bad(string key, string expected, string fallback) =>
-            log.Error($"Ad settings {source}: '{prefix}{key}' must be {expected}; using {fallback}.");
+            log.Fault($"Ad settings {source}: '{prefix}{key}' must be {expected}; using {fallback}.");
 
         public SettingsReader? Object(string key)
         {
@@ -171,7 +171,7 @@ public static class AdSettingsLoader
         {
             foreach (var p in obj.EnumerateObject())
             {
-                if (Array.IndexOf(known, p.Name) < 0) log.Error($"Ad settings {source}: unknown key '{prefix}{p.Name}' ignored.");
+                if (Array.IndexOf(known, p.Name) < 0) log.Fault($"Ad settings {source}: unknown key '{prefix}{p.Name}' ignored.");
             }
         }
     }
