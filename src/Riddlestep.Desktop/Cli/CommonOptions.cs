@@ -25,8 +25,10 @@ public sealed record CommonOptions
         new("platform", "android|ios|desktop", "phone platform the ads and consent behave as (default desktop)"),
         new("lang", "N", "play in language N (0 Vietnamese, 1 English, 2 Japanese, 3 Korean, 4 Portuguese, 5 French, 6 Chinese, 7 German) and store it"),
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
-        new("window", "WxH", $"size of the window at start, such as 720x1280 (default {DefaultWindow.Width}x{DefaultWindow.Height}); it stays resizable"),
+        new("window", "WxH", $"size of the window at start, such as 720x1280, up to {WindowSize.Largest}x{WindowSize.Largest} (default: the largest upright 9:16 size that fits the screen, {DefaultWindow.Width}x{DefaultWindow.Height} at most on a small one); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
+        new("verbose", null, "echo every log line to the console, not only the faults"),
+        new("version", null, "print the version and exit"),
         new("help", null, "show this help"),
     ];
 
@@ -41,8 +43,11 @@ public sealed record CommonOptions
 
     public const float FixedFrameTime = 1f / 60f;
 
-    /// <summary>Window size at start, from --window.</summary>
-    public WindowSize Window { get; init; } = DefaultWindow;
+    /// <summary>Window size at start, from --window; null fits the window to the monitor (or as the last run left it).</summary>
+    public WindowSize? Window { get; init; } = DefaultWindow;
+
+    /// <summary>Echo every log line to the console, from --verbose.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Content folder given with --content; null finds it beside the program.</summary>
     public string? Content { get; init; }
@@ -73,7 +78,8 @@ public sealed record CommonOptions
             Platform = platform.Trim().ToLowerInvariant(),
             Lang = ParseLang(args.Value("lang")),
             QuickLevel = args.Has("quick-level"),
-            Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : DefaultWindow,
+            Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : null,
+            Verbose = args.Has("verbose"),
             Content = ParseContent(args.Value("content")),
         };
     }
@@ -111,6 +117,7 @@ public sealed record CommonOptions
         DataDir = DataDir,
         ContentRoot = Content,
         Seed = Seed,
+        Verbose = Verbose,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
         Settings = WithPlatform(settings),
     };

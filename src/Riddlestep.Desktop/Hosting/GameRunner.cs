@@ -28,10 +28,38 @@ public static class GameRunner
             stderr.WriteLine("riddlestep: --screenshot needs a window; it cannot be used with --headless.");
             return 2;
         }
+        var hostLog = new HostLog();
+        DesktopWindow? window = null;
+        if (!options.Headless)
+        {
+            window = DesktopWindow.Open(options, hostLog);
+            if (window is null)
+            {
+                stderr.WriteLine(DisplayCheck.WindowFailedMessage);
+                return 3;
+            }
+        }
+        try
+        {
+            return RunApp(options, stderr, hooks, settings, hostLog, window);
+        }
+        finally
+        {
+            window?.Close();
+        }
+    }
+
+    static int RunApp(CommonOptions options, TextWriter stderr, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, HostLog hostLog, DesktopWindow? window)
+    {
         GameApp app;
         try
         {
-            app = new GameApp(options.ToGameOptions(settings));
+            app = new GameApp(options.ToGameOptions(settings) with { Window = window?.Description ?? "headless" });
+        }
+        catch (ContentNotFoundException ex)
+        {
+            stderr.WriteLine($"riddlestep: cannot start: {ex.Message}. Copy the whole published folder, or name the content folder with --content DIR.");
+            return 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -40,12 +68,13 @@ public static class GameRunner
         }
         using (app)
         {
+            hostLog.Attach(app.World.Log);
             if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
             {
                 stderr.WriteLine(UnknownSceneMessage(app));
                 return 2;
             }
-            return options.Headless ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, options, stderr, hooks);
+            return window is null ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, window, options, stderr, hooks);
         }
     }
 
@@ -65,20 +94,11 @@ public static class GameRunner
         return 0;
     }
 
-    static int RunWindowed(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            stderr.WriteLine(DisplayCheck.WindowFailedMessage);
-            return 3;
-        }
-        Raylib.SetWindowMinSize(CommonOptions.MinWindow.Width, CommonOptions.MinWindow.Height);
         // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var audio = AudioDevice.Open(app.World.Log);
+        var audio = AudioDevice.Open(app.World.Log, quiet: !options.Verbose);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
         var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
         if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
@@ -102,10 +122,11 @@ public static class GameRunner
             {
                 frame++;
                 ApplyFrameRate(world);
+                window.Frame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
                 RaylibKeyboard.Poll(world.Keyboard);
-                ReportFocus(world);
+                WindowPresence.Report(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 world.Step(dt);
@@ -134,7 +155,6 @@ public static class GameRunner
             renderer.Dispose();
             audioBackend?.Dispose();
             audio.Dispose();
-            Raylib.CloseWindow();
         }
         // A screenshot asked for and not written is a failed run, whatever the game did.
         return shotSaved ? 0 : 1;
@@ -156,10 +176,6 @@ public static class GameRunner
         var known = Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
         return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }
-
-    // Losing focus or being minimised is the desktop's way of leaving the app; app-open ads listen for the return.
-    static void ReportFocus(World world) =>
-        world.Services.Get<AppLifecycle>()?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
     static int _appliedRate = int.MinValue;
 

@@ -15,10 +15,11 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
 
     static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
+    [JsonIgnore]
     public ScreenRect Rect => new(X, Y, Width, Height);
 
     /// <summary>The remembered placement, or null when there is none or it cannot be used (the window then opens at its default).</summary>
-    public static WindowPlacement? Load(string dataDir, EngineLog? log = null)
+    public static WindowPlacement? Load(string dataDir, HostLog? log = null)
     {
         var path = Path.Combine(dataDir, FileName);
         if (!File.Exists(path)) return null;
@@ -26,17 +27,17 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         {
             var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
             if (placement is { Width: > 0 and <= 16384, Height: > 0 and <= 16384 }) return placement;
-            log?.Fault($"Window placement {path} holds no usable size; the window opens at its default size.");
+            log?.Write(LogLevel.Fault, $"Window placement {path} holds no usable size; the window opens at its default size.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
-            log?.Fault($"Window placement {path} cannot be read ({ErrorText.Reason(ex)}); the window opens at its default size.");
+            log?.Write(LogLevel.Fault, $"Window placement {path} cannot be read ({ErrorText.Reason(ex)}); the window opens at its default size.");
         }
         return null;
     }
 
     /// <summary>Saves the placement; a data folder that cannot be written only costs the remembered place.</summary>
-    public void Save(string dataDir, EngineLog? log = null)
+    public void Save(string dataDir, HostLog? log = null)
     {
         var path = Path.Combine(dataDir, FileName);
         try
@@ -45,7 +46,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log?.Fault($"Window placement could not be saved to {path}: {ErrorText.Reason(ex)}.");
+            log?.Write(LogLevel.Fault, $"Window placement could not be saved to {path}: {ErrorText.Reason(ex)}.");
         }
     }
 }

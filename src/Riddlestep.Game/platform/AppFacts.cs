@@ -71,7 +71,8 @@ public sealed class AppFacts
         return facts;
     }
 
-    static string AssemblyVersion()
+    /// <summary>The version this build carries, "1.0.0".</summary>
+    public static string AssemblyVersion()
     {
         var assembly = typeof(AppFacts).Assembly;
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

@@ -18,7 +18,7 @@ public sealed class GameApp : IDisposable
         Options = options;
         var folderProblem = TryCreateFolder(options.DataDir);
         ContentRoot = options.ContentRoot ?? ContentLocator.Find()
-            ?? throw new DirectoryNotFoundException("The content folder (with scenes/) was not found beside the program or above the working directory.");
+            ?? throw new ContentNotFoundException();
 
         World = new World(new WorldOptions
         {
@@ -32,6 +32,7 @@ public sealed class GameApp : IDisposable
         _fileLog = TryOpenLog(logPath, out var logProblem);
         if (_fileLog is not null) World.Log.AddSink(_fileLog);
         if (options.LogToStderr) World.Log.AddSink(new StderrLogSink(options.Verbose));
+        World.Log.Info(RunHeader.Line(options, ContentRoot));
         // A read-only or missing data folder must not keep the game from starting: it plays, and says
         // once what will not be kept.
         if (folderProblem is not null)
