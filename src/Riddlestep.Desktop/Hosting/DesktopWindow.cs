@@ -6,7 +6,7 @@ namespace Riddlestep.Desktop.Hosting;
 
 /// <summary>
 /// The game's window: opened at a size that fits the monitor (or as --window or the last run left it), with the
-/// game's icon; F11 and Alt+Enter switch fullscreen; its place, size and fullscreen state are kept in the data
+/// game's icon; it switches fullscreen when the keyboard asks (F11, Alt+Enter); its place, size and fullscreen state are kept in the data
 /// folder when it closes.
 /// </summary>
 public sealed class DesktopWindow
@@ -66,14 +66,9 @@ public sealed class DesktopWindow
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Once a frame, before input goes to the game: the fullscreen keys, and where the plain window is.</summary>
+    /// <summary>Once a frame: notes where the plain window is, to keep it and to return to it from fullscreen.</summary>
     public void Frame()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-        {
-            ToggleFullscreen();
-        }
         if (!IsFullscreen && !Raylib.IsWindowMinimized())
         {
             var at = Raylib.GetWindowPosition();

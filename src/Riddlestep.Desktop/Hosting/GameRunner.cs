@@ -109,7 +109,7 @@ public static class GameRunner
         var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
-        var pointer = new RaylibPointer();
+        using var pointer = new RaylibPointer();
         var shotSaved = true;
         try
         {
@@ -125,7 +125,7 @@ public static class GameRunner
                 window.Frame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
-                RaylibKeyboard.Poll(world.Keyboard);
+                if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
                 WindowPresence.Report(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);

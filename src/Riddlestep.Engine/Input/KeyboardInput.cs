@@ -11,6 +11,9 @@ public enum Key : byte
     Right,
     Home,
     End,
+
+    /// <summary>The letter M: the sound on and off.</summary>
+    M,
 }
 
 /// <summary>

@@ -22,6 +22,7 @@ public sealed class PanelHome : Component
     protected override void Update()
     {
         if (panelSetting is not null && World.Keyboard.Consume(Key.Escape)) panelSetting.ToggleByEscape();
+        if (World.Keyboard.Consume(Key.M)) SoundSwitches.ToggleAll(panelSetting);
     }
 
     public void OnSettingButton() => panelSetting?.GameObject.SetActive(true);
