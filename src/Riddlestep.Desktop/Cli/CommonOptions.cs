@@ -6,7 +6,7 @@ namespace Riddlestep.Desktop.Cli;
 /// <summary>Options shared by every command that runs the game.</summary>
 public sealed record CommonOptions
 {
-    /// <summary>A phone held upright, so that the layout a player meets first is the one tested most.</summary>
+    /// <summary>A phone held upright: the size the tests lay out in, and the first size of a window before it is fitted to its monitor.</summary>
     public static readonly WindowSize DefaultWindow = new(540, 960);
 
     /// <summary>The smallest window the game lays out cleanly in; raylib keeps a resize above it too.</summary>
@@ -25,7 +25,7 @@ public sealed record CommonOptions
         new("platform", "android|ios|desktop", "phone platform the ads and consent behave as (default desktop)"),
         new("lang", "N", "play in language N (0 Vietnamese, 1 English, 2 Japanese, 3 Korean, 4 Portuguese, 5 French, 6 Chinese, 7 German) and store it"),
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
-        new("window", "WxH", $"size of the window at start, such as 720x1280, up to {WindowSize.Largest}x{WindowSize.Largest} (default: the largest upright 9:16 size that fits the screen, {DefaultWindow.Width}x{DefaultWindow.Height} at most on a small one); it stays resizable"),
+        new("window", "WxH", $"size of the window at start, such as 720x1280, up to {WindowSize.Largest}x{WindowSize.Largest} (default: the largest upright 9:16 size that fits 90% of the screen, or as the last run left it); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
         new("verbose", null, "echo every log line to the console, not only the faults"),
         new("version", null, "print the version and exit"),

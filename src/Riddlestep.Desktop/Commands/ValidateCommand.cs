@@ -33,7 +33,8 @@ public sealed class ValidateCommand : HostCommand
             : FilesIn(Path.Combine(content, LevelInstaller.LevelFolder));
         if (files.Count == 0)
         {
-            context.Error.WriteLine($"riddlestep validate: no level files (*.yaml) in {Path.Combine(content, LevelInstaller.LevelFolder)}.");
+            var looked = context.Args.Positionals.Count > 0 ? string.Join(", ", context.Args.Positionals.Select(Path.GetFullPath)) : Path.Combine(content, LevelInstaller.LevelFolder);
+            context.Error.WriteLine($"riddlestep validate: no level files (*.yaml) in {looked}.");
             return 1;
         }
 
