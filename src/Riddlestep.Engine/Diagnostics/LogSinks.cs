@@ -4,14 +4,15 @@ namespace Riddlestep.Engine;
 /// Writes log lines to standard error. By default only faults reach the console, so that a player sees what
 /// went wrong and not the game's traces; a verbose sink echoes every line.
 /// </summary>
-public sealed class StderrLogSink(bool verbose = false) : ILogSink
+public sealed class StderrLogSink(bool verbose = false, TextWriter? console = null) : ILogSink
 {
     public bool Verbose { get; } = verbose;
 
     public void Write(LogLevel level, string message)
     {
         if (level != LogLevel.Fault && !Verbose) return;
-        Console.Error.WriteLine(Prefix(level) + message);
+        // Looked up per line, so that a console redirected after the sink was made is followed.
+        (console ?? Console.Error).WriteLine(Prefix(level) + message);
     }
 
     // A fault reads as an error to the player; the traces the game writes at error level say they are traces.
