@@ -10,7 +10,7 @@ public class WindowTests
     {
         var dir = CliRunner.TempDir();
         var shot = Path.Combine(dir, "first.png");
-        var (code, _, err) = CliRunner.Run("--frames", "20", "--fixed-step", "--screenshot", shot, "--data-dir", dir);
+        var (code, _, err) = CliRunner.Run("--frames", "20", "--fixed-step", "--screenshot", shot, "--data-dir", dir, "--window", "540x960");
         Assert.True(code == 0, err);
 
         var image = Raylib.LoadImage(shot);

@@ -49,7 +49,8 @@ public sealed class DesktopWindow
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new DesktopWindow(options.DataDir, log, rect);
         if (saved is { Fullscreen: true } && options.Window is null) window.ToggleFullscreen();
-        window.Description = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" + (window.IsFullscreen ? " fullscreen" : "");
+        // A window that has just gone fullscreen learns its new size on the next frame: the monitor's is what it will be.
+        window.Description = window.IsFullscreen ? $"{home.Width}x{home.Height} fullscreen" : $"{rect.Width}x{rect.Height}";
         return window;
     }
 
@@ -91,7 +92,10 @@ public sealed class DesktopWindow
     {
         if (_closed) return;
         _closed = true;
-        new WindowPlacement(_plain.X, _plain.Y, _plain.Width, _plain.Height, IsFullscreen).Save(_dataDir, _log);
+        var fullscreen = IsFullscreen;
+        new WindowPlacement(_plain.X, _plain.Y, _plain.Width, _plain.Height, fullscreen).Save(_dataDir, _log);
+        // raylib keeps its window flags from one window to the next in a process: leave fullscreen first.
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
     }
 

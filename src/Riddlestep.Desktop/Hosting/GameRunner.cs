@@ -69,12 +69,22 @@ public static class GameRunner
         using (app)
         {
             hostLog.Attach(app.World.Log);
-            if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
+            try
             {
-                stderr.WriteLine(UnknownSceneMessage(app));
-                return 2;
+                if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
+                {
+                    stderr.WriteLine(UnknownSceneMessage(app));
+                    return 2;
+                }
+                return window is null ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, window, options, stderr, hooks);
             }
-            return window is null ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, window, options, stderr, hooks);
+            finally
+            {
+                // The window closes while the game's log is open, so that its last words are kept; raylib's
+                // traces after that stay out of a closed log file.
+                window?.Close();
+                hostLog.Detach();
+            }
         }
     }
 

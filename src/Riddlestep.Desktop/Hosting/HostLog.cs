@@ -25,6 +25,9 @@ public sealed class HostLog
         _early.Clear();
     }
 
+    /// <summary>Stops sending to the game's log (it is about to close); later lines are kept here again.</summary>
+    public void Detach() => _log = null;
+
     /// <summary>The kept lines, for a run that ends before any game log exists.</summary>
     public IReadOnlyList<(LogLevel Level, string Message)> Early => _early;
 }

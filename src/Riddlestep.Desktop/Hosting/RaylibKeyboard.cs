@@ -28,6 +28,8 @@ public static class RaylibKeyboard
         // raylib's queue keeps every press since the last frame, even one already released: a quick tap counts.
         for (var ray = (KeyboardKey)Raylib.GetKeyPressed(); ray != KeyboardKey.Null; ray = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // An Alt pressed and let go within the frame, before its Enter, still makes Alt+Enter.
+            if (ray is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
             var enter = ray is KeyboardKey.Enter or KeyboardKey.KpEnter;
             if (ray == KeyboardKey.F11 || (alt && enter))
             {

@@ -26,8 +26,15 @@ public static unsafe class RaylibTrace
     {
         var target = _target;
         if (target is null) return;
-        var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-        // raylib's errors are about its own devices; what matters to the game is logged again by the game itself.
-        target.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Info, "raylib: " + message);
+        try
+        {
+            var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            // raylib's errors are about its own devices; what matters to the game is logged again by the game itself.
+            target.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Info, "raylib: " + message);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into raylib's C code: a trace line that cannot be written is dropped.
+        }
     }
 }

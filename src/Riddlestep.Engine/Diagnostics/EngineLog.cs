@@ -52,7 +52,7 @@ public sealed class EngineLog
             {
                 sink.Write(level, message);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
             {
                 // A full disk or a closed stream must not stop the game; the other sinks still get the line.
             }

@@ -86,6 +86,13 @@ public class DesktopReleaseTests
         // Self-contained and ahead-of-time compiled: the runtime is in the folder, and the game's code is ReadyToRun.
         Assert.True(File.Exists(Path.Combine(elsewhere, "libcoreclr.so")));
         Assert.True(IsReadyToRun(Path.Combine(elsewhere, "Riddlestep.Game.dll")));
+
+        // Without its content folder the program says which folder is missing, not that the data folder is at fault.
+        Directory.Move(Path.Combine(elsewhere, "content"), Path.Combine(elsewhere, "content-gone"));
+        var missing = GameProcess.Run(Path.Combine(elsewhere, "riddlestep"), ["--headless", "--frames", "1", "--data-dir", data], workingDirectory: Path.GetDirectoryName(elsewhere));
+        Assert.Equal(1, missing.Code);
+        Assert.StartsWith($"riddlestep: cannot start: the content folder (a folder named content, with scenes/ in it) was not found beside the program in {elsewhere} ", missing.Err);
+        Assert.DoesNotContain("data folder", missing.Err);
     }
 
     static void CopyFolder(string from, string to)

@@ -51,6 +51,20 @@ public sealed class XTestInput : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>The X keysyms of F11, the left Alt key and Return.</summary>
+    public const uint F11Key = 0xffc8, AltKey = 0xffe9, ReturnKey = 0xff0d;
+
+    /// <summary>Keys pressed in order and released in reverse, as Alt+Enter is typed.</summary>
+    public void Chord(params uint[] keysyms)
+    {
+        var codes = keysyms.Select(k => XKeysymToKeycode(_display, k)).ToArray();
+        foreach (var code in codes) XTestFakeKeyEvent(_display, code, true, 0);
+        XSync(_display, false);
+        Thread.Sleep(30);
+        foreach (var code in codes.Reverse()) XTestFakeKeyEvent(_display, code, false, 0);
+        XSync(_display, false);
+    }
+
     /// <summary>A key pressed and released at once.</summary>
     public void QuickKey(uint keysym)
     {

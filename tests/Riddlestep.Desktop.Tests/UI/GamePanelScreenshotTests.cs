@@ -71,7 +71,7 @@ public class GamePanelScreenshotTests
             var shot = Path.Combine(dir, $"game-{lang}.png");
             var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep.exe" : "riddlestep");
             var info = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = dir };
-            foreach (var a in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--screenshot", shot, "--data-dir", dir, "--lang", lang.ToString(CultureInfo.InvariantCulture) })
+            foreach (var a in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--screenshot", shot, "--data-dir", dir, "--window", "540x960", "--lang", lang.ToString(CultureInfo.InvariantCulture) })
             {
                 info.ArgumentList.Add(a);
             }
