@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Cli;
+
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
-
-namespace Riddlestep.Desktop.Cli;
 
 /// <summary>Options shared by every command that runs the game.</summary>
 public sealed record CommonOptions

@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Hosting;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-
-namespace Riddlestep.Desktop.Hosting;
 
 /// <summary>
 /// The ALSA library prints some thirty lines to standard error when a machine has no sound card, before the

@@ -1,8 +1,9 @@
+namespace Riddlestep.Desktop.Hosting;
+
 using Raylib_cs;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Hosting;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// The game's window: opened at a size that fits the monitor (or as --window or the last run left it), with the

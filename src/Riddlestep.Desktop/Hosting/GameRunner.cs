@@ -1,20 +1,24 @@
-using System.Numerics;
+namespace Riddlestep.Desktop.Hosting;
+
 using Raylib_cs;
 using Riddlestep.Desktop.Audio;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Hosting;
+using Riddlestep.Game.Platform.Review;
 
 /// <summary>Runs a game app in a window or headless, one engine step and one render per frame.</summary>
 public static class GameRunner
 {
     public const string Title = "Riddlestep";
 
-    // A long stall (a dragged window, a debugger) must not turn into one huge step.
-    const float MaxFrameTime = 0.1f;
+    /// <summary>Exit code when another running game holds the data folder.</summary>
+    public const int DataFolderInUse = 4;
 
     public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null)
     {
@@ -27,6 +31,13 @@ public static class GameRunner
         {
             stderr.WriteLine("riddlestep: --screenshot needs a window; it cannot be used with --headless.");
             return 2;
+        }
+        // Held until the game has closed: a second game on this folder would overwrite this one's saves.
+        using var folderLock = DataFolderLock.Take(options.DataDir);
+        if (folderLock.InUse)
+        {
+            stderr.WriteLine($"riddlestep: the game is already running with the data folder {options.DataDir}; close it first, or give this one another folder with --data-dir.");
+            return DataFolderInUse;
         }
         var hostLog = new HostLog();
         DesktopWindow? window = null;
@@ -41,7 +52,7 @@ public static class GameRunner
         }
         try
         {
-            return RunApp(options, stderr, hooks, settings, hostLog, window);
+            return RunApp(options, stderr, hooks, settings, folderLock, hostLog, window);
         }
         finally
         {
@@ -49,7 +60,7 @@ public static class GameRunner
         }
     }
 
-    static int RunApp(CommonOptions options, TextWriter stderr, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, HostLog hostLog, DesktopWindow? window)
+    static int RunApp(CommonOptions options, TextWriter stderr, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, DataFolderLock folderLock, HostLog hostLog, DesktopWindow? window)
     {
         GameApp app;
         try
@@ -69,6 +80,10 @@ public static class GameRunner
         using (app)
         {
             hostLog.Attach(app.World.Log);
+            if (folderLock.Problem is { } unlocked)
+            {
+                app.World.Log.Info($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
+            }
             try
             {
                 if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
@@ -76,7 +91,8 @@ public static class GameRunner
                     stderr.WriteLine(UnknownSceneMessage(app));
                     return 2;
                 }
-                return window is null ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, window, options, stderr, hooks);
+                var policy = FramePolicy.For(options);
+                return window is null ? RunHeadless(app, options, policy, stderr, hooks) : RunWindowed(app, window, options, policy, stderr, hooks);
             }
             finally
             {
@@ -88,7 +104,7 @@ public static class GameRunner
         }
     }
 
-    static int RunHeadless(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    static int RunHeadless(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
     {
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         hooks?.BeforeStart?.Invoke(app);
@@ -97,14 +113,15 @@ public static class GameRunner
         for (var frame = 1; options.Frames is null || frame <= options.Frames; frame++)
         {
             hooks?.BeforeFrame?.Invoke(world, frame);
-            world.Step(CommonOptions.FixedFrameTime);
+            // No display clock headless: each frame takes the nominal time.
+            world.Step(policy.StepFor(CommonOptions.FixedFrameTime));
             if (world.QuitRequested || (hooks?.ShouldStop?.Invoke(world) ?? false)) break;
         }
         world.Quit();
         return 0;
     }
 
-    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
     {
         // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -115,7 +132,7 @@ public static class GameRunner
         var renderer = new RaylibRenderer(app.World.Log);
         app.World.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
-        app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
+        app.World.Services.Set<IReviewDialog>(new WindowReviewDialog(app.World));
         var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
@@ -128,18 +145,18 @@ public static class GameRunner
             if (!Start(app, stderr)) return 1;
             var world = app.World;
             var frame = 0;
+            var appliedRate = int.MinValue;
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
-                ApplyFrameRate(world);
+                ApplyFrameRate(world, ref appliedRate);
                 window.Frame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
                 if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
                 WindowPresence.Report(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
-                var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                world.Step(dt);
+                world.Step(policy.StepFor(Raylib.GetFrameTime()));
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
@@ -187,13 +204,12 @@ public static class GameRunner
         return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }
 
-    static int _appliedRate = int.MinValue;
-
-    static void ApplyFrameRate(World world)
+    // The rate last handed to raylib in this run, so it is handed on only when the game changes it.
+    static void ApplyFrameRate(World world, ref int appliedRate)
     {
         var rate = world.Time.TargetFrameRate;
-        if (rate == _appliedRate) return;
-        _appliedRate = rate;
+        if (rate == appliedRate) return;
+        appliedRate = rate;
         // −1 is the platform's default: follow the display's refresh (vsync) with no cap of our own.
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);
     }

@@ -1,6 +1,7 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Log lines of the host written before the game's log exists (the window opens before the game is built);

@@ -1,9 +1,10 @@
+namespace Riddlestep.Desktop.Hosting;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Hosting;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// raylib's own trace lines (window, audio device, textures) go to the game's log, not to the console: on a

@@ -1,6 +1,6 @@
-using Riddlestep.Desktop.Cli;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using Riddlestep.Desktop.Cli;
 
 /// <summary>Where the window opens: its default size on a monitor, and a remembered place brought back on screen.</summary>
 public static class WindowFit

@@ -1,7 +1,8 @@
+namespace Riddlestep.Desktop.Hosting;
+
 using Raylib_cs;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Hosting;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>Gives the window the game's icon, from content/icons, in the sizes a desktop picks from.</summary>
 public static unsafe class WindowIcon

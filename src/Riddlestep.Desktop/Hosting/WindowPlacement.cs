@@ -1,9 +1,10 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// The window's place, size and fullscreen state, kept in the data folder between runs ("window.json").

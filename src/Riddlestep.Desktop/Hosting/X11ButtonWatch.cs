@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Catches clicks too quick for raylib to see. raylib keeps only the button's state at each frame, so a press

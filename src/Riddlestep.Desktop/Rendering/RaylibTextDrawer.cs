@@ -1,8 +1,10 @@
+namespace Riddlestep.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Rendering;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 /// <summary>
 /// Draws UI text with the game's shipped fonts. Each font's glyph atlas is built once, at start, from
@@ -22,7 +24,10 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     /// <summary>The loaded fonts by name (tests check their glyph sets).</summary>
     public IReadOnlyDictionary<string, Font> Fonts => _fonts;
 
-    /// <summary>Loads every font of the library; a font that fails is logged and its texts use the next that loads.</summary>
+    /// <summary>
+    /// Loads every font of the library; a font that is damaged (see <see cref="FontFileCheck"/>) or fails to load
+    /// is logged and its texts use the next that loads.
+    /// </summary>
     public static RaylibTextDrawer Create(FontLibrary library, EngineLog log)
     {
         var drawer = new RaylibTextDrawer(library);
@@ -33,7 +38,15 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
             var codepoints = new int[face.Advances.Count];
             var n = 0;
             foreach (var cp in face.Advances.Keys) codepoints[n++] = cp; // dictionary keys are distinct already
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, n);
+            // The native loader trusts the file's tables: only a font whose tables check out is handed over,
+            // and from the very bytes that were checked.
+            var data = FontFileCheck.Load(path, out var problem);
+            if (data is null)
+            {
+                log.Fault($"Font {path} {problem}; its texts fall back to the next font.");
+                continue;
+            }
+            var font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasSize, codepoints, n);
             if (font.Texture.Id == 0 || font.Texture.Id == defaultTexture)
             {
                 log.Fault($"Font {path} could not be loaded; its texts fall back to another font.");

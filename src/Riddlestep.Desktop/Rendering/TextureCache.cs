@@ -1,7 +1,8 @@
-using Raylib_cs;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Desktop.Rendering;
+
+using Raylib_cs;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>GPU textures of sprites, loaded on first draw and kept for the run.</summary>
 public sealed class TextureCache : IDisposable

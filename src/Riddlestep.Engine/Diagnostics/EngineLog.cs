@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Diagnostics;
 
 /// <summary>How much a log line matters.</summary>
 public enum LogLevel

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Keeps a log file and its older copies bounded: at <see cref="MaxBytes"/> the file becomes "name.1", the

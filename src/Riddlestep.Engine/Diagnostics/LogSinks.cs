@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Writes log lines to standard error. By default only faults reach the console, so that a player sees what
@@ -63,7 +63,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     void Rotate()
     {
-        _writer.Dispose();
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // As at the end of a run: a last flush that fails on a full disk loses its lines, not the game.
+        }
         LogRotation.RotateIfFull(Path, _maxBytes);
         _writer = Open(Path, out _length);
     }
@@ -75,7 +82,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _ => "INFO ",
     };
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>
+    /// Closes the file. On a full disk the last lines cannot be flushed: they are dropped, and closing still
+    /// succeeds, so that a run ends with its own result rather than with the log's failure.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The writer closes its file even when the final flush fails; the lines it held are gone.
+        }
+    }
 }
 
 /// <summary>Keeps log lines in memory, for tests and for the on-screen message layer.</summary>

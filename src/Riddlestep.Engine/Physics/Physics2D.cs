@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// The 2D physics of one world: the enabled colliders and rigid bodies, the fixed step that moves bodies
@@ -15,6 +16,9 @@ public sealed class Physics2D : IWorldSystem
     readonly List<ContactPair> _contacts = new();
     readonly Dictionary<long, int> _contactIndex = new();
     readonly List<ContactEvent> _events = new();
+    readonly List<long> _overlaps = new();
+    float[] _sweepKeys = [];
+    int[] _sweepOrder = [];
     int _nextId = 1;
 
     Physics2D(World world) => _world = world;
@@ -89,6 +93,40 @@ public sealed class Physics2D : IWorldSystem
         DispatchEvents();
     }
 
+    // Sweep and prune along x: colliders sorted by their left edge, each tested only against those that start
+    // before it ends, so a level of many items costs about n log n a step, not n squared. The overlapping
+    // pairs come out in the order a test of every pair in collider order would find them, which the
+    // contact events keep.
+    void FindOverlaps(int n)
+    {
+        _overlaps.Clear();
+        if (_sweepKeys.Length < n)
+        {
+            _sweepKeys = new float[Math.Max(n, _sweepKeys.Length * 2)];
+            _sweepOrder = new int[_sweepKeys.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            _sweepKeys[i] = _colliders[i].Bounds.X;
+            _sweepOrder[i] = i;
+        }
+        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
+        for (var p = 0; p < n; p++)
+        {
+            var i = _sweepOrder[p];
+            var a = _colliders[i];
+            var right = a.Bounds.Z;
+            for (var q = p + 1; q < n && _sweepKeys[q] <= right; q++)
+            {
+                var j = _sweepOrder[q];
+                var b = _colliders[j];
+                if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
+                _overlaps.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
+            }
+        }
+        _overlaps.Sort();
+    }
+
     void FindContacts()
     {
         var n = _colliders.Count;
@@ -99,25 +137,22 @@ public sealed class Physics2D : IWorldSystem
             pair.Seen = false;
             _contacts[k] = pair;
         }
-        for (var i = 0; i < n; i++)
+        FindOverlaps(n);
+        for (var k = 0; k < _overlaps.Count; k++)
         {
-            var a = _colliders[i];
-            for (var j = i + 1; j < n; j++)
+            var a = _colliders[(int)(_overlaps[k] >> 32)];
+            var b = _colliders[(int)(_overlaps[k] & 0xFFFFFFFF)];
+            var key = Key(a, b);
+            if (_contactIndex.TryGetValue(key, out var index))
             {
-                var b = _colliders[j];
-                if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
-                var key = Key(a, b);
-                if (_contactIndex.TryGetValue(key, out var index))
-                {
-                    var pair = _contacts[index];
-                    pair.Seen = true;
-                    _contacts[index] = pair;
-                    continue;
-                }
-                _contactIndex[key] = _contacts.Count;
-                _contacts.Add(new ContactPair(a, b) { Seen = true });
-                _events.Add(new ContactEvent(a, b, true));
+                var pair = _contacts[index];
+                pair.Seen = true;
+                _contacts[index] = pair;
+                continue;
             }
+            _contactIndex[key] = _contacts.Count;
+            _contacts.Add(new ContactPair(a, b) { Seen = true });
+            _events.Add(new ContactEvent(a, b, true));
         }
         // Ended contacts go first, so that an item sliding from one target to a twin hears "left" before "touched".
         var enterCount = _events.Count;

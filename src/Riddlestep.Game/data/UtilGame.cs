@@ -1,3 +1,5 @@
+namespace Riddlestep.Game.Data;
+
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -63,6 +65,10 @@ public static class UtilGame
 
     public static int GetDataInt(string key, int defaultValue, string child = NoChild) =>
         Store.GetInt(ComposeKey(key, child), defaultValue);
+
+    /// <summary>As <see cref="GetDataInt(string, int, string)"/>; a stored value below <paramref name="lowest"/> is logged once and read as the default.</summary>
+    public static int GetDataInt(string key, int defaultValue, int lowest, string child) =>
+        Store.GetInt(ComposeKey(key, child), defaultValue, lowest);
 
     public static void SetDataBool(string key, bool value, string child = NoChild)
     {

@@ -1,7 +1,8 @@
+namespace Riddlestep.Game.Platform;
+
 using System.Globalization;
 using System.Text;
-
-namespace Riddlestep.Game.Platform;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Typed values (32-bit int, bool, string) by key, kept encoded inside the engine's
@@ -31,7 +32,7 @@ public sealed class EncodedPreferenceStore
         _log = log;
     }
 
-    /// <summary>The engine's preference store these values live in.</summary>
+    /// <summary>The game's preference store these values live in.</summary>
     public PreferenceStore Inner { get; }
 
     public void SetString(string key, string value) => Put(key, StringTag, value);
@@ -48,6 +49,18 @@ public sealed class EncodedPreferenceStore
         if (!TryTake(key, IntTag, out var text)) return defaultValue;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
         Report(key, $"holds \"{text}\", which is not a 32-bit whole number");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// An int that has a lowest sensible value (a level number): a stored value below <paramref name="lowest"/>
+    /// is reported once and read as the default, like any other value the game cannot use.
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int lowest)
+    {
+        var value = GetInt(key, defaultValue);
+        if (value >= lowest) return value;
+        Report(key, $"holds {value.ToString(CultureInfo.InvariantCulture)}, below the lowest value {lowest.ToString(CultureInfo.InvariantCulture)}");
         return defaultValue;
     }
 
@@ -71,7 +84,7 @@ public sealed class EncodedPreferenceStore
         _decoded.Clear();
     }
 
-    /// <summary>Flushes the engine's preference store to disk.</summary>
+    /// <summary>Flushes the game's preference store to disk.</summary>
     public void Save() => Inner.Save();
 
     /// <summary>The engine-store key under which a typed value is kept.</summary>

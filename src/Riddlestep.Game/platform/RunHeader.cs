@@ -1,7 +1,7 @@
+namespace Riddlestep.Game.Platform;
+
 using System.Globalization;
 using System.Runtime.InteropServices;
-
-namespace Riddlestep.Game.Platform;
 
 /// <summary>
 /// The first line each run writes to the log: enough to tell one run from the next and to replay it (version,

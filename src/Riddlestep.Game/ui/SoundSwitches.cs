@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.UI;
+
+using Riddlestep.Game.Data;
+
 /// <summary>The M key: all sound off, or all on again; an open settings panel's switches follow.</summary>
 public static class SoundSwitches
 {

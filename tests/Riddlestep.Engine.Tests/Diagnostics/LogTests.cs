@@ -1,6 +1,8 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Diagnostics;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Scenes;
 
 public class LogTests
 {

@@ -1,7 +1,11 @@
+namespace Riddlestep.Game.Tests.Ads;
+
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
 using Riddlestep.Engine;
 using Riddlestep.Game.Platform.Ads;
-
-namespace Riddlestep.Game.Tests.Ads;
 
 /// <summary>The desktop's part in the ads: minimising is leaving the app, and Esc closes what a close button closes.</summary>
 public class DesktopAdKeysTests
