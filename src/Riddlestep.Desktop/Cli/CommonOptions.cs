@@ -27,6 +27,8 @@ public sealed record CommonOptions
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
         new("window", "WxH", $"size of the window at start, such as 720x1280, up to {WindowSize.Largest}x{WindowSize.Largest} (default: the largest upright 9:16 size that fits 90% of the screen, or as the last run left it); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
+        new("set", "KEY=VALUE", "set a switch of the simulated services for this run, over ads.json (may be repeated; keys in docs/ADS.md)"),
+        new("dev", null, "testers' tools in the window: F12 opens the service console"),
         new("verbose", null, "echo every log line to the console, not only the faults"),
         new("version", null, "print the version and exit"),
         new("help", null, "show this help"),
@@ -81,11 +83,19 @@ public sealed record CommonOptions
             Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : null,
             Verbose = args.Has("verbose"),
             Content = ParseContent(args.Value("content")),
+            AdSettings = AdSettingArguments.Parse(args.Values("set")),
+            Dev = args.Has("dev"),
         };
     }
 
     /// <summary>Language index to play in and store, from --lang.</summary>
     public int? Lang { get; init; }
+
+    /// <summary>Switches of the simulated services from --set, checked, in order.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = [];
+
+    /// <summary>Testers' tools in the window, from --dev.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
     public bool QuickLevel { get; init; }
@@ -120,6 +130,8 @@ public sealed record CommonOptions
         Verbose = Verbose,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
         Settings = WithPlatform(settings),
+        AdSettingOverrides = AdSettings,
+        DevMode = Dev,
     };
 
     IReadOnlyDictionary<string, string> WithPlatform(IReadOnlyDictionary<string, string>? settings)

@@ -18,6 +18,7 @@ public static class RaylibKeyboard
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.M, Key.M),
+        (KeyboardKey.F12, Key.F12),
     ];
 
     /// <summary>Reports the frame's keys; true when the player asked to switch fullscreen (F11, Alt+Enter).</summary>

@@ -11,6 +11,7 @@ public enum Key : byte
     Right,
     Home,
     End,
+    F12,
 
     /// <summary>The letter M: the sound on and off.</summary>
     M,
