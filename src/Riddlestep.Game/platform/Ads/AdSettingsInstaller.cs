@@ -6,8 +6,6 @@ namespace Riddlestep.Game.Platform.Ads;
 /// </summary>
 public sealed class AdSettingsInstaller : IGameInstaller
 {
-    public int Order => -900;
-
     public void Install(GameApp app)
     {
         var world = app.World;

@@ -4,7 +4,6 @@ namespace Riddlestep.Game.Platform.DevConsole;
 public sealed class ServiceConsoleInstaller : IGameInstaller
 {
     // After the ad services, so that the console's pointer system goes in front of the ads' gate.
-    public int Order => 1100;
 
     public void Install(GameApp app)
     {
