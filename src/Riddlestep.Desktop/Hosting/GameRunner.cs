@@ -82,7 +82,7 @@ public static class GameRunner
             hostLog.Attach(app.World.Log);
             if (folderLock.Problem is { } unlocked)
             {
-                app.World.Log.Info($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
+                app.World.Log.Fault($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
             }
             try
             {
