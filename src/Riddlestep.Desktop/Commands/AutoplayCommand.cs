@@ -34,6 +34,10 @@ public sealed class AutoplayCommand : HostCommand
         };
         var code = GameRunner.Run(common, context.Error, hooks);
         if (code != 0) return code;
+        if (driver.LevelsWhenOutOfRange is { } count)
+        {
+            context.Error.WriteLine($"riddlestep autoplay: option --levels {context.Args.Value("levels")?.Trim()} goes beyond the last level: there are {count} levels (1-{count}).");
+        }
         var won = 0;
         foreach (var r in driver.Results) won += r.Won ? 1 : 0;
         context.Out.WriteLine($"{won} of {driver.Results.Count} levels won, {driver.FramesRun} frames in all");

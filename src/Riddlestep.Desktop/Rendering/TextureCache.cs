@@ -24,7 +24,7 @@ public sealed class TextureCache : IDisposable
         if (texture.Id == 0)
         {
             _failed.Add(path);
-            _log.Error($"Sprite '{sprite.Name}': the image {path} could not be loaded; it is drawn as a plain box.");
+            _log.Fault($"Sprite '{sprite.Name}': the image {path} could not be loaded; it is drawn as a plain box.");
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

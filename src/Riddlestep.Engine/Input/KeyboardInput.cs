@@ -18,6 +18,9 @@ public enum Key : byte
     /// <summary>Design tools: write the recorded solution into the level file.</summary>
     F6,
     F12,
+
+    /// <summary>The letter M: the sound on and off.</summary>
+    M,
 }
 
 /// <summary>

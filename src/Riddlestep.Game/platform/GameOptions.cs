@@ -16,6 +16,12 @@ public sealed record GameOptions
     /// <summary>Also write log lines to standard error.</summary>
     public bool LogToStderr { get; init; } = true;
 
+    /// <summary>The host's window as the run's header line names it: "540x960", "headless".</summary>
+    public string Window { get; init; } = "none";
+
+    /// <summary>Echo every log line to standard error, not only the faults.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Let component exceptions escape (tests).</summary>
     public bool RethrowComponentErrors { get; init; }
 
