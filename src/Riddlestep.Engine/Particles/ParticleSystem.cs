@@ -86,9 +86,11 @@ public sealed class ParticleSystem : Renderer
         if (withChildren) ForChildren(Transform, static p => p.Stop(false));
     }
 
-    public void Clear()
+    /// <summary>Removes every particle in the air at once.</summary>
+    public void Clear(bool withChildren = true)
     {
         _count = 0;
+        if (withChildren) ForChildren(Transform, static p => p.Clear(false));
     }
 
     static void ForChildren(Transform t, Action<ParticleSystem> action)

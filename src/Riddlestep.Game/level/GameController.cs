@@ -101,6 +101,12 @@ public sealed class GameController : Singleton<GameController>
         Controller.Hint.Instance?.HideHint();
         solveGlow?.Hide();
         failCue?.Hide();
+        // The last win's confetti would otherwise rain on over the new level's first seconds.
+        if (winParticle is not null)
+        {
+            winParticle.Stop();
+            winParticle.Clear();
+        }
         if (RootManager.Instance is not { } root)
         {
             World.Log.Fault($"GetLevel: there are no root settings (RootManager) in this run; level {levelId} cannot be shown.");
