@@ -17,6 +17,9 @@ public static class GameRunner
 {
     public const string Title = "Riddlestep";
 
+    /// <summary>Exit code when another running game holds the data folder.</summary>
+    public const int DataFolderInUse = 4;
+
     public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
@@ -29,10 +32,45 @@ public static class GameRunner
             stderr.WriteLine("riddlestep: --screenshot needs a window; it cannot be used with --headless.");
             return 2;
         }
+        // Held until the game has closed: a second game on this folder would overwrite this one's saves.
+        using var folderLock = DataFolderLock.Take(options.DataDir);
+        if (folderLock.InUse)
+        {
+            stderr.WriteLine($"riddlestep: the game is already running with the data folder {options.DataDir}; close it first, or give this one another folder with --data-dir.");
+            return DataFolderInUse;
+        }
+        var hostLog = new HostLog();
+        DesktopWindow? window = null;
+        if (!options.Headless)
+        {
+            window = DesktopWindow.Open(options, hostLog);
+            if (window is null)
+            {
+                stderr.WriteLine(DisplayCheck.WindowFailedMessage);
+                return 3;
+            }
+        }
+        try
+        {
+            return RunApp(options, stderr, hooks, settings, folderLock, hostLog, window);
+        }
+        finally
+        {
+            window?.Close();
+        }
+    }
+
+    static int RunApp(CommonOptions options, TextWriter stderr, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, DataFolderLock folderLock, HostLog hostLog, DesktopWindow? window)
+    {
         GameApp app;
         try
         {
-            app = new GameApp(options.ToGameOptions(settings));
+            app = new GameApp(options.ToGameOptions(settings) with { Window = window?.Description ?? "headless" });
+        }
+        catch (ContentNotFoundException ex)
+        {
+            stderr.WriteLine($"riddlestep: cannot start: {ex.Message}. Copy the whole published folder, or name the content folder with --content DIR.");
+            return 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -41,13 +79,28 @@ public static class GameRunner
         }
         using (app)
         {
-            if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
+            hostLog.Attach(app.World.Log);
+            if (folderLock.Problem is { } unlocked)
             {
-                stderr.WriteLine(UnknownSceneMessage(app));
-                return 2;
+                app.World.Log.Fault($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
             }
-            var policy = FramePolicy.For(options);
-            return options.Headless ? RunHeadless(app, options, policy, stderr, hooks) : RunWindowed(app, options, policy, stderr, hooks);
+            try
+            {
+                if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
+                {
+                    stderr.WriteLine(UnknownSceneMessage(app));
+                    return 2;
+                }
+                var policy = FramePolicy.For(options);
+                return window is null ? RunHeadless(app, options, policy, stderr, hooks) : RunWindowed(app, window, options, policy, stderr, hooks);
+            }
+            finally
+            {
+                // The window closes while the game's log is open, so that its last words are kept; raylib's
+                // traces after that stay out of a closed log file.
+                window?.Close();
+                hostLog.Detach();
+            }
         }
     }
 
@@ -68,20 +121,11 @@ public static class GameRunner
         return 0;
     }
 
-    static int RunWindowed(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
+    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            stderr.WriteLine(DisplayCheck.WindowFailedMessage);
-            return 3;
-        }
-        Raylib.SetWindowMinSize(CommonOptions.MinWindow.Width, CommonOptions.MinWindow.Height);
         // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var audio = AudioDevice.Open(app.World.Log);
+        var audio = AudioDevice.Open(app.World.Log, quiet: !options.Verbose);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
         var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
         if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
@@ -92,7 +136,7 @@ public static class GameRunner
         var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
-        var pointer = new RaylibPointer();
+        using var pointer = new RaylibPointer();
         var shotSaved = true;
         try
         {
@@ -106,16 +150,18 @@ public static class GameRunner
             {
                 frame++;
                 ApplyFrameRate(world, ref appliedRate);
+                window.Frame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
-                RaylibKeyboard.Poll(world.Keyboard);
-                ReportFocus(world);
+                if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
+                WindowPresence.Report(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 world.Step(policy.StepFor(Raylib.GetFrameTime()));
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 Raylib.EndDrawing();
+                hooks?.AfterDraw?.Invoke(world, frame);
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
                 if (last)
@@ -137,7 +183,6 @@ public static class GameRunner
             renderer.Dispose();
             audioBackend?.Dispose();
             audio.Dispose();
-            Raylib.CloseWindow();
         }
         // A screenshot asked for and not written is a failed run, whatever the game did.
         return shotSaved ? 0 : 1;
@@ -160,10 +205,6 @@ public static class GameRunner
         return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }
 
-    // Losing focus or being minimised is the desktop's way of leaving the app; app-open ads listen for the return.
-    static void ReportFocus(World world) =>
-        world.Services.Get<AppLifecycle>()?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-
     // The rate last handed to raylib in this run, so it is handed on only when the game changes it.
     static void ApplyFrameRate(World world, ref int appliedRate)
     {
@@ -182,14 +223,14 @@ public static class GameRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Screenshot could not be written to {path}: {ErrorText.Reason(ex)}.");
+            log.Fault($"Screenshot could not be written to {path}: {ErrorText.Reason(ex)}.");
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
         try
         {
             if (Raylib.ExportImage(image, path)) return true;
-            log.Error($"Screenshot could not be written to {path}.");
+            log.Fault($"Screenshot could not be written to {path}.");
             return false;
         }
         finally

@@ -43,13 +43,13 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
             var data = FontFileCheck.Load(path, out var problem);
             if (data is null)
             {
-                log.Error($"Font {path} {problem}; its texts fall back to the next font.");
+                log.Fault($"Font {path} {problem}; its texts fall back to the next font.");
                 continue;
             }
             var font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasSize, codepoints, n);
             if (font.Texture.Id == 0 || font.Texture.Id == defaultTexture)
             {
-                log.Error($"Font {path} could not be loaded; its texts fall back to another font.");
+                log.Fault($"Font {path} could not be loaded; its texts fall back to another font.");
                 continue;
             }
             Raylib.GenTextureMipmaps(ref font.Texture);

@@ -24,12 +24,19 @@ public sealed class TextureCache : IDisposable
         if (texture.Id == 0)
         {
             _failed.Add(path);
-            _log.Error($"Sprite '{sprite.Name}': the image {path} could not be loaded; it is drawn as a plain box.");
+            _log.Fault($"Sprite '{sprite.Name}': the image {path} could not be loaded; it is drawn as a plain box.");
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _textures[path] = texture;
         return true;
+    }
+
+    /// <summary>Unloads the texture of an image file, so that its next draw loads the file as it is now.</summary>
+    public void Forget(string path)
+    {
+        _failed.Remove(path);
+        if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);
     }
 
     public void Dispose()

@@ -2,8 +2,8 @@ namespace Riddlestep.Game.Items;
 
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Scenes;
-using Riddlestep.Engine.Tweening;
 using Riddlestep.Game.Audio;
+using Riddlestep.Engine.Tweening;
 
 /// <summary>
 /// The latch of a picture lock: tapped, it opens and counts one step if every wheel shows its winning

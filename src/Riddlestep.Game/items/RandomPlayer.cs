@@ -1,10 +1,10 @@
 namespace Riddlestep.Game.Items;
 
 using System.Numerics;
+using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
-using Riddlestep.Engine;
 
 /// <summary>
 /// Plays a level as a confused player would, to find riddles that are won by chance: seeded taps, holds

@@ -52,6 +52,18 @@ public sealed class EncodedPreferenceStore
         return defaultValue;
     }
 
+    /// <summary>
+    /// An int that has a lowest sensible value (a level number): a stored value below <paramref name="lowest"/>
+    /// is reported once and read as the default, like any other value the game cannot use.
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int lowest)
+    {
+        var value = GetInt(key, defaultValue);
+        if (value >= lowest) return value;
+        Report(key, $"holds {value.ToString(CultureInfo.InvariantCulture)}, below the lowest value {lowest.ToString(CultureInfo.InvariantCulture)}");
+        return defaultValue;
+    }
+
     public bool GetBool(string key, bool defaultValue)
     {
         if (!TryTake(key, BoolTag, out var text)) return defaultValue;
@@ -131,7 +143,7 @@ public sealed class EncodedPreferenceStore
     void Report(string key, string what)
     {
         if (!_reported.Add(key)) return;
-        _log.Error($"Saved value \"{key}\" in {Inner.FilePath} {what}; the default is used and the stored value is kept.");
+        _log.Fault($"Saved value \"{key}\" in {Inner.FilePath} {what}; the default is used and the stored value is kept.");
     }
 
     static string TypeName(char tag) => tag switch

@@ -9,6 +9,7 @@ using Riddlestep.Game.Audio;
 using Riddlestep.Game.Content;
 using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.Platform.DevConsole;
 using Riddlestep.Game.Platform.Analytics;
 using Riddlestep.Game.Platform.Web;
 using Riddlestep.Game.UI;
@@ -28,7 +29,7 @@ public sealed class GameApp : IDisposable
         Options = options;
         var folderProblem = TryCreateFolder(options.DataDir);
         ContentRoot = options.ContentRoot ?? ContentLocator.Find()
-            ?? throw new DirectoryNotFoundException("The content folder (with scenes/) was not found beside the program or above the working directory.");
+            ?? throw new ContentNotFoundException();
 
         World = new World(new WorldOptions
         {
@@ -41,16 +42,17 @@ public sealed class GameApp : IDisposable
         var logPath = Path.Combine(options.DataDir, LogFileName);
         _fileLog = TryOpenLog(logPath, out var logProblem);
         if (_fileLog is not null) World.Log.AddSink(_fileLog);
-        if (options.LogToStderr) World.Log.AddSink(new StderrLogSink());
+        if (options.LogToStderr) World.Log.AddSink(new StderrLogSink(options.Verbose));
+        World.Log.Info(RunHeader.Line(options, ContentRoot));
         // A read-only or missing data folder must not keep the game from starting: it plays, and says
         // once what will not be kept.
         if (folderProblem is not null)
         {
-            World.Log.Error($"The data folder {options.DataDir} cannot be created ({folderProblem}); the game runs, but nothing it saves is kept.");
+            World.Log.Fault($"The data folder {options.DataDir} cannot be created ({folderProblem}); the game runs, but nothing it saves is kept.");
         }
         else if (logProblem is not null)
         {
-            World.Log.Error($"The log file {logPath} cannot be written ({logProblem}); log lines go to standard error only.");
+            World.Log.Fault($"The log file {logPath} cannot be written ({logProblem}); log lines go to standard error only.");
         }
 
         Assets = new AssetLibrary(ContentRoot);
@@ -72,6 +74,8 @@ public sealed class GameApp : IDisposable
     [
         // Preference stores, app facts, language and the native bridge: every later layer may read them.
         new PlatformInstaller(),
+        // The simulated services' settings (ads.json and --set), read before any service is made.
+        new AdSettingsInstaller(),
         new AudioInstaller(),
         new ContentInstaller(),
         new LevelInstaller(),
@@ -85,6 +89,8 @@ public sealed class GameApp : IDisposable
         new PhysicsInstaller(),
         // Last, so that the overlay's gate goes in front of every pointer system and sees each event first.
         new AdsInstaller(),
+        // With --dev, the service console goes in front of the ad gate, taking only presses inside its panel.
+        new ServiceConsoleInstaller(),
     ];
 
     /// <summary>The engine log's file in the data folder.</summary>

@@ -4,9 +4,10 @@ using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// The game's preference store: strings, ints and floats by key, kept in memory and written to one file
-/// in the data folder by <see cref="Save"/>. Every save replaces the file atomically. A damaged or
-/// unreadable file is logged at error level and moved aside (kept, never deleted); the store then starts
-/// from what could be salvaged, or empty.
+/// in the data folder by <see cref="Save"/>. Every save replaces the file atomically. A damaged file is
+/// logged at error level and moved aside (kept, never deleted); the store then starts from what could be
+/// salvaged, or empty. A file that exists but cannot be read (no permission, locked) is logged and left
+/// alone: the game plays from memory and saves nothing over it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,6 +17,7 @@ public sealed class PreferenceStore
     readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
     readonly EngineLog _log;
     bool _saveFailing;
+    bool _keepFileUntouched;
 
     public PreferenceStore(string path, EngineLog log)
     {
@@ -61,11 +63,12 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes every entry to the file. A failure (full disk, no permission) is logged; the values stay in
-    /// memory and the next save tries again. Every value is saved as it changes, so a folder that cannot be
+    /// memory and the next save tries again. Nothing is written when the file could not be read at start. Every value is saved as it changes, so a folder that cannot be
     /// written is reported once, not at every change, and the first save that works again says so.
     /// </summary>
     public void Save()
     {
+        if (_keepFileUntouched) return;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, PreferenceFile.Write(_entries));
@@ -74,7 +77,7 @@ public sealed class PreferenceStore
         {
             if (_saveFailing) return;
             _saveFailing = true;
-            _log.Error($"Preferences could not be saved to {FilePath}: {ErrorText.Reason(ex)}. They stay in memory and are saved again with the next change.");
+            _log.Fault($"Preferences could not be saved to {FilePath}: {ErrorText.Reason(ex)}. They stay in memory and are saved again with the next change.");
             return;
         }
         if (!_saveFailing) return;
@@ -95,7 +98,7 @@ public sealed class PreferenceStore
         if (value.Kind == kind) return true;
         if (_reportedMismatches.Add(key))
         {
-            _log.Error($"Preference \"{key}\" in {FilePath} holds a {value.KindName}, not a {PreferenceValue.NameOf(kind)}; the default is used and the stored value is kept.");
+            _log.Fault($"Preference \"{key}\" in {FilePath} holds a {value.KindName}, not a {PreferenceValue.NameOf(kind)}; the default is used and the stored value is kept.");
         }
         return false;
     }
@@ -110,8 +113,10 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file {FilePath} cannot be read ({ex.Message}); the game starts from the defaults.");
-            SetAside();
+            // The file may be sound behind a permission or a lock: it stays where it is, untouched, and the
+            // progress in it comes back once it can be read again.
+            _keepFileUntouched = true;
+            _log.Fault($"Preferences file {FilePath} cannot be read ({ErrorText.Reason(ex)}); it is left as it is, and the game plays from the defaults in memory: nothing is saved until the file can be read again and the game restarts.");
             return;
         }
         var result = PreferenceFile.Read(bytes);
@@ -124,7 +129,7 @@ public sealed class PreferenceStore
             var n => $"the {n} entries that could be read are kept",
         };
         var aside = SetAside();
-        _log.Error($"Preferences file {FilePath} is damaged: {string.Join("; ", result.Problems)}. {char.ToUpperInvariant(kept[0])}{kept[1..]}; the damaged file is kept as {aside ?? "(it could not be moved)"}.");
+        _log.Fault($"Preferences file {FilePath} is damaged: {string.Join("; ", result.Problems)}. {char.ToUpperInvariant(kept[0])}{kept[1..]}; the damaged file is kept as {aside ?? "(it could not be moved)"}.");
     }
 
     string? SetAside()
@@ -135,7 +140,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Damaged preferences file {FilePath} could not be moved aside: {ex.Message}");
+            _log.Fault($"Damaged preferences file {FilePath} could not be moved aside: {ex.Message}");
             return null;
         }
     }

@@ -56,6 +56,8 @@ public sealed class RootManager : Component
         {
             World.DontDestroyOnLoad(GameObject);
             Instance = this;
+            // A tester's "testAds" setting for the run wins over the scene's flag.
+            if (World.Services.Get<Riddlestep.Game.Platform.Ads.AdSettings>()?.TestAds is { } testAds) isTestAD = testAds;
         }
         else if (!ReferenceEquals(Instance, this))
         {
@@ -73,7 +75,7 @@ public sealed class RootManager : Component
         var lang = GameData.Lang;
         if (!LanguageTable.IsValid(lang))
         {
-            World.Log.Error($"The saved language index {lang} (key \"{UtilGame.ComposeKey(GameData.KEY_LANGUAGE, UtilGame.NoChild)}\" in {PlatformServices.Preferences.FilePath}) is outside 0..7; English is shown until a language is chosen.");
+            World.Log.Fault($"The saved language index {lang} (key \"{UtilGame.ComposeKey(GameData.KEY_LANGUAGE, UtilGame.NoChild)}\" in {PlatformServices.Preferences.FilePath}) is outside 0..7; English is shown until a language is chosen.");
         }
         PlatformServices.Localization.CurrentLanguage = LanguageTable.NameOf(lang);
         version = PlatformServices.App.Version.Replace(".", "");

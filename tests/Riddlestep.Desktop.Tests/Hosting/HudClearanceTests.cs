@@ -3,9 +3,9 @@ namespace Riddlestep.Desktop.Tests.Hosting;
 using System.Numerics;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
+using Riddlestep.Engine;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.UI;
-using Riddlestep.Engine;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
@@ -58,7 +58,7 @@ public class HudClearanceTests
         Assert.True(covered.Count == 0, $"level {number} (quick level {quickLevel}): {string.Join("; ", covered)}");
     }
 
-    static int Check(World world, Riddlestep.Game.Level.Level level, List<string> covered)
+    static int Check(World world, Level level, List<string> covered)
     {
         var cam = world.MainCamera()!;
         var widgets = Widgets(world);

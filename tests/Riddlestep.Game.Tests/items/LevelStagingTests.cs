@@ -1,11 +1,12 @@
 namespace Riddlestep.Game.Tests.Items;
 
 using System.Numerics;
+using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
-using Riddlestep.Engine;
 using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
 
 /// <summary>How the real levels are staged: what the player must find stays hidden, what is worn stays on.</summary>
 public class LevelStagingTests
@@ -79,7 +80,7 @@ public class LevelStagingTests
         return Flat(p);
     }
 
-    internal static GameObject Find(Riddlestep.Game.Level.Level level, string path) =>
+    internal static GameObject Find(Level level, string path) =>
         level.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"{path} not in {level.GameObject.Name}");
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

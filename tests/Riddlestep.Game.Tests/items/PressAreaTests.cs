@@ -1,10 +1,10 @@
 namespace Riddlestep.Game.Tests.Items;
 
 using System.Numerics;
+using Riddlestep.Engine;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
-using Riddlestep.Engine;
 using Riddlestep.Game.Items;
 
 /// <summary>

@@ -4,13 +4,13 @@ using Riddlestep.Game.Items;
 
 /// <summary>
 /// No riddle is won by chance: a confused player's seeded taps, holds and drags, on and off the items, win a
-/// level in at most one run of four. The runs are short here; RIDDLESTEP_RANDOM_RUNS asks for more of them.
+/// level in at most one run of four. Sixteen seeded runs a level here; RIDDLESTEP_RANDOM_RUNS asks for more.
 /// </summary>
 public class RandomPlayTests
 {
     const float Dt = 1f / 60f;
     const int Seconds = 20;
-    const int DefaultRuns = 8;
+    const int DefaultRuns = 16;
 
     [Theory]
     [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]

@@ -5,7 +5,7 @@ using Riddlestep.Engine.Input;
 
 /// <summary>
 /// First pointer system of the frame: while an ad overlay is open, the top one gets the frame's pointer events
-/// and nothing behind it does. It also runs the overlays' countdowns on frame time, so an ad never waits on input.
+/// and nothing behind it does, and so does Esc. It also runs the overlays' countdowns on frame time, so an ad never waits on input.
 /// </summary>
 public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
 {
@@ -24,10 +24,14 @@ public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
         }
         for (var i = 0; i < events.Length; i++)
         {
+            // Taken by a system in front of the ads (the service console).
+            if (world.Pointer.IsConsumed(i)) continue;
             top.OnPointer(in events[i], world.Screen);
             if (!layer.IsOpen(top)) break;
         }
         world.Pointer.Consume();
+        // Esc belongs to the overlay too: it closes it where its close button would, and opens nothing behind it.
+        if (world.Keyboard.Consume(Key.Escape) && layer.IsOpen(top)) top.CloseByEscape();
     }
 
     void RouteBannerTaps(World world, ReadOnlySpan<PointerEvent> events)
@@ -36,7 +40,7 @@ public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
         var top = world.Screen.Height - AdOverlayLayer.BannerStripHeight(world.Screen);
         for (var i = 0; i < events.Length; i++)
         {
-            if (events[i].Phase != PointerPhase.Pressed || events[i].ScreenPosition.Y < top) continue;
+            if (events[i].Phase != PointerPhase.Pressed || events[i].ScreenPosition.Y < top || world.Pointer.IsConsumed(i)) continue;
             world.Pointer.MarkConsumed(i);
             layer.TapBanner();
         }

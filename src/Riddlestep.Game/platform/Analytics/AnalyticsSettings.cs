@@ -18,18 +18,22 @@ public sealed record AnalyticsSettings
     public static AnalyticsSettings From(GameApp app)
     {
         Uri? collector = null;
-        var url = app.Setting(CollectorUrlSetting);
+        var url = app.Setting(CollectorUrlSetting) ?? app.World.Services.Get<Ads.AdSettings>()?.AnalyticsCollectorUrl;
         if (!string.IsNullOrWhiteSpace(url))
         {
             if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) collector = u;
-            else app.World.Log.Error($"Analytics: setting {CollectorUrlSetting} = '{url}' is not an http(s) address; events are only written to the local file.");
+            else app.World.Log.Fault($"Analytics: setting {CollectorUrlSetting} = '{url}' is not an http(s) address; events are only written to the local file.");
         }
         var answer = DependencyStatus.Available;
         var dep = app.Setting(DependencySetting);
         if (dep is not null && !Enum.TryParse(dep, ignoreCase: true, out answer))
         {
-            app.World.Log.Error($"Analytics: setting {DependencySetting} = '{dep}' is not a dependency status; using Available.");
+            app.World.Log.Fault($"Analytics: setting {DependencySetting} = '{dep}' is not a dependency status; using Available.");
             answer = DependencyStatus.Available;
+        }
+        else if (dep is null)
+        {
+            answer = app.World.Services.Get<Ads.AdSettings>()?.AnalyticsDependency ?? DependencyStatus.Available;
         }
         return new AnalyticsSettings
         {

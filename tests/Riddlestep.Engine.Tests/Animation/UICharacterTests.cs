@@ -1,11 +1,8 @@
-namespace Riddlestep.Engine.Tests.UI;
+namespace Riddlestep.Engine.Tests.Animation;
 
 using System.Numerics;
-using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Rendering;
-using Riddlestep.Engine.Tests.Animation;
 using Riddlestep.Engine.UI;
-using Riddlestep.Engine;
 
 /// <summary>A character among the widgets: drawn in screen space, feet at its rectangle's bottom centre, animated.</summary>
 public sealed class UICharacterTests : IDisposable
