@@ -9,17 +9,42 @@ using Riddlestep.Engine.UI;
 /// <summary>
 /// Draws UI text with the game's shipped fonts. Each font's glyph atlas is built once, at start, from
 /// exactly the characters the font file holds; glyphs are placed with the same advances the game laid the
-/// text out with, so wrapped lines fit.
+/// text out with, so wrapped lines fit. Large text (titles) is drawn from glyphs made at its own size.
 /// </summary>
 public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
 {
-    /// <summary>Atlas glyph height in pixels; larger text is drawn scaled with bilinear filtering.</summary>
+    /// <summary>Atlas glyph height in pixels of every font's full atlas; larger text gets glyphs made at its own size.</summary>
     public const int AtlasSize = 48;
+
+    /// <summary>Text drawn this much larger than <see cref="AtlasSize"/> or more takes its glyphs from <see cref="Large"/>.</summary>
+    public const float LargeFactor = 1.15f;
 
     readonly FontLibrary _library;
     readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
 
-    RaylibTextDrawer(FontLibrary library) => _library = library;
+    RaylibTextDrawer(FontLibrary library, EngineLog log)
+    {
+        _library = library;
+        Large = new LargeGlyphAtlases(library.Folder, log);
+    }
+
+    /// <summary>The own-size atlases of large text.</summary>
+    public LargeGlyphAtlases Large { get; }
+
+    /// <summary>The pixel height the glyphs of <paramref name="text"/> are made at when drawn at <paramref name="pixelSize"/> (em pixels).</summary>
+    public int GlyphSizeFor(string text, float pixelSize)
+    {
+        var face = _library.Face(_library.ChooseFont(text));
+        if (!_fonts.TryGetValue(face.Name, out var font)) return 0;
+        return Pick(face, font, text, pixelSize * (face.Ascender - face.Descender)).BaseSize;
+    }
+
+    // Large text takes a font made at its own size; everything else the full atlas.
+    Font Pick(FontFace face, Font atlas, string text, float raySize)
+    {
+        if (raySize < AtlasSize * LargeFactor) return atlas;
+        return Large.TryGet(face, LargeGlyphAtlases.SizeFor(raySize), text, out var own) ? own : atlas;
+    }
 
     /// <summary>The loaded fonts by name (tests check their glyph sets).</summary>
     public IReadOnlyDictionary<string, Font> Fonts => _fonts;
@@ -30,7 +55,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     /// </summary>
     public static RaylibTextDrawer Create(FontLibrary library, EngineLog log)
     {
-        var drawer = new RaylibTextDrawer(library);
+        var drawer = new RaylibTextDrawer(library, log);
         var defaultTexture = Raylib.GetFontDefault().Texture.Id;
         foreach (var face in library.Faces)
         {
@@ -80,6 +105,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         var tint = RaylibRenderer.ToRay(command.Color);
         // raylib sizes a font by its ascender-to-descender height, the game by its em.
         var raySize = pixelSize * (face.Ascender - face.Descender);
+        if (_fonts.ContainsKey(face.Name)) font = Pick(face, font, text, raySize);
         var x = screenPosition.X;
         var y = screenPosition.Y + face.LineGap * 0.5f * pixelSize;
         for (var i = 0; i < text.Length; i++)
@@ -100,5 +126,6 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     {
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
+        Large.Dispose();
     }
 }
