@@ -21,6 +21,10 @@ CHARACTERS = [
          sleeve="#9b5de5", pants="#6c757d", hat="bow", hat2="knit", spots="#000000", belly=""),
     dict(name="monster", skin="#8ac926", skin2="#b388eb", hair="", ears="horns", shirt="#8ac926", shirt2="#b388eb",
          sleeve="#7cb518", pants="#7cb518", hat="crown", hat2="party", spots="#7b2cbf", belly="#d8f3a5"),
+    dict(name="dog", skin="#d4a373", skin2="#d4a373", hair="", ears="floppy", shirt="#d4a373", shirt2="#e76f51",
+         sleeve="#c8925e", pants="#c8925e", hat="bandana", hat2="party", spots="#000000", belly="#fefae0", snout=True),
+    dict(name="dad", skin="#eab68a", skin2="#eab68a", hair="#3d2b1f", ears="round", shirt="#2a9d8f", shirt2="#ffffff",
+         sleeve="#2a9d8f", pants="#264653", hat="fedora", hat2="chef", spots="#000000", belly="", moustache=True),
 ]
 
 FACES = {"eyes": ["open", "closed", "happy", "sad"], "mouth": ["smile", "open", "grin", "sad"], "brows": ["normal", "angry", "sad"]}
@@ -61,8 +65,10 @@ SLOTS = [
 # Where each attachment sits on its bone, in skeleton units.
 OFFSETS = {"leg": (0, -0.38), "body": (0, 0.52), "ears": (0, 0.78), "head": (0, 0.55), "eyes": (0, 0.6), "brows": (0, 0.88),
            "mouth": (0, 0.3), "arm": (0, -0.36), "hand": (0, 0), "prop": (0.12, 0.1)}
-HAT_OFFSET = {"cap": (0, 1.0), "party": (0, 1.3), "knit": (0, 1.02), "crown": (0, 1.12), "bow": (0.42, 1.0)}
-EARS_OFFSET = {"round": (0, 0.6), "bun": (0, 1.16), "horns": (0, 1.06)}
+HAT_OFFSET = {"cap": (0, 1.0), "party": (0, 1.3), "knit": (0, 1.02), "crown": (0, 1.12), "bow": (0.42, 1.0),
+              "bandana": (0, 0.98), "fedora": (0, 1.08), "chef": (0, 1.28)}
+EARS_OFFSET = {"round": (0, 0.6), "bun": (0, 1.16), "horns": (0, 1.06), "floppy": (0, 0.62)}
+ALT_SKINS = {"kid": "party", "granny": "winter", "monster": "spotted", "dog": "sweater", "dad": "apron"}
 
 
 def write(path, text):
@@ -250,7 +256,7 @@ def character(c):
     if c["skin2"] != c["skin"]:
         alt["head"] = save_part(f"{n}_head_alt", parts.head(c, "alt"))
 
-    alt_skin = {"kid": "party", "granny": "winter", "monster": "spotted"}[n]
+    alt_skin = ALT_SKINS[n]
     out = [f"# {n}: made by content/art/characters/generate.py; edit that script, not this file.", "bones:"]
     for bone, parent, x, y in BONES:
         line = f"  - {{ name: {bone}"

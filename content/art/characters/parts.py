@@ -65,6 +65,11 @@ def head(c, variant=""):
         b += f'<path d="M10 58 Q14 8 68 8 Q122 8 126 58 Q104 34 68 40 Q32 34 10 58 Z" fill="{c["hair"]}" {STROKE}/>'
     if variant:
         b += "".join(f'<circle cx="{x}" cy="{y}" r="7" fill="{c["spots"]}"/>' for x, y in ((40, 30), (98, 26), (110, 60)))
+    if c.get("snout"):
+        # A dog's muzzle under the eyes, with its nose: the mouth is drawn on it.
+        b += f'<ellipse cx="68" cy="92" rx="34" ry="24" fill="{c["belly"]}" {STROKE}/><ellipse cx="68" cy="76" rx="12" ry="8" fill="{INK}"/>'
+    if c.get("moustache"):
+        b += f'<path d="M42 80 Q56 66 68 74 Q80 66 94 80 Q80 86 68 80 Q56 86 42 80 Z" fill="{c["hair"]}" {STROKE}/>'
     return w, h, b
 
 
@@ -76,6 +81,11 @@ def ears(c):
     elif kind == "bun":
         w, h = 90, 80
         b = f'<circle cx="45" cy="40" r="34" fill="{c["hair"]}" {STROKE}/><path d="M20 40 Q45 22 70 40" fill="none" {STROKE}/>'
+    elif kind == "floppy":
+        # Long soft ears that hang beside the head.
+        w, h = 190, 110
+        b = "".join(f'<path d="M{x} 8 Q{x + 18 * d} 4 {x + 26 * d} 30 Q{x + 30 * d} 86 {x + 10 * d} 104 Q{x - 14 * d} 96 {x - 6 * d} 40 Z" '
+                    f'fill="#8d5b3a" {STROKE}/>' for x, d in ((40, -1), (150, 1)))
     else:  # horns
         w, h = 160, 80
         b = f'<path d="M30 76 Q12 30 22 6 Q44 40 56 70 Z" fill="#fff3b0" {STROKE}/>'
@@ -95,6 +105,16 @@ def body(c, variant=""):
         b += f'<path d="M40 8 Q55 22 70 8" fill="none" {STROKE}/>'
         if variant:
             b += "".join(f'<path d="M10 {y} L100 {y}" stroke="#ffd166" stroke-width="9"/>' for y in (40, 64, 88))
+    elif c["name"] == "dog":
+        b += f'<ellipse cx="55" cy="66" rx="28" ry="32" fill="{c["belly"]}"/>'
+        b += f'<path d="M20 14 Q55 30 90 14" fill="none" stroke="#e63946" stroke-width="10"/><circle cx="55" cy="30" r="7" fill="#ffd166" {STROKE}/>'
+        if variant:
+            b = f'<path d="M22 8 Q55 0 88 8 L104 108 Q55 116 6 108 Z" fill="{shirt}" {STROKE}/>'
+            b += "".join(f'<path d="M10 {y} L100 {y}" stroke="#f4a261" stroke-width="8"/>' for y in (36, 60, 84))
+    elif c["name"] == "dad":
+        b += f'<path d="M40 8 L55 30 L70 8" fill="#ffffff" {STROKE}/><path d="M55 30 L50 64 L55 72 L60 64 Z" fill="#e76f51" {STROKE}/>'
+        if variant:
+            b += f'<path d="M26 30 L84 30 L96 108 Q55 116 14 108 Z" fill="#ef476f" {STROKE}/><rect x="38" y="60" width="34" height="22" rx="5" fill="#ffd166" {STROKE}/>'
     else:
         b += f'<ellipse cx="55" cy="66" rx="30" ry="34" fill="{c["belly"]}"/>'
     return w, h, b
@@ -133,6 +153,18 @@ def hat(c, variant=""):
     elif kind == "crown":
         w, h = 110, 70
         b = f'<path d="M10 64 L10 20 L32 40 L55 8 L78 40 L100 20 L100 64 Z" fill="#ffd166" {STROKE}/>'
+    elif kind == "bandana":
+        w, h = 140, 56
+        b = f'<path d="M12 40 Q70 0 128 40 Q70 30 12 40 Z" fill="#e63946" {STROKE}/>'
+        b += "".join(f'<circle cx="{x}" cy="28" r="4" fill="#ffffff"/>' for x in (46, 70, 94))
+    elif kind == "fedora":
+        w, h = 170, 76
+        b = f'<path d="M40 56 Q38 10 85 12 Q132 10 130 56 Z" fill="#6d597a" {STROKE}/><rect x="40" y="40" width="90" height="12" fill="#e9c46a"/>'
+        b += f'<path d="M8 58 Q85 44 162 58 Q162 70 85 68 Q8 70 8 58 Z" fill="#6d597a" {STROKE}/>'
+    elif kind == "chef":
+        w, h = 120, 120
+        b = f'<path d="M26 112 L26 62 Q4 56 12 34 Q20 14 42 22 Q50 4 70 8 Q92 6 96 26 Q118 24 112 48 Q106 62 94 62 L94 112 Z" fill="#ffffff" {STROKE}/>'
+        b += f'<path d="M26 92 L94 92" {STROKE}/>'
     else:  # bow
         w, h = 90, 50
         b = f'<path d="M45 25 L10 6 L10 44 Z M45 25 L80 6 L80 44 Z" fill="#ef476f" {STROKE}/><circle cx="45" cy="25" r="9" fill="#ef476f" {STROKE}/>'

@@ -9,6 +9,7 @@ using Riddlestep.Engine.UI;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
 /// <summary>
@@ -23,7 +24,9 @@ public class HudClearanceTests
     public static TheoryData<int, bool> Levels()
     {
         var data = new TheoryData<int, bool>();
-        for (var n = 1; n <= 20; n++)
+        var content = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content/ not found");
+        var levels = Directory.GetFiles(Path.Combine(content, "levels"), "level_*.yaml").Length;
+        for (var n = 1; n <= levels; n++)
         {
             data.Add(n, false);
             data.Add(n, true);

@@ -9,7 +9,7 @@ using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
-/// <summary>The trap nest of level 10 in the real game: start-up scene, loading screen, game scene, controller.</summary>
+/// <summary>Decoys that fail a level (the trap nest of level 10, the ice cream of level 24) in the real game: start-up scene, loading screen, game scene, controller.</summary>
 public class DecoyRestartTests
 {
     const float Dt = 1f / 60f;
@@ -55,5 +55,39 @@ public class DecoyRestartTests
         var freshEgg = fresh.Transform.Find("Egg 1")!.GameObject.GetComponent<Item>()!;
         Assert.False(freshEgg.fit);
         Assert.Equal(new Vector3(-2.5f, -2, 0), freshEgg.Transform.Position);
+    }
+
+    [Fact]
+    public void Level_24s_ice_cream_melts_on_the_kid_leaves_a_puddle_and_the_level_starts_again()
+    {
+        using var app = new GameApp(new GameOptions { DataDir = GameTestWorld.NewTempDir(), LogToStderr = false });
+        var world = app.World;
+        GameData.Level = 24;
+        app.Start();
+        StepUntil(world, () => GameController.Instance?.currentLevel is { } l && l.GameObject.ActiveInHierarchy, 30);
+        var level = GameController.Instance!.currentLevel!;
+        var kid = level.Transform.Find("Kid")!.GameObject.GetComponent<SkeletonAnimation>()!;
+
+        // Held on the kid long enough to be taken: the decoy's drop, not a slip back.
+        var give = new SolutionStep { action = SolutionAction.Drag, from = new Vector2(3.4f, -4.45f), to = new Vector2(0.3f, -3.3f), moveFrames = 20, holdFrames = 40, wait = 0.2f };
+        level.GetComponent<LevelSolution>()!.steps = [give];
+        var player = new SolutionPlayer(level.GetComponent<LevelSolution>()!);
+        while (!player.Done)
+        {
+            player.BeforeFrame(world);
+            world.Step(Dt);
+        }
+
+        Assert.False(level.IsWon);
+        Assert.Equal(0, level.order);
+        Assert.Equal("judge_no", kid.AnimationState.Current?.Name);
+        Assert.True(level.Transform.Find("Puddle")!.GameObject.ActiveSelf);
+        Assert.False(level.Transform.Find("Ice Cream")!.GameObject.ActiveSelf);
+
+        StepUntil(world, () => !ReferenceEquals(GameController.Instance!.currentLevel, level) && GameController.Instance.currentLevel is not null, 5);
+        var fresh = GameController.Instance!.currentLevel!;
+        Assert.NotSame(level, fresh);
+        Assert.True(fresh.Transform.Find("Ice Cream")!.GameObject.ActiveSelf);
+        Assert.False(fresh.Transform.Find("Puddle")!.GameObject.ActiveSelf);
     }
 }

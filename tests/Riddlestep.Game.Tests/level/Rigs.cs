@@ -7,7 +7,7 @@ using Riddlestep.Game.Platform;
 /// <summary>The game's own character rigs, read from content/skeletons.</summary>
 public static class Rigs
 {
-    public static readonly string[] Names = ["kid", "granny", "monster"];
+    public static readonly string[] Names = ["kid", "granny", "monster", "dog", "dad"];
 
     public static AssetLibrary Assets()
     {

@@ -5,6 +5,7 @@ using Riddlestep.Engine.UI;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
+using Riddlestep.Game.Tests.Items;
 using Riddlestep.Game.UI;
 using Riddlestep.TestKit;
 
@@ -56,10 +57,11 @@ public class LevelGridTests
     [Fact]
     public void After_the_last_level_the_coming_soon_notice_offers_the_grid_and_a_pick_plays_that_level()
     {
-        using var game = new RunningGame(level: 20);
+        var last = LevelSolutionTests.LevelFiles().Count;
+        using var game = new RunningGame(level: last);
         Assert.True(Win(game, game.Level));
         Step(game, 240);
-        Assert.Equal(21, GameData.Level);
+        Assert.Equal(last + 1, GameData.Level);
         PanelGame.Instance!.OnNextLevelButton();
         Step(game, 5);
         var comingSoon = game.World.FindObjectOfType<OpenPanelButton>(includeInactive: true)!;
@@ -69,13 +71,16 @@ public class LevelGridTests
         Step(game, 2);
         var grid = game.World.FindObjectOfType<PanelLevels>(includeInactive: true)!;
         Assert.True(grid.GameObject.ActiveInHierarchy);
+        // The grid opens on the page of the last level; its third cell is the third level of that page.
+        var pageSize = grid.columns * grid.rows;
+        var picked = (last - 1) / pageSize * pageSize + 3;
         Cells(grid)[2].SimulateClick();
 
-        var controller = WaitForLevel(game, 3);
+        var controller = WaitForLevel(game, picked);
         Assert.True(controller.IsReplay);
         Assert.False(comingSoon.GameObject.ActiveInHierarchy);
         Assert.False(grid.GameObject.ActiveInHierarchy);
-        Assert.Equal(21, GameData.Level);
+        Assert.Equal(last + 1, GameData.Level);
     }
 
     static PanelLevels OpenGrid(RunningGame game)

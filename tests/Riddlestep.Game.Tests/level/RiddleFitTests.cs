@@ -1,0 +1,56 @@
+namespace Riddlestep.Game.Tests.Level;
+
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.Tests.Items;
+using YamlDotNet.RepresentationModel;
+
+/// <summary>
+/// Every riddle of every level reads in at most two lines on the riddle card, in each of the eight languages,
+/// laid out with the game's own fonts at the card's size; a Chinese or Japanese riddle that wraps marks its
+/// word breaks, so it never breaks inside a word.
+/// </summary>
+public class RiddleFitTests
+{
+    // The riddle label of the game scene's card: 630 reference units wide, text at 40.
+    const float CardWidth = 630f;
+    const float FontSize = 40f;
+    const int Languages = 8;
+    static readonly int[] MarkedLanguages = [2, 6]; // Japanese, Chinese
+
+    static readonly string Content = ContentLocator.FindSourceContent() ?? throw new DirectoryNotFoundException("content/");
+
+    [Theory]
+    [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
+    public void Each_riddle_fits_the_card_in_two_lines_in_every_language(string file)
+    {
+        var fonts = FontLibrary.Load(Path.Combine(Content, "fonts"));
+        var riddles = QuestList(Path.Combine(Content, "levels", file));
+        Assert.True(riddles.Count == Languages, $"{file}: {riddles.Count} riddle texts, one per language expected");
+        var faults = new List<string>();
+        for (var language = 0; language < riddles.Count; language++)
+        {
+            var layout = new TextLayout();
+            layout.Update(riddles[language], FontSize, CardWidth, fonts);
+            if (layout.LineCount > 2) faults.Add($"language {language}: {layout.LineCount} lines: \"{riddles[language]}\"");
+            var wraps = layout.LineCount > 1;
+            if (wraps && MarkedLanguages.Contains(language) && !riddles[language].Contains(TextLayout.ZeroWidthSpace))
+                faults.Add($"language {language}: wraps without marked word breaks: \"{riddles[language]}\"");
+        }
+        Assert.True(faults.Count == 0, $"{file}: {string.Join("; ", faults)}");
+    }
+
+    static List<string> QuestList(string path)
+    {
+        var yaml = new YamlStream();
+        using (var reader = new StreamReader(path)) yaml.Load(reader);
+        var root = (YamlMappingNode)yaml.Documents[0].RootNode;
+        var level = (YamlMappingNode)((YamlSequenceNode)root["objects"])[0];
+        foreach (YamlMappingNode component in (YamlSequenceNode)level["components"])
+        {
+            if (component.Children.TryGetValue("questList", out var list))
+                return [.. ((YamlSequenceNode)list).Select(n => ((YamlScalarNode)n).Value ?? "")];
+        }
+        return [];
+    }
+}
