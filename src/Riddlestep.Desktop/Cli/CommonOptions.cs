@@ -1,3 +1,4 @@
+using Riddlestep.Game.Levels;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
 
@@ -27,6 +28,9 @@ public sealed record CommonOptions
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
         new("window", "WxH", $"size of the window at start, such as 720x1280 (default {DefaultWindow.Width}x{DefaultWindow.Height}); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
+        new("level", "N", "open the game scene on level N without changing the saved progress (for testers and measurements)"),
+        new("uncapped", null, "lift the frame cap and vsync: draw frames as fast as the machine can"),
+        new("frame-stats", null, "at exit, print the frame time (median, 95th percentile), draw and present times and the last frame's draw counts"),
         new("help", null, "show this help"),
     ];
 
@@ -75,6 +79,9 @@ public sealed record CommonOptions
             QuickLevel = args.Has("quick-level"),
             Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : DefaultWindow,
             Content = ParseContent(args.Value("content")),
+            Level = args.Int("level", min: 1),
+            Uncapped = args.Has("uncapped"),
+            FrameStats = args.Has("frame-stats"),
         };
     }
 
@@ -83,6 +90,15 @@ public sealed record CommonOptions
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
     public bool QuickLevel { get; init; }
+
+    /// <summary>Level the game scene opens on, from --level; the saved progress is left as it is.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>No frame cap and no vsync, from --uncapped.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Print the frame statistics line at exit, from --frame-stats.</summary>
+    public bool FrameStats { get; init; }
 
     static string? ParseContent(string? text)
     {
@@ -122,6 +138,7 @@ public sealed record CommonOptions
         all.TryAdd(AppFacts.PlatformSetting, Platform == "ios" ? "iphone" : Platform);
         if (Lang is { } lang) all.TryAdd(LanguageSetting.Name, lang.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (QuickLevel) all.TryAdd(HudSettings.QuickLevel, "true");
+        if (Level is { } level) all.TryAdd(StartLevel.Setting, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return all;
     }
 }

@@ -16,7 +16,7 @@ public static class GameRunner
     // A long stall (a dragged window, a debugger) must not turn into one huge step.
     const float MaxFrameTime = 0.1f;
 
-    public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null)
+    public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null, TextWriter? stdout = null)
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
@@ -45,11 +45,17 @@ public static class GameRunner
                 stderr.WriteLine(UnknownSceneMessage(app));
                 return 2;
             }
-            return options.Headless ? RunHeadless(app, options, stderr, hooks) : RunWindowed(app, options, stderr, hooks);
+            var stats = options.FrameStats ? new FrameStats() : null;
+            var code = options.Headless ? RunHeadless(app, options, stderr, hooks, stats) : RunWindowed(app, options, stderr, hooks, stats);
+            if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary(_lastDraw));
+            return code;
         }
     }
 
-    static int RunHeadless(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    // The last frame's draw counts, for the --frame-stats line (headless runs draw nothing).
+    static DrawStats _lastDraw = new();
+
+    static int RunHeadless(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         hooks?.BeforeStart?.Invoke(app);
@@ -58,17 +64,22 @@ public static class GameRunner
         for (var frame = 1; options.Frames is null || frame <= options.Frames; frame++)
         {
             hooks?.BeforeFrame?.Invoke(world, frame);
+            stats?.BeginFrame();
             world.Step(CommonOptions.FixedFrameTime);
+            stats?.BeginDraw();
+            stats?.BeginPresent();
+            stats?.EndFrame();
             if (world.QuitRequested || (hooks?.ShouldStop?.Invoke(world) ?? false)) break;
         }
         world.Quit();
         return 0;
     }
 
-    static int RunWindowed(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks)
+    static int RunWindowed(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: sprites are textured quads whose edges are smoothed in the art itself.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -83,11 +94,16 @@ public static class GameRunner
         var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
         if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
         var renderer = new RaylibRenderer(app.World.Log);
+        _lastDraw = renderer.Stats;
+        // The pacer holds the frame rate by sleeping; raylib's own wait would spin out the end of each frame.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(options.Uncapped, () => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         app.World.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
         app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
         var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
         renderer.Text = textDrawer;
+        if (textDrawer is not null) textDrawer.Stats = renderer.Stats;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
         var pointer = new RaylibPointer();
         var shotSaved = true;
@@ -101,7 +117,8 @@ public static class GameRunner
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
-                ApplyFrameRate(world);
+                stats?.BeginFrame();
+                pacer.Apply(world.Time.TargetFrameRate);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
                 RaylibKeyboard.Poll(world.Keyboard);
@@ -110,9 +127,12 @@ public static class GameRunner
                 var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 world.Step(dt);
 
+                stats?.BeginDraw();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                stats?.BeginPresent();
                 Raylib.EndDrawing();
+                stats?.EndFrame();
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
                 if (last)
@@ -120,6 +140,7 @@ public static class GameRunner
                     if (options.Screenshot is not null) shotSaved = SaveScreenshot(options.Screenshot, world.Log);
                     break;
                 }
+                pacer.Wait();
             }
             world.Quit();
             if (options.Screenshot is not null && options.Frames is null && !File.Exists(options.Screenshot))
@@ -160,17 +181,6 @@ public static class GameRunner
     // Losing focus or being minimised is the desktop's way of leaving the app; app-open ads listen for the return.
     static void ReportFocus(World world) =>
         world.Services.Get<AppLifecycle>()?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-
-    static int _appliedRate = int.MinValue;
-
-    static void ApplyFrameRate(World world)
-    {
-        var rate = world.Time.TargetFrameRate;
-        if (rate == _appliedRate) return;
-        _appliedRate = rate;
-        // −1 is the platform's default: follow the display's refresh (vsync) with no cap of our own.
-        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
-    }
 
     static bool SaveScreenshot(string path, EngineLog log)
     {

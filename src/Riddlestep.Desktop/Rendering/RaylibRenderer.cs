@@ -17,12 +17,16 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Hook for layers that draw text with their own fonts; the default uses raylib's font.</summary>
     public ITextDrawer? Text { get; set; }
 
+    /// <summary>What the last <see cref="Draw"/> put on screen.</summary>
+    public DrawStats Stats { get; } = new();
+
     public void Draw(World world)
     {
         _list.Build(world);
         var camera = world.MainCamera();
         var width = world.Screen.Width;
         var height = world.Screen.Height;
+        Stats.Begin(width, height);
         Raylib.ClearBackground(ToRay(camera?.backgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
         var upp = camera?.UnitsPerPixel(height) ?? 0.01f;
         var items = _list.Items;
@@ -59,10 +63,12 @@ public sealed class RaylibRenderer : IDisposable
                 if (cmd.FlipX) source.Width = -source.Width;
                 if (cmd.FlipY) source.Height = -source.Height;
                 Raylib.DrawTexturePro(tex, source, dest, origin, rotation, tint);
+                Stats.AddQuad(tex.Id, pos, size, origin, rotation);
             }
             else
             {
                 Raylib.DrawRectanglePro(dest, origin, rotation, tint);
+                Stats.AddQuad(Rlgl.GetTextureIdDefault(), pos, size, origin, rotation);
             }
         }
     }

@@ -19,6 +19,9 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
 
     RaylibTextDrawer(FontLibrary library) => _library = library;
 
+    /// <summary>Where drawn glyphs are counted (the renderer's frame statistics), if anywhere.</summary>
+    public DrawStats? Stats { get; set; }
+
     /// <summary>The loaded fonts by name (tests check their glyph sets).</summary>
     public IReadOnlyDictionary<string, Font> Fonts => _fonts;
 
@@ -78,9 +81,18 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
                 i++;
             }
             // A character the font lacks is left out rather than drawn as raylib's question mark.
-            if (cp != ' ' && face.Covers(cp)) Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), raySize, tint);
+            if (cp != ' ' && face.Covers(cp)) DrawGlyph(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), raySize, tint);
             x += _library.Advance(face.Name, cp) * pixelSize;
         }
+    }
+
+    void DrawGlyph(Font font, int codepoint, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        Raylib.DrawTextCodepoint(font, codepoint, position, size, tint);
+        if (Stats is null) return;
+        var rec = Raylib.GetGlyphAtlasRec(font, codepoint);
+        var scale = size / font.BaseSize;
+        Stats.AddGlyph(font.Texture.Id, position, new Vector2(rec.Width * scale, rec.Height * scale));
     }
 
     public void Dispose()

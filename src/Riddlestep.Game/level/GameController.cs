@@ -1,4 +1,5 @@
 using System.Globalization;
+using Riddlestep.Game.Levels;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -60,7 +61,7 @@ public sealed class GameController : Singleton<GameController>
     IEnumerator FirstLevel()
     {
         if (LoadResource.Instance is { IsPreloading: true } preloader) yield return new WaitUntil(() => !preloader.IsPreloading || !preloader.GameObject.IsAlive);
-        GetLevel(GameData.Level);
+        GetLevel(StartLevel.Take(World));
     }
 
     /// <summary>Shows level <paramref name="levelId"/> (from 1), or the coming-soon panel beyond the last one.</summary>

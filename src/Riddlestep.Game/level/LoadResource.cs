@@ -1,3 +1,4 @@
+using Riddlestep.Game.Levels;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -54,7 +55,7 @@ public sealed class LoadResource : Component
 
     void Preload()
     {
-        var n = GameData.Level;
+        var n = StartLevel.Peek(World);
         World.Log.Error("LEVEL: " + n);
         if (RootManager.Instance is not { } root)
         {

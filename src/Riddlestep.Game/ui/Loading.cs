@@ -1,4 +1,5 @@
 using System.Globalization;
+using Riddlestep.Game.Levels;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -44,6 +45,8 @@ public sealed class Loading : Component
     {
         var countLoad = 0f;
         var isIntall = UtilGame.GetBool(KEY_INSTALL, false);
+        // A run told which level to open (--level) is a tester's or a measurement's: straight to the game.
+        if (StartLevel.IsRequested(World)) countLoad = 1f;
         while (countLoad < 0.9f)
         {
             var wait = World.Random.Range(0.12f, 1.5f);
