@@ -62,7 +62,7 @@ public sealed class FrameStats
             $"frame-stats: {kept - skip} frames; frame median {frame.Median:0.000} ms, p95 {frame.P95:0.000} ms; " +
             $"draw median {draw.Median:0.000} ms, p95 {draw.P95:0.000} ms; present median {present.Median:0.000} ms, p95 {present.P95:0.000} ms; " +
             $"last frame: {last.Quads} quads, {last.Glyphs} glyphs, {last.Textures} textures, {last.TextureSwitches} texture switches, " +
-            $"{last.ScreensFilled:0.000} screens filled at {last.Width}x{last.Height}");
+            $"{last.ScreensFilled:0.000} screens filled ({last.GlyphPixels / Math.Max(1.0, (double)last.Width * last.Height):0.000} by glyphs) at {last.Width}x{last.Height}");
     }
 
     static (double Median, double P95) Percentiles(double[] values, int count, int skip)

@@ -25,6 +25,9 @@ public sealed class DrawStats
     /// <summary>On-screen pixels covered by every quad and glyph, overlaps counted each time.</summary>
     public double PixelsFilled { get; private set; }
 
+    /// <summary>The part of <see cref="PixelsFilled"/> that glyphs covered.</summary>
+    public double GlyphPixels { get; private set; }
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -39,6 +42,7 @@ public sealed class DrawStats
         Textures = 0;
         TextureSwitches = 0;
         PixelsFilled = 0;
+        GlyphPixels = 0;
         _lastTexture = 0;
         Width = width;
         Height = height;
@@ -57,7 +61,9 @@ public sealed class DrawStats
     {
         Glyphs++;
         UseTexture(texture);
-        PixelsFilled += VisibleArea(topLeft, size, Vector2.Zero, 0);
+        var area = VisibleArea(topLeft, size, Vector2.Zero, 0);
+        PixelsFilled += area;
+        GlyphPixels += area;
     }
 
     void UseTexture(uint texture)
