@@ -82,7 +82,7 @@ public static class RawDrawProbe
             var at = new Vector2(i % perLine * GlyphSize, i / perLine % Math.Max(1, (int)(o.Height / GlyphSize)) * GlyphSize);
             Raylib.DrawTextCodepoint(font, cp, at, GlyphSize, Color.White);
             var rec = Raylib.GetGlyphAtlasRec(font, cp);
-            draws.AddGlyph(font.Texture.Id, at, new Vector2(rec.Width * scale, rec.Height * scale));
+            draws.AddGlyph(font.Texture.Id, at - new Vector2(font.GlyphPadding * scale), new Vector2((rec.Width + 2 * font.GlyphPadding) * scale, (rec.Height + 2 * font.GlyphPadding) * scale));
         }
     }
 

@@ -92,7 +92,8 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         if (Stats is null) return;
         var rec = Raylib.GetGlyphAtlasRec(font, codepoint);
         var scale = size / font.BaseSize;
-        Stats.AddGlyph(font.Texture.Id, position, new Vector2(rec.Width * scale, rec.Height * scale));
+        // raylib draws each glyph with the atlas padding around it.
+        Stats.AddGlyph(font.Texture.Id, position - new Vector2(font.GlyphPadding * scale), new Vector2((rec.Width + 2 * font.GlyphPadding) * scale, (rec.Height + 2 * font.GlyphPadding) * scale));
     }
 
     public void Dispose()

@@ -1,29 +1,71 @@
+using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Engine;
 
 namespace Riddlestep.Desktop.Rendering;
 
-/// <summary>GPU textures of sprites, loaded on first draw and kept for the run.</summary>
+/// <summary>
+/// GPU textures of sprites, loaded on first draw and kept for the run. A packed sprite is served from its
+/// atlas page; a large one from the smallest of its packed copies that is still as large as it is drawn, so
+/// a backdrop costs what the window shows rather than what the art was painted at.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
+    static readonly Vector4 Whole = new(0, 0, 1, 1);
+
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     readonly EngineLog _log;
 
     public TextureCache(EngineLog log) => _log = log;
 
-    public bool TryGet(Sprite sprite, out Texture2D texture)
+    /// <summary>Textures loaded so far.</summary>
+    public int Count => _textures.Count;
+
+    /// <summary>
+    /// The texture to draw a sprite with when the whole sprite spans <paramref name="drawnPixels"/> on screen;
+    /// <paramref name="region"/> is where the sprite's kept pixels lie in it (texture pixels), and
+    /// <paramref name="trim"/> is which part of the sprite those pixels are (0..1, y down).
+    /// </summary>
+    public bool TryGet(Sprite sprite, Vector2 drawnPixels, out Texture2D texture, out Rectangle region, out Vector4 trim)
     {
-        texture = default;
+        trim = Whole;
+        region = default;
+        if (sprite.Packed is { PagePath: { } page } packed && TryLoad(page, sprite.Name, out texture))
+        {
+            trim = packed.Trim;
+            region = new Rectangle(packed.PageRegion.X, packed.PageRegion.Y, packed.PageRegion.Z, packed.PageRegion.W);
+            return true;
+        }
         var path = sprite.Path;
-        if (path is null) return false;
+        if (sprite.Packed is { Copies.Count: > 0 } large)
+        {
+            var copies = large.Copies;
+            for (var i = copies.Count - 1; i >= 0; i--)
+            {
+                if (copies[i].Width < drawnPixels.X || copies[i].Height < drawnPixels.Y) continue;
+                path = copies[i].Path;
+                break;
+            }
+        }
+        if (path is null || !TryLoad(path, sprite.Name, out texture))
+        {
+            texture = default;
+            return false;
+        }
+        region = new Rectangle(0, 0, texture.Width, texture.Height);
+        return true;
+    }
+
+    bool TryLoad(string path, string spriteName, out Texture2D texture)
+    {
         if (_textures.TryGetValue(path, out texture)) return true;
         if (_failed.Contains(path)) return false;
         texture = Raylib.LoadTexture(path);
         if (texture.Id == 0)
         {
             _failed.Add(path);
-            _log.Error($"Sprite '{sprite.Name}': the image {path} could not be loaded; it is drawn as a plain box.");
+            _log.Error($"Sprite '{spriteName}': the image {path} could not be loaded; it is drawn as a plain box.");
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
