@@ -8,5 +8,6 @@ if (args.Length > 0 && args[0] == "alloc") return AllocationProbe.Run(args[1..])
 // The window measurements (see bench/README.md); they need a display.
 if (args.Length > 0 && args[0] == "rawdraw") return RawDrawProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "drawratio") return DrawRatio.Run(args[1..]);
+if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
