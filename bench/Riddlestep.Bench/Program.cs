@@ -5,6 +5,7 @@ using Riddlestep.Bench.Window;
 // Run with: dotnet run -c Release --project bench/Riddlestep.Bench -- --filter '*'
 // Quick allocation check of the real game: dotnet run -c Release --project bench/Riddlestep.Bench -- alloc
 if (args.Length > 0 && args[0] == "alloc") return AllocationProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "scaling") return ScalingProbe.Run(args[1..]);
 // The window measurements (see bench/README.md); they need a display.
 if (args.Length > 0 && args[0] == "rawdraw") return RawDrawProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "drawratio") return DrawRatio.Run(args[1..]);

@@ -14,6 +14,12 @@ public abstract class Collider2D : Component, IRegisteredComponent
 
     internal int ContactId { get; set; }
 
+    /// <summary>When the collider was last enabled, counted per world: contacts and pointer ties go by it.</summary>
+    internal long EnableStamp;
+
+    internal int RegistrySlot = -1;
+    internal bool InSweep;
+
     /// <summary>World-space axis-aligned bounds of the shape as last refreshed: min x, min y, max x, max y.</summary>
     public Vector4 Bounds { get; protected set; }
 

@@ -15,7 +15,10 @@ public sealed class Physics2D : IWorldSystem
     readonly List<ContactPair> _contacts = new();
     readonly Dictionary<long, int> _contactIndex = new();
     readonly List<ContactEvent> _events = new();
+    readonly SweepAndPrune _sweep = new();
+    readonly List<(Collider2D A, Collider2D B)> _touching = new();
     int _nextId = 1;
+    long _nextStamp = 1;
 
     Physics2D(World world) => _world = world;
 
@@ -49,11 +52,26 @@ public sealed class Physics2D : IWorldSystem
 
     internal void AddCollider(Collider2D c)
     {
+        if (c.RegistrySlot >= 0) return;
         if (c.ContactId == 0) c.ContactId = _nextId++;
+        c.EnableStamp = _nextStamp++;
+        c.RegistrySlot = _colliders.Count;
         _colliders.Add(c);
+        _sweep.Add(c);
     }
 
-    internal void RemoveCollider(Collider2D c) => _colliders.Remove(c);
+    // The last collider takes the gap, so removal costs the same however many there are.
+    internal void RemoveCollider(Collider2D c)
+    {
+        var slot = c.RegistrySlot;
+        if (slot < 0 || slot >= _colliders.Count || !ReferenceEquals(_colliders[slot], c)) return;
+        var last = _colliders[^1];
+        _colliders[slot] = last;
+        last.RegistrySlot = slot;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.RegistrySlot = -1;
+        _sweep.Remove(c);
+    }
 
     internal void AddBody(Rigidbody2D b) => _bodies.Add(b);
 
@@ -71,7 +89,7 @@ public sealed class Physics2D : IWorldSystem
             if (!c.OverlapPoint(worldPoint)) continue;
             var order = c.GetComponent<Renderer>()?.sortingOrder ?? 0;
             var z = c.Transform.Position.Z;
-            if (best is null || order > bestOrder || (order == bestOrder && z <= bestZ))
+            if (best is null || order > bestOrder || (order == bestOrder && (z < bestZ || (z == bestZ && c.EnableStamp > best.EnableStamp))))
             {
                 best = c;
                 bestOrder = order;
@@ -99,25 +117,26 @@ public sealed class Physics2D : IWorldSystem
             pair.Seen = false;
             _contacts[k] = pair;
         }
-        for (var i = 0; i < n; i++)
+        // The broad phase finds the pairs whose bounds meet; new contacts are then told in the order of an
+        // all-pairs search over the colliders in enabling order, earlier-enabled collider first.
+        _touching.Clear();
+        _sweep.FindOverlaps(_touching);
+        _touching.Sort(PairOrder);
+        for (var p = 0; p < _touching.Count; p++)
         {
-            var a = _colliders[i];
-            for (var j = i + 1; j < n; j++)
+            var (a, b) = _touching[p];
+            if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
+            var key = Key(a, b);
+            if (_contactIndex.TryGetValue(key, out var index))
             {
-                var b = _colliders[j];
-                if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
-                var key = Key(a, b);
-                if (_contactIndex.TryGetValue(key, out var index))
-                {
-                    var pair = _contacts[index];
-                    pair.Seen = true;
-                    _contacts[index] = pair;
-                    continue;
-                }
-                _contactIndex[key] = _contacts.Count;
-                _contacts.Add(new ContactPair(a, b) { Seen = true });
-                _events.Add(new ContactEvent(a, b, true));
+                var pair = _contacts[index];
+                pair.Seen = true;
+                _contacts[index] = pair;
+                continue;
             }
+            _contactIndex[key] = _contacts.Count;
+            _contacts.Add(new ContactPair(a, b) { Seen = true });
+            _events.Add(new ContactEvent(a, b, true));
         }
         // Ended contacts go first, so that an item sliding from one target to a twin hears "left" before "touched".
         var enterCount = _events.Count;
@@ -137,6 +156,9 @@ public sealed class Physics2D : IWorldSystem
             k--;
         }
     }
+
+    static readonly Comparison<(Collider2D A, Collider2D B)> PairOrder = (x, y) =>
+        x.A.EnableStamp != y.A.EnableStamp ? x.A.EnableStamp.CompareTo(y.A.EnableStamp) : x.B.EnableStamp.CompareTo(y.B.EnableStamp);
 
     void DispatchEvents()
     {
