@@ -10,5 +10,7 @@ if (args.Length > 0 && args[0] == "scaling") return ScalingProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "rawdraw") return RawDrawProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "drawratio") return DrawRatio.Run(args[1..]);
 if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "coldstart") return ColdStart.Run(args[1..]);
+if (args.Length > 0 && args[0] == "barewindow") return ColdStart.BareWindow();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -77,12 +77,18 @@ public static class GameRunner
 
     static int RunWindowed(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
+        // Work that needs no window runs while the window opens: the first font's glyphs, the atlas pages.
+        var fonts = app.World.Services.Get<IFontMetrics>() as FontLibrary;
+        var firstFont = fonts is not null ? RaylibTextDrawer.RasterFirstFont(fonts) : null;
+        var renderer = new RaylibRenderer(app.World.Log);
+        renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: sprites are textured quads whose edges are smoothed in the art itself.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            renderer.Dispose();
             stderr.WriteLine(DisplayCheck.WindowFailedMessage);
             return 3;
         }
@@ -93,7 +99,6 @@ public static class GameRunner
         app.World.Services.Set<IAudioDeviceInfo>(audio);
         var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
         if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
-        var renderer = new RaylibRenderer(app.World.Log);
         _lastDraw = renderer.Stats;
         // The pacer holds the frame rate by sleeping; raylib's own wait would spin out the end of each frame.
         Raylib.SetTargetFPS(0);
@@ -101,7 +106,7 @@ public static class GameRunner
         app.World.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
         app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
-        var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
+        var textDrawer = fonts is not null ? RaylibTextDrawer.Create(fonts, app.World.Log, firstFont) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) textDrawer.Stats = renderer.Stats;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);

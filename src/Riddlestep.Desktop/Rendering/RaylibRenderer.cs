@@ -27,6 +27,9 @@ public sealed class RaylibRenderer : IDisposable
 
     public RaylibRenderer(EngineLog log) => _textures = new TextureCache(log);
 
+    /// <summary>Starts decoding images the first frames will draw; see <see cref="TextureCache.Prefetch"/>.</summary>
+    public void Prefetch(IEnumerable<string> paths) => _textures.Prefetch(paths);
+
     /// <summary>Hook for layers that draw text with their own fonts; the default uses raylib's font.</summary>
     public ITextDrawer? Text { get; set; }
 

@@ -5,9 +5,10 @@ using Riddlestep.Engine;
 namespace Riddlestep.Desktop.Rendering;
 
 /// <summary>
-/// Draws UI text with the game's shipped fonts. Each font's glyph atlas is built once, at start, from
-/// exactly the characters the font file holds; glyphs are placed with the same advances the game laid the
-/// text out with, so wrapped lines fit.
+/// Draws UI text with the game's shipped fonts. A font's glyph atlas is built from exactly the characters the
+/// font file holds, the first time a text needs that font: the first (Latin) font at start, the CJK ones only
+/// when a language that uses them is shown. Glyphs are placed with the same advances the game laid the text
+/// out with, so wrapped lines fit.
 /// </summary>
 public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
 {
@@ -15,38 +16,84 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     public const int AtlasSize = 48;
 
     readonly FontLibrary _library;
+    readonly EngineLog _log;
     readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
+    readonly HashSet<string> _failed = new(StringComparer.Ordinal);
 
-    RaylibTextDrawer(FontLibrary library) => _library = library;
+    RaylibTextDrawer(FontLibrary library, EngineLog log)
+    {
+        _library = library;
+        _log = log;
+    }
 
     /// <summary>Where drawn glyphs are counted (the renderer's frame statistics), if anywhere.</summary>
     public DrawStats? Stats { get; set; }
 
-    /// <summary>The loaded fonts by name (tests check their glyph sets).</summary>
+    /// <summary>The fonts loaded so far, by name.</summary>
     public IReadOnlyDictionary<string, Font> Fonts => _fonts;
 
-    /// <summary>Loads every font of the library; a font that fails is logged and its texts use the next that loads.</summary>
-    public static RaylibTextDrawer Create(FontLibrary library, EngineLog log)
+    /// <summary>Makes a drawer and loads the library's first font, the one every other falls back to.</summary>
+    public static RaylibTextDrawer Create(FontLibrary library, EngineLog log) => Create(library, log, null);
+
+    /// <summary>
+    /// As <see cref="Create(FontLibrary, EngineLog)"/>, taking the first font from <paramref name="first"/> when
+    /// given (see <see cref="RasterFirstFont"/>), so that its glyphs were drawn while the window opened.
+    /// </summary>
+    public static RaylibTextDrawer Create(FontLibrary library, EngineLog log, Task<FontRaster?>? first)
     {
-        var drawer = new RaylibTextDrawer(library);
-        var defaultTexture = Raylib.GetFontDefault().Texture.Id;
-        foreach (var face in library.Faces)
-        {
-            var path = Path.Combine(library.Folder, face.File);
-            var codepoints = new int[face.Advances.Count];
-            var n = 0;
-            foreach (var cp in face.Advances.Keys) codepoints[n++] = cp; // dictionary keys are distinct already
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, n);
-            if (font.Texture.Id == 0 || font.Texture.Id == defaultTexture)
-            {
-                log.Error($"Font {path} could not be loaded; its texts fall back to another font.");
-                continue;
-            }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            drawer._fonts[face.Name] = font;
-        }
+        var drawer = new RaylibTextDrawer(library, log);
+        var face = library.Faces[0];
+        if (first?.Result is { } raster) drawer.Keep(face.Name, raster.ToFont());
+        else drawer.TryGet(face.Name, out _);
         return drawer;
+    }
+
+    /// <summary>Starts rasterising the library's first font off the main thread; needs no window.</summary>
+    public static Task<FontRaster?> RasterFirstFont(FontLibrary library)
+    {
+        var face = library.Faces[0];
+        return FontRaster.Start(Path.Combine(library.Folder, face.File), Codepoints(face), AtlasSize);
+    }
+
+    static int[] Codepoints(FontFace face)
+    {
+        var codepoints = new int[face.Advances.Count];
+        var n = 0;
+        foreach (var cp in face.Advances.Keys) codepoints[n++] = cp; // dictionary keys are distinct already
+        return codepoints;
+    }
+
+    void Keep(string name, Font font)
+    {
+        if (font.Texture.Id == 0)
+        {
+            TryGet(name, out _);
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts[name] = font;
+    }
+
+    /// <summary>The atlas of a font, built on first use; false (logged once) when the font does not load.</summary>
+    public bool TryGet(string faceName, out Font font)
+    {
+        if (_fonts.TryGetValue(faceName, out font)) return true;
+        if (_failed.Contains(faceName)) return false;
+        var face = _library.Face(faceName);
+        var path = Path.Combine(_library.Folder, face.File);
+        var codepoints = Codepoints(face);
+        font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            _failed.Add(faceName);
+            _log.Error($"Font {path} could not be loaded; its texts fall back to another font.");
+            return false;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts[face.Name] = font;
+        return true;
     }
 
     public void Draw(in DrawCommand command, Vector2 screenPosition, float pixelSize)
@@ -54,7 +101,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         var text = command.Text;
         if (text is null) return;
         var face = _library.Face(command.Font ?? "");
-        if (!_fonts.TryGetValue(face.Name, out var font))
+        if (!TryGet(face.Name, out var font))
         {
             if (_fonts.Count == 0)
             {

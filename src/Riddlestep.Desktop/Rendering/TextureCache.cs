@@ -15,6 +15,7 @@ public sealed class TextureCache : IDisposable
 
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<Image>> _decoding = new(StringComparer.Ordinal);
     readonly EngineLog _log;
 
     public TextureCache(EngineLog log) => _log = log;
@@ -57,11 +58,23 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Starts decoding images that are sure to be drawn (the atlas pages) on worker threads, while the window
+    /// opens and the first scene loads; the first draw then only uploads them.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (!_decoding.ContainsKey(path) && !_textures.ContainsKey(path)) _decoding[path] = Task.Run(() => Raylib.LoadImage(path));
+        }
+    }
+
     bool TryLoad(string path, string spriteName, out Texture2D texture)
     {
         if (_textures.TryGetValue(path, out texture)) return true;
         if (_failed.Contains(path)) return false;
-        texture = Raylib.LoadTexture(path);
+        texture = Upload(path);
         if (texture.Id == 0)
         {
             _failed.Add(path);
@@ -73,8 +86,21 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
+    Texture2D Upload(string path)
+    {
+        if (!_decoding.Remove(path, out var decoding)) return Raylib.LoadTexture(path);
+        var image = decoding.Result;
+        if (image.Width == 0) return default;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
     public void Dispose()
     {
+        // Images still decoding when the run ends are freed once they are done.
+        foreach (var decoding in _decoding.Values) Raylib.UnloadImage(decoding.Result);
+        _decoding.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
     }

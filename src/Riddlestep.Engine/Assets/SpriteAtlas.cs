@@ -22,6 +22,9 @@ public sealed class SpriteAtlas
     /// <summary>The folder of the index and its images.</summary>
     public string FolderPath { get; }
 
+    /// <summary>The atlas page images, which every level draws from.</summary>
+    public IReadOnlyList<string> PagePaths { get; private set; } = [];
+
     /// <summary>Sprites the index lists.</summary>
     public int Count => _entries.Count;
 
@@ -37,6 +40,7 @@ public sealed class SpriteAtlas
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var atlas = new SpriteAtlas(folder);
             var pages = doc.RootElement.GetProperty("pages").EnumerateArray().Select(p => Path.Combine(folder, p.GetProperty("file").GetString()!)).ToArray();
+            atlas.PagePaths = pages;
             foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
             {
                 var name = s.GetProperty("name").GetString()!;
