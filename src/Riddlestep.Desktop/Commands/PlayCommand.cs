@@ -10,5 +10,5 @@ public sealed class PlayCommand : HostCommand
 
     public override string Summary => "Riddlestep, a puzzle game of hand-made riddle levels. With no command, the game opens in a window.";
 
-    public override int Run(CommandContext context) => GameRunner.Run(context.Common, context.Error);
+    public override int Run(CommandContext context) => GameRunner.Run(context.Common, context.Error, stdout: context.Out);
 }
