@@ -12,5 +12,6 @@ if (args.Length > 0 && args[0] == "drawratio") return DrawRatio.Run(args[1..]);
 if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart") return ColdStart.Run(args[1..]);
 if (args.Length > 0 && args[0] == "barewindow") return ColdStart.BareWindow();
+if (args.Length > 0 && args[0] == "autoplayspeed") return AutoplaySpeed.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
