@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Riddlestep.Bench.Game;
 using Riddlestep.Bench.Window;
+using Riddlestep.Bench.Report;
 
 // Run with: dotnet run -c Release --project bench/Riddlestep.Bench -- --filter '*'
 // Quick allocation check of the real game: dotnet run -c Release --project bench/Riddlestep.Bench -- alloc
@@ -13,5 +14,7 @@ if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart") return ColdStart.Run(args[1..]);
 if (args.Length > 0 && args[0] == "barewindow") return ColdStart.BareWindow();
 if (args.Length > 0 && args[0] == "autoplayspeed") return AutoplaySpeed.Run(args[1..]);
+// The play report over generated analytics files: dotnet run -c Release --project bench/Riddlestep.Bench -- report [EVENTS] [RUNS]
+if (args.Length > 0 && args[0] == "report") return ReportBench.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

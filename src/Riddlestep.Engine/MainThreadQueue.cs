@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
-
 namespace Riddlestep.Engine;
+
+using System.Collections.Concurrent;
 
 /// <summary>
 /// Hands the results of background work back to the main thread. A completion is delivered at the start

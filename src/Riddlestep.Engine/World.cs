@@ -1,5 +1,14 @@
 namespace Riddlestep.Engine;
 
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.Timing;
+using Riddlestep.Engine.Tweening;
+
 /// <summary>
 /// One running game: its scenes, clock, random source, log and frame loop.
 /// <para>The frame, as run by <see cref="Step"/>:</para>
@@ -213,34 +222,4 @@ public sealed class World : IDisposable
         }
         foreach (var d in Services.All.OfType<IDisposable>()) d.Dispose();
     }
-}
-
-/// <summary>Screen size in pixels, as reported by the host.</summary>
-public sealed class ScreenInfo
-{
-    internal ScreenInfo(int width, int height) => Resize(width, height);
-
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
-
-    public void Resize(int width, int height)
-    {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-    }
-}
-
-/// <summary>A typed bag of services shared through the world.</summary>
-public sealed class ServiceRegistry
-{
-    readonly Dictionary<Type, object> _services = new();
-
-    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
-
-    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
-    public T GetRequired<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"Service {typeof(T).Name} is not registered.");
-
-    internal IEnumerable<object> All => _services.Values;
 }

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine.Tests.Support;
-
 namespace Riddlestep.Engine.Tests;
+
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Timing;
 
 public class DeterminismTests
 {

@@ -1,4 +1,5 @@
 using Riddlestep.Engine;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 // Saves the highest level and a payload derived from it, over and over, through the game's own saved

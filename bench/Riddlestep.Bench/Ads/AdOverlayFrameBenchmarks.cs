@@ -1,9 +1,10 @@
+namespace Riddlestep.Bench.Ads;
+
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
-
-namespace Riddlestep.Bench.Ads;
 
 /// <summary>
 /// One frame with the banner shown and a test interstitial covering the window: the notice queue, the pointer

@@ -1,8 +1,11 @@
+namespace Riddlestep.Bench.Animation;
+
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Bench.Animation;
 
 /// <summary>
 /// Cost and allocation of posing and drawing a level's worth of characters: three rigs, each crossfading

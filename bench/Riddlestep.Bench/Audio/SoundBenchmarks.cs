@@ -1,8 +1,11 @@
+namespace Riddlestep.Bench.Audio;
+
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Audio;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Bench.Audio;
 
 /// <summary>
 /// Cost and allocation of sound requests through the pool, and of a frame while music and effects play

@@ -1,7 +1,9 @@
+namespace Riddlestep.Bench.Engine;
+
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Bench.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// What levels do between steady frames: switching a small object tree off and on again (a glow, a panel, a

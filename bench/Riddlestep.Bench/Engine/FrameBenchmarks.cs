@@ -1,7 +1,8 @@
+namespace Riddlestep.Bench.Engine;
+
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Bench.Engine;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>Cost and allocation of one engine frame with many idle and updating sprites.</summary>
 [MemoryDiagnoser]

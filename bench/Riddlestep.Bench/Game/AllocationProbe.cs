@@ -1,7 +1,9 @@
-using System.Globalization;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Bench.Game;
+
+using System.Globalization;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// A quick check of the steady game frames without BenchmarkDotNet's full cycle: bytes allocated on the main

@@ -1,6 +1,6 @@
-using System.Diagnostics.Tracing;
-
 namespace Riddlestep.Bench.Game;
+
+using System.Diagnostics.Tracing;
 
 /// <summary>Counts the runtime's allocation samples by type name.</summary>
 public sealed class AllocationSampler : EventListener

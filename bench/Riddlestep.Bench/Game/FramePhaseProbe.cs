@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Bench.Game;
+
+using Riddlestep.Engine;
 
 /// <summary>
 /// Splits a frame's main-thread allocations by phase: every world system on its own, and between them the

@@ -1,6 +1,7 @@
-using BenchmarkDotNet.Attributes;
-
 namespace Riddlestep.Bench.Game;
+
+using BenchmarkDotNet.Attributes;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// Steady frames of the real game: the first level idle, the first level with its item held and dragged, and the

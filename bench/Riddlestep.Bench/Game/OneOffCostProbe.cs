@@ -1,7 +1,8 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Bench.Game;
+
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform.Ads;
+using Riddlestep.TestKit;
 
 /// <summary>The allocation probe's <c>--events</c>: what the one-off moments of play cost, phase by phase.</summary>
 public static class OneOffCostProbe

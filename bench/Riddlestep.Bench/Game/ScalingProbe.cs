@@ -1,8 +1,11 @@
+namespace Riddlestep.Bench.Game;
+
 using System.Diagnostics;
 using System.Globalization;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Bench.Game;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// How the cost of a level grows with its content: the real game on a level whose objects are copied 10×

@@ -1,12 +1,13 @@
+namespace Riddlestep.Bench.Game;
+
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Desktop.Rendering;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Bench.Game;
+using Riddlestep.Engine.UI;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// The allocation check of the host's side of a frame: the real game in a raylib window, drawn by the

@@ -1,7 +1,7 @@
+namespace Riddlestep.Bench.Items;
+
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Desktop.Cli;
-
-namespace Riddlestep.Bench.Items;
 
 /// <summary>
 /// Headless autoplay of every level, start-up scene and loading screen included. The run plays

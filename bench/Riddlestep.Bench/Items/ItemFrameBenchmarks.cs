@@ -1,7 +1,7 @@
-using BenchmarkDotNet.Attributes;
-using Riddlestep.Game.Items;
-
 namespace Riddlestep.Bench.Items;
+
+using BenchmarkDotNet.Attributes;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// One frame of the busiest level with an egg being dragged: pointer routing, the drag tween, trigger

@@ -1,8 +1,11 @@
+namespace Riddlestep.Bench.Levels;
+
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Bench.Levels;
 
 /// <summary>
 /// Cost of bringing a level into play: reading and parsing its file and copying it into the world (goal: at

@@ -1,8 +1,10 @@
-using BenchmarkDotNet.Attributes;
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Bench.Levels;
+
+using BenchmarkDotNet.Attributes;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// The real game from the next-level press until the next level is in the draw list (goal: at most 2 frames;

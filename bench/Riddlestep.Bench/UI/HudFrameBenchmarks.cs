@@ -1,9 +1,12 @@
+namespace Riddlestep.Bench.UI;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Bench.UI;
 
 /// <summary>
 /// One frame of a HUD like the game's: a canvas, a fading panel, eight buttons with labels, a wrapped riddle,

@@ -1,8 +1,8 @@
+namespace Riddlestep.Bench.Window;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-
-namespace Riddlestep.Bench.Window;
 
 /// <summary>
 /// How much faster than real time headless autoplay of every level runs as a whole process, start-up

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Riddlestep.Bench.Window;
+
+using System.Diagnostics;
 
 /// <summary>Runs a program built beside the bench (the game, or the bench itself in another mode) as a child process.</summary>
 public static class ChildRun

@@ -1,9 +1,9 @@
+namespace Riddlestep.Bench.Window;
+
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Riddlestep.Desktop.Cli;
-
-namespace Riddlestep.Bench.Window;
 
 /// <summary>
 /// Cold start to the first drawn frame, the game against a bare raylib window on the same display: each run

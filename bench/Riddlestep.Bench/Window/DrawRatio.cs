@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Riddlestep.Bench.Window;
+
+using System.Globalization;
 
 /// <summary>
 /// The cost of a game frame against the least work that draws the same picture: the game on a level

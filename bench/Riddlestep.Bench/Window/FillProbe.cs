@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Riddlestep.Bench.Window;
+
+using System.Globalization;
 
 /// <summary>
 /// Pixels filled per frame on every level, in windows: the game on each level in its own run (--level N,

@@ -1,7 +1,7 @@
+namespace Riddlestep.Bench.Window;
+
 using System.Globalization;
 using System.Text.RegularExpressions;
-
-namespace Riddlestep.Bench.Window;
 
 /// <summary>The numbers of a "frame-stats:" line, as the game's --frame-stats and the raw probe print it.</summary>
 public sealed record FrameStatsLine(double FrameMedian, int Quads, int Glyphs, int Textures, double Screens)

@@ -1,11 +1,11 @@
+namespace Riddlestep.Bench.Window;
+
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.Desktop.Rendering;
-
-namespace Riddlestep.Bench.Window;
 
 /// <summary>
 /// The least work that draws a picture like a game frame: raw raylib, no multisampling, no vsync, no frame

@@ -1,6 +1,6 @@
-using Raylib_cs;
-
 namespace Riddlestep.Desktop.Art;
+
+using Raylib_cs;
 
 /// <summary>A sprite image's pixels as RGBA bytes, row by row from the top, read and written with raylib's codecs.</summary>
 public sealed class SpriteImage

@@ -1,10 +1,10 @@
+namespace Riddlestep.Desktop.Art;
+
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Raylib_cs;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Art;
+using Riddlestep.Engine.Assets;
 
 /// <summary>
 /// Packs content/sprites/*.png for drawing (`riddlestep pack-sprites`): each sprite is trimmed to its visible

@@ -1,8 +1,9 @@
-using Raylib_cs;
-using Riddlestep.Engine;
-using RaySound = Raylib_cs.Sound;
-
 namespace Riddlestep.Desktop.Audio;
+
+using Raylib_cs;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Diagnostics;
+using RaySound = Raylib_cs.Sound;
 
 /// <summary>
 /// Sounds through raylib's audio device. A clip's samples are loaded once and shared by light aliases, so

@@ -1,8 +1,14 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Items;
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Desktop.Autoplay;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// Plays the running game level by level: waits for the game controller's level, plays the level's own

@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Autoplay;
+
 using System.Globalization;
 using Riddlestep.Desktop.Cli;
-
-namespace Riddlestep.Desktop.Autoplay;
 
 /// <summary>The levels an autoplay run covers, from "--levels 3" or "--levels 1-10"; no upper bound means to the last level.</summary>
 public readonly record struct LevelRange(int First, int? Last)

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Riddlestep.Desktop.Cli;
+
+using System.Text;
 
 /// <summary>Every command of the program, and the dispatch from a command line to one of them.</summary>
 public static class CommandCatalog

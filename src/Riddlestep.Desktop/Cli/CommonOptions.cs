@@ -1,8 +1,8 @@
-using Riddlestep.Game.Levels;
+namespace Riddlestep.Desktop.Cli;
+
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
-
-namespace Riddlestep.Desktop.Cli;
 
 /// <summary>Options shared by every command that runs the game.</summary>
 public sealed record CommonOptions

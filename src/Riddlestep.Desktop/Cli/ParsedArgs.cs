@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Riddlestep.Desktop.Cli;
+
+using System.Globalization;
 
 /// <summary>Options and positional arguments of one command line, after checking.</summary>
 public sealed class ParsedArgs

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Riddlestep.Desktop.Cli;
+
+using System.Globalization;
 
 /// <summary>A window size in pixels, as given on the command line ("720x1280").</summary>
 public readonly record struct WindowSize(int Width, int Height)

@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Commands;
+
 using Riddlestep.Desktop.Autoplay;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
-
-namespace Riddlestep.Desktop.Commands;
 
 /// <summary>
 /// `riddlestep autoplay [--levels 1-10] [--headless] [--data-dir DIR]`: runs the real game from its start-up

@@ -1,3 +1,5 @@
+namespace Riddlestep.Desktop.Commands;
+
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -6,8 +8,6 @@ using Riddlestep.Engine;
 using Riddlestep.Game.Content;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Web;
-
-namespace Riddlestep.Desktop.Commands;
 
 /// <summary>
 /// Builds the quest text table from a spreadsheet's CSV export and writes it as JSON; with --apply it also

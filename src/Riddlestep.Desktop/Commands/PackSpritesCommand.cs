@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Commands;
+
 using Riddlestep.Desktop.Art;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Commands;
 
 /// <summary>
 /// `riddlestep pack-sprites [--content DIR]`: rebuilds content/packed from content/sprites (atlas pages,

@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Commands;
+
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
-
-namespace Riddlestep.Desktop.Commands;
 
 /// <summary>The default command: play the game in a window (or headless).</summary>
 public sealed class PlayCommand : HostCommand

@@ -1,9 +1,9 @@
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Desktop.Commands;
+
+using Riddlestep.Desktop.Cli;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// `riddlestep validate [FILES…]`: checks level files against their format and the data guarantees the
@@ -47,14 +47,19 @@ public sealed class ValidateCommand : HostCommand
         }
         finally
         {
-            try
-            {
-                Directory.Delete(scratch, true);
-            }
-            catch (IOException)
-            {
-                // A leftover scratch folder in the temporary folder is harmless.
-            }
+            RemoveScratch(scratch, context.Error);
+        }
+    }
+
+    static void RemoveScratch(string scratch, TextWriter error)
+    {
+        try
+        {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"riddlestep validate: could not remove the scratch folder {scratch}: {ex.Message}");
         }
     }
 
@@ -67,14 +72,27 @@ public sealed class ValidateCommand : HostCommand
         return relative.StartsWith("..", StringComparison.Ordinal) ? path : relative;
     }
 
+    static IReadOnlyList<TemplateError> CheckOne(string file, TemplateContext templates)
+    {
+        if (!File.Exists(file)) return [new TemplateError(file, "", "", "does not exist")];
+        try
+        {
+            return LevelDataCheck.CheckFile(file, templates);
+        }
+        catch (Exception ex)
+        {
+            // The reader and the checks answer every file with problems, never a throw; should one slip through,
+            // the file still counts as failed with the reason, and the other files are checked.
+            return [new TemplateError(file, "", "", $"could not be checked ({ex.GetType().Name}: {ex.Message}); please report this file")];
+        }
+    }
+
     static int Check(IReadOnlyList<string> files, TemplateContext templates, TextWriter output)
     {
         var failed = 0;
         foreach (var file in files)
         {
-            var errors = File.Exists(file)
-                ? LevelDataCheck.CheckFile(file, templates)
-                : [new TemplateError(file, "", "", "does not exist")];
+            var errors = CheckOne(file, templates);
             if (errors.Count == 0)
             {
                 output.WriteLine($"{file}: ok");

@@ -1,7 +1,7 @@
-using Raylib_cs;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using Raylib_cs;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>Whether sound can be heard on this machine.</summary>
 public interface IAudioDeviceInfo

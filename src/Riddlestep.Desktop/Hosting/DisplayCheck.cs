@@ -1,5 +1,4 @@
 namespace Riddlestep.Desktop.Hosting;
-
 /// <summary>Tells whether a window can be opened before raylib tries (and aborts) without one.</summary>
 public static class DisplayCheck
 {

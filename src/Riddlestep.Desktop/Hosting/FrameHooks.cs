@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using Riddlestep.Engine;
 
 /// <summary>Lets a command drive a run: act before each frame and decide when it ends.</summary>
 public sealed class FrameHooks

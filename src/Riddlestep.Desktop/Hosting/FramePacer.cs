@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using System.Diagnostics;
 
 /// <summary>
 /// Holds the window's frames to the game's target frame rate by sleeping out the rest of each frame, never

@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Hosting;
+
 using System.Diagnostics;
 using System.Globalization;
 using Riddlestep.Desktop.Rendering;
-
-namespace Riddlestep.Desktop.Hosting;
 
 /// <summary>
 /// Times each windowed frame (--frame-stats): the whole frame's own work without the wait for the frame cap,

@@ -1,20 +1,21 @@
-using System.Numerics;
+namespace Riddlestep.Desktop.Hosting;
+
 using Raylib_cs;
 using Riddlestep.Desktop.Audio;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Desktop.Hosting;
+using Riddlestep.Game.Platform.Review;
 
 /// <summary>Runs a game app in a window or headless, one engine step and one render per frame.</summary>
 public static class GameRunner
 {
     public const string Title = "Riddlestep";
-
-    // A long stall (a dragged window, a debugger) must not turn into one huge step.
-    const float MaxFrameTime = 0.1f;
 
     public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null, TextWriter? stdout = null)
     {
@@ -45,8 +46,9 @@ public static class GameRunner
                 stderr.WriteLine(UnknownSceneMessage(app));
                 return 2;
             }
+            var policy = FramePolicy.For(options);
             var stats = options.FrameStats ? new FrameStats() : null;
-            var code = options.Headless ? RunHeadless(app, options, stderr, hooks, stats) : RunWindowed(app, options, stderr, hooks, stats);
+            var code = options.Headless ? RunHeadless(app, options, policy, stderr, hooks, stats) : RunWindowed(app, options, policy, stderr, hooks, stats);
             if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary(_lastDraw));
             return code;
         }
@@ -55,7 +57,7 @@ public static class GameRunner
     // The last frame's draw counts, for the --frame-stats line (headless runs draw nothing).
     static DrawStats _lastDraw = new();
 
-    static int RunHeadless(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
+    static int RunHeadless(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         hooks?.BeforeStart?.Invoke(app);
@@ -65,7 +67,8 @@ public static class GameRunner
         {
             hooks?.BeforeFrame?.Invoke(world, frame);
             stats?.BeginFrame();
-            world.Step(CommonOptions.FixedFrameTime);
+            // No display clock headless: each frame takes the nominal time.
+            world.Step(policy.StepFor(CommonOptions.FixedFrameTime));
             stats?.BeginDraw();
             stats?.BeginPresent();
             stats?.EndFrame();
@@ -75,7 +78,7 @@ public static class GameRunner
         return 0;
     }
 
-    static int RunWindowed(GameApp app, CommonOptions options, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
+    static int RunWindowed(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
         // Work that needs no window runs while the window opens: the first font's glyphs, the atlas pages.
         var fonts = app.World.Services.Get<IFontMetrics>() as FontLibrary;
@@ -105,7 +108,7 @@ public static class GameRunner
         var pacer = new FramePacer(options.Uncapped, () => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         app.World.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
-        app.World.Services.Set<Riddlestep.Game.Platform.Analytics.IReviewDialog>(new WindowReviewDialog(app.World));
+        app.World.Services.Set<IReviewDialog>(new WindowReviewDialog(app.World));
         var textDrawer = fonts is not null ? RaylibTextDrawer.Create(fonts, app.World.Log, firstFont) : null;
         renderer.Text = textDrawer;
         if (textDrawer is not null) textDrawer.Stats = renderer.Stats;
@@ -129,8 +132,7 @@ public static class GameRunner
                 RaylibKeyboard.Poll(world.Keyboard);
                 ReportFocus(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
-                var dt = options.FixedStep ? CommonOptions.FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                world.Step(dt);
+                world.Step(policy.StepFor(Raylib.GetFrameTime()));
 
                 stats?.BeginDraw();
                 Raylib.BeginDrawing();

@@ -1,7 +1,7 @@
-using Raylib_cs;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using Raylib_cs;
+using Riddlestep.Engine.Input;
 
 /// <summary>Turns raylib's key presses and typed characters into the engine's keyboard state, once a frame.</summary>
 public static class RaylibKeyboard

@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Hosting;
+
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Hosting;
+using Riddlestep.Engine.Input;
 
 /// <summary>Turns raylib's mouse and touch state into engine pointer events (screen pixels).</summary>
 public sealed class RaylibPointer

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Riddlestep.Desktop.Hosting;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Asks the X server named by DISPLAY whether it answers. raylib's window layer crashes the process

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Riddlestep.Desktop.Rendering;
+
+using System.Numerics;
 
 /// <summary>
 /// What one frame's draw put on screen: quads (sprites and plain boxes), glyphs, the distinct textures used and

@@ -1,6 +1,7 @@
-using Raylib_cs;
-
 namespace Riddlestep.Desktop.Rendering;
+
+using Raylib_cs;
+using Riddlestep.Engine.UI;
 
 /// <summary>
 /// A font's glyphs rasterised and packed into an atlas image, made off the main thread (the window is
@@ -27,15 +28,9 @@ public sealed unsafe class FontRaster
 
     static FontRaster? Make(string path, int[] codepoints, int size)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
+        // Only checked bytes go to the native rasteriser; a font that fails the check is left to the main
+        // thread's loading, which says why.
+        if (FontFileCheck.Load(path, out _) is not { } data) return null;
         var raster = new FontRaster { _count = codepoints.Length, _size = size };
         fixed (byte* file = data)
         fixed (int* cps = codepoints)

@@ -1,10 +1,12 @@
+namespace Riddlestep.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Engine;
-using EngineColor = Riddlestep.Engine.Color;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Rendering;
+using EngineColor = Riddlestep.Engine.Rendering.Color;
 using RayColor = Raylib_cs.Color;
-
-namespace Riddlestep.Desktop.Rendering;
 
 /// <summary>
 /// Executes a frame's draw list with raylib: world commands through the main camera, then screen ones.

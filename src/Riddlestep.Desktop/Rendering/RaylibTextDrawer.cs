@@ -1,8 +1,10 @@
+namespace Riddlestep.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Rendering;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 /// <summary>
 /// Draws UI text with the game's shipped fonts. A font's glyph atlas is built from exactly the characters the
@@ -82,8 +84,17 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         if (_failed.Contains(faceName)) return false;
         var face = _library.Face(faceName);
         var path = Path.Combine(_library.Folder, face.File);
+        // The native loader trusts the file's tables: only a font whose tables check out is handed over,
+        // and from the very bytes that were checked.
+        var data = FontFileCheck.Load(path, out var problem);
+        if (data is null)
+        {
+            _failed.Add(faceName);
+            _log.Error($"Font {path} {problem}; its texts fall back to the next font.");
+            return false;
+        }
         var codepoints = Codepoints(face);
-        font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             _failed.Add(faceName);

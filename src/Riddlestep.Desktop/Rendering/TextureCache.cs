@@ -1,8 +1,9 @@
+namespace Riddlestep.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Engine;
-
-namespace Riddlestep.Desktop.Rendering;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// GPU textures of sprites, loaded on first draw and kept for the run. A packed sprite is served from its

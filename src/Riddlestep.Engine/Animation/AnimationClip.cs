@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>One named animation of a skeleton: its timelines and events over <see cref="Duration"/> seconds.</summary>
 public sealed class AnimationClip

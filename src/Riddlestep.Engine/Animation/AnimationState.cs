@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>Told of every event an animation passes, with the track entry that fired it.</summary>
 public delegate void SkeletonEventHandler(TrackEntry entry, SkeletonEvent e);

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Animation;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 /// <summary>
 /// A bone of a live skeleton: its local pose (relative to the parent bone) and the world transform in

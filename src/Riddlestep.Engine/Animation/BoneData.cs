@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>One bone of a skeleton file: its place in the hierarchy and its setup pose relative to its parent.</summary>
 public sealed class BoneData

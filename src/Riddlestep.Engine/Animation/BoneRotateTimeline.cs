@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>Keys of a bone's rotation, in degrees added to its setup rotation.</summary>
 public sealed class BoneRotateTimeline : BlendTimeline

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>Keys of a bone's scale, as factors of its setup scale.</summary>
 public sealed class BoneScaleTimeline : BoneVectorTimeline

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>Keys of a bone's position, as offsets added to its setup position (parent bone's space).</summary>
 public sealed class BoneTranslateTimeline : BoneVectorTimeline

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>Keys of a two-component bone property (position or scale), x and y eased together.</summary>
 public abstract class BoneVectorTimeline : BlendTimeline

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Animation;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>A sprite drawn on a slot's bone, placed by an offset, rotation and scale in the bone's space.</summary>
 public sealed class RegionAttachment

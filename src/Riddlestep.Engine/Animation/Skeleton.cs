@@ -1,4 +1,7 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
+
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// A live pose of a <see cref="SkeletonData"/> rig: bones, slots, the current skin and a skeleton-wide tint.

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Animation;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// A skeletal-animated character in the scene: a skeleton made from <see cref="skeletonData"/>, posed by its

@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
+
+using Riddlestep.Engine.Assets;
 
 /// <summary>
 /// Advances and poses every enabled <see cref="SkeletonAnimation"/> of a world, once per frame among the

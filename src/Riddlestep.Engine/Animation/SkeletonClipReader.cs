@@ -1,8 +1,9 @@
+namespace Riddlestep.Engine.Animation;
+
 using System.Globalization;
 using System.Numerics;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>Reads the animations section of a skeleton file: bone and slot timelines and events.</summary>
 internal static class SkeletonClipReader
@@ -14,7 +15,8 @@ internal static class SkeletonClipReader
         if (map is null) return clips;
         foreach (var (key, node) in map.Children)
         {
-            var clipName = ((YamlScalarNode)key).Value ?? "";
+            var clipName = r.KeyName(key);
+            if (clipName is null) continue;
             var where = $"animations.{clipName}";
             if (node is not YamlMappingNode m)
             {
@@ -30,7 +32,8 @@ internal static class SkeletonClipReader
             {
                 foreach (var (boneKey, boneNode) in bonesMap.Children)
                 {
-                    var boneName = ((YamlScalarNode)boneKey).Value ?? "";
+                    var boneName = r.KeyName(boneKey);
+                    if (boneName is null) continue;
                     var bw = $"{where}.bones.{boneName}";
                     var bone = Array.Find(bones, b => b.Name == boneName);
                     if (bone is null)
@@ -45,7 +48,8 @@ internal static class SkeletonClipReader
                     }
                     foreach (var (tKey, tNode) in tm.Children)
                     {
-                        var kind = ((YamlScalarNode)tKey).Value ?? "";
+                        var kind = r.KeyName(tKey);
+                        if (kind is null) continue;
                         var tw = $"{bw}.{kind}";
                         BlendTimeline? timeline = kind switch
                         {
@@ -68,7 +72,8 @@ internal static class SkeletonClipReader
             {
                 foreach (var (slotKey, slotNode) in slotsMap.Children)
                 {
-                    var slotName = ((YamlScalarNode)slotKey).Value ?? "";
+                    var slotName = r.KeyName(slotKey);
+                    if (slotName is null) continue;
                     var sw = $"{where}.slots.{slotName}";
                     var slot = Array.Find(slots, s => s.Name == slotName);
                     if (slot is null)
@@ -83,7 +88,8 @@ internal static class SkeletonClipReader
                     }
                     foreach (var (tKey, tNode) in tm.Children)
                     {
-                        var kind = ((YamlScalarNode)tKey).Value ?? "";
+                        var kind = r.KeyName(tKey);
+                        if (kind is null) continue;
                         var tw = $"{sw}.{kind}";
                         if (kind == "color")
                         {

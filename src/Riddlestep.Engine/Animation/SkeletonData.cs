@@ -1,4 +1,7 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
+
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// A character's rig as read from its skeleton file (content/skeletons/NAME.yaml): bones, slots in draw order,

@@ -1,8 +1,10 @@
-using System.Numerics;
-using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
+namespace Riddlestep.Engine.Animation;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Serialization;
+using YamlDotNet.RepresentationModel;
 
 /// <summary>
 /// Reads skeleton files (content/skeletons/NAME.yaml, described in docs/SKELETONS.md) into
@@ -30,6 +32,13 @@ public sealed class SkeletonDataLoader
         var path = _assets.PathOf("skeletons", name + ".yaml");
         if (path is null || !File.Exists(path)) return null;
         var data = Load(name, path, out var errors);
+        if (data is null)
+        {
+            // The level that named this rig reports the rig's file as the cause, not itself.
+            var first = errors.Count > 0 ? errors[0] : path;
+            var more = errors.Count > 1 ? $" (and {errors.Count - 1} more problem{(errors.Count > 2 ? "s" : "")})" : "";
+            _assets.NoteProblem(typeof(SkeletonData), name, $"skeleton file {path} is damaged: {first}{more}");
+        }
         if (_report is not null) foreach (var e in errors) _report(e);
         return data;
     }
@@ -38,14 +47,10 @@ public sealed class SkeletonDataLoader
     public SkeletonData? Load(string name, string path, out List<string> errors)
     {
         errors = new List<string>();
-        string text;
-        try
+        var text = ContentYaml.ReadText(path, out var problem);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{path}: cannot be read: {ex.Message}");
+            errors.Add($"{path}: {problem}");
             return null;
         }
         return Parse(name, path, text, errors);
@@ -54,21 +59,15 @@ public sealed class SkeletonDataLoader
     /// <summary>Reads a skeleton from YAML text; <paramref name="file"/> names it in messages.</summary>
     public SkeletonData? Parse(string name, string file, string text, List<string> errors)
     {
-        YamlMappingNode root;
-        try
+        var node = ContentYaml.Parse(text, out var problem);
+        if (node is null)
         {
-            var stream = new YamlStream();
-            stream.Load(new StringReader(text));
-            if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
-            {
-                errors.Add($"{file}: expected a mapping with bones, slots, skins and animations");
-                return null;
-            }
-            root = map;
+            errors.Add($"{file}: {problem}");
+            return null;
         }
-        catch (YamlException ex)
+        if (node is not YamlMappingNode root)
         {
-            errors.Add($"{file}: line {ex.Start.Line}: {ex.Message}");
+            errors.Add($"{file}: expected a mapping with bones, slots, skins and animations");
             return null;
         }
         var r = new SkeletonYamlReader(file, errors);
@@ -165,7 +164,8 @@ public sealed class SkeletonDataLoader
         if (map is null) return skins;
         foreach (var (skinKey, skinNode) in map.Children)
         {
-            var skinName = ((YamlScalarNode)skinKey).Value ?? "";
+            var skinName = r.KeyName(skinKey);
+            if (skinName is null) continue;
             var skin = new Skin(skinName);
             skins.Add(skin);
             if (skinNode is not YamlMappingNode slotsMap)
@@ -175,7 +175,8 @@ public sealed class SkeletonDataLoader
             }
             foreach (var (slotKey, attNode) in slotsMap.Children)
             {
-                var slotName = ((YamlScalarNode)slotKey).Value ?? "";
+                var slotName = r.KeyName(slotKey);
+                if (slotName is null) continue;
                 var where = $"skins.{skinName}.{slotName}";
                 var slot = Array.Find(slots, s => s.Name == slotName);
                 if (slot is null)
@@ -190,7 +191,8 @@ public sealed class SkeletonDataLoader
                 }
                 foreach (var (attKey, attValue) in atts.Children)
                 {
-                    var attName = ((YamlScalarNode)attKey).Value ?? "";
+                    var attName = r.KeyName(attKey);
+                    if (attName is null) continue;
                     var attachment = ReadAttachment(r, attName, attValue, $"{where}.{attName}");
                     if (attachment is not null) skin.Add(slot.Index, attachment);
                 }

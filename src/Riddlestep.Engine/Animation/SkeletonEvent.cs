@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>A named moment of an animation (a footstep sound, the frame a blow lands), told to the state's listeners.</summary>
 public sealed class SkeletonEvent

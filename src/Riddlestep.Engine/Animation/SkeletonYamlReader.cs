@@ -1,8 +1,10 @@
+namespace Riddlestep.Engine.Animation;
+
 using System.Globalization;
 using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Serialization;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
 
 /// <summary>Typed reads of a skeleton file's YAML values; each bad value records a message naming where it is.</summary>
 internal sealed class SkeletonYamlReader(string file, List<string> errors)
@@ -11,6 +13,14 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
 
     public void Error(string where, string message) =>
         errors.Add(where.Length == 0 ? $"{file}: {message}" : $"{file}: {where}: {message}");
+
+    /// <summary>The text of a mapping key; a list, mapping or null used as a key is recorded as a problem and gives null.</summary>
+    public string? KeyName(YamlNode key)
+    {
+        var text = ContentYaml.KeyText(key);
+        if (text is null) Error("", $"a name must be plain text (line {key.Start.Line})");
+        return text;
+    }
 
     static YamlNode? Get(YamlMappingNode m, string key) =>
         m.Children.TryGetValue(new YamlScalarNode(key), out var v) ? v : null;
@@ -44,10 +54,8 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     {
         var node = Get(m, key);
         if (node is null) return null;
-        if (node is YamlScalarNode { Value: var v })
-        {
-            return v is null or "~" or "null" ? null : v;
-        }
+        if (ContentYaml.IsNull(node)) return null;
+        if (node is YamlScalarNode { Value: var v }) return v;
         Error(Join(where, key), "expected text");
         return null;
     }
@@ -84,7 +92,7 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     {
         var node = Get(m, key);
         if (node is null) return fallback;
-        if (node is YamlScalarNode { Value: { } s } && Engine.Color.TryParse(s, out var c)) return c;
+        if (node is YamlScalarNode { Value: { } s } && Rendering.Color.TryParse(s, out var c)) return c;
         Error(Join(where, key), $"expected a colour like \"#RRGGBB\" or \"#RRGGBBAA\" (line {node.Start.Line})");
         return fallback;
     }
@@ -118,5 +126,5 @@ internal sealed class SkeletonYamlReader(string file, List<string> errors)
     }
 
     static bool TryNumber(string s, out float f) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f) && MathF.Abs(f) <= ContentLimits.MaxMagnitude;
 }

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>
 /// A named set of attachments, keyed by slot and attachment name. Changing the skin swaps what every slot

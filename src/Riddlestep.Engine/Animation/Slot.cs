@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
+
+using Riddlestep.Engine.Rendering;
 
 /// <summary>A slot of a live skeleton: its tint and the attachment it shows now (resolved through the skeleton's skin).</summary>
 public sealed class Slot

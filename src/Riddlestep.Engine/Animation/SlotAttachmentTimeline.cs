@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>
 /// Keys that switch what a slot shows (null keys empty it). A key takes effect when the animation starts or

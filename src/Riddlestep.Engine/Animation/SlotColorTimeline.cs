@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
+
+using Riddlestep.Engine.Rendering;
 
 /// <summary>Keys of a slot's tint (alpha included), replacing its setup colour.</summary>
 public sealed class SlotColorTimeline : BlendTimeline

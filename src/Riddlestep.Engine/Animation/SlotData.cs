@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
+
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// One slot of a skeleton file: a place on a bone that shows at most one attachment at a time. The order of

@@ -1,5 +1,4 @@
-namespace Riddlestep.Engine;
-
+namespace Riddlestep.Engine.Animation;
 /// <summary>
 /// Keys of one property over an animation's time. Key times ascend; <see cref="Curves"/>[i] eases from key i
 /// to key i + 1. Before the first key the first value holds, after the last key the last one.

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Animation;
 
 /// <summary>
 /// One animation set on a track: what plays, whether it loops, how far it has got and how long it takes to

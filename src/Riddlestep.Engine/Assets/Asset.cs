@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Assets;
 
 /// <summary>A named piece of content (sprite, sound clip, skeleton, level template reference).</summary>
 public abstract class Asset
@@ -15,4 +15,7 @@ public interface IAssetResolver
 {
     /// <summary>The asset, or null when no asset of that type has that name.</summary>
     Asset? Resolve(Type assetType, string name);
+
+    /// <summary>Why the last <see cref="Resolve"/> of that asset found nothing (a damaged file, named), or null when it is simply absent.</summary>
+    string? Problem(Type assetType, string name) => null;
 }

@@ -1,6 +1,7 @@
-using System.Collections.Concurrent;
+namespace Riddlestep.Engine.Assets;
 
-namespace Riddlestep.Engine;
+using System.Collections.Concurrent;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Named assets under the content root. Sprites are content/sprites/NAME.png; other layers add factories
@@ -11,6 +12,7 @@ public sealed class AssetLibrary : IAssetResolver
 {
     readonly ConcurrentDictionary<(Type, string), Asset?> _cache = new();
     readonly ConcurrentDictionary<Type, Func<string, Asset?>> _factories = new();
+    readonly ConcurrentDictionary<(Type, string), string> _problems = new();
     readonly Lazy<SpriteAtlas?> _atlas;
 
     public AssetLibrary(string? contentRoot)
@@ -40,9 +42,18 @@ public sealed class AssetLibrary : IAssetResolver
         if (!_factories.TryGetValue(assetType, out var factory)) return null;
         var made = factory(name);
         // Only found assets are cached, so that a file added later (an editor saving) is picked up.
-        if (made is not null) _cache[(assetType, name)] = made;
+        if (made is not null)
+        {
+            _cache[(assetType, name)] = made;
+            _problems.TryRemove((assetType, name), out _);
+        }
         return made;
     }
+
+    /// <summary>Records why an asset's file gave no asset, for the messages of whoever asked for it. Factories call it.</summary>
+    public void NoteProblem(Type assetType, string name, string problem) => _problems[(assetType, name)] = problem;
+
+    public string? Problem(Type assetType, string name) => _problems.TryGetValue((assetType, name), out var p) ? p : null;
 
     public T? Get<T>(string name) where T : Asset => Resolve(typeof(T), name) as T;
 

@@ -1,4 +1,7 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Assets;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// Loads template files (levels) by address key or <see cref="AssetReference"/>. The file is read, parsed and
@@ -93,16 +96,8 @@ public sealed class AssetLoader
     LoadResult Read(string key, string path, Func<string, GameObject, IEnumerable<TemplateError>>[] checks)
     {
         if (!File.Exists(path)) return new LoadResult(null, [new TemplateError(path, "", "", $"does not exist (asked for '{key}')")]);
-        var read = TemplateReader.ReadFile(path, _context);
-        if (!read.Ok) return new LoadResult(null, read.Errors);
-        if (read.Roots.Count != 1)
-        {
-            return new LoadResult(null, [new TemplateError(path, "", "objects", $"a template holds exactly one top object, not {read.Roots.Count}")]);
-        }
-        var root = read.Roots[0];
-        var errors = new List<TemplateError>();
-        foreach (var check in checks) errors.AddRange(check(path, root));
-        return errors.Count == 0 ? new LoadResult(root, []) : new LoadResult(null, errors);
+        var (root, errors) = TemplateReader.ReadSingle(path, _context, checks);
+        return new LoadResult(root, errors);
     }
 
     void Deliver(TemplateLoad load, Task<LoadResult> work)

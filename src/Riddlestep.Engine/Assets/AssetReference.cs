@@ -1,5 +1,4 @@
-namespace Riddlestep.Engine;
-
+namespace Riddlestep.Engine.Assets;
 /// <summary>
 /// A designer's pointer to a loadable asset, such as a level template. It holds only the address key; the
 /// asset itself is read by the <see cref="AssetLoader"/> when asked, in the background.

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Assets;
 
 /// <summary>Where an asset load stands.</summary>
 public enum LoadStatus

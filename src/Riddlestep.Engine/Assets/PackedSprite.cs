@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Assets;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Where the build-time packing put a sprite (content/packed, made by `riddlestep pack-sprites`): a region of a

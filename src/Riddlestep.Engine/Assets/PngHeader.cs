@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
+namespace Riddlestep.Engine.Assets;
 
-namespace Riddlestep.Engine;
+using System.Buffers.Binary;
 
 /// <summary>Reads the pixel size of a PNG file from its header, without decoding it.</summary>
 public static class PngHeader

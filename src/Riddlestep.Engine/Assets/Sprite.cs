@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Assets;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 /// <summary>An image file drawn by sprite renderers. Its natural size is pixels ÷ <see cref="PixelsPerUnit"/>.</summary>
 public sealed class Sprite : Asset

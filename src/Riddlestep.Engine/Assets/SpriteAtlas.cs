@@ -1,9 +1,10 @@
+namespace Riddlestep.Engine.Assets;
+
 using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text.Json;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// The index of the packed sprites (content/packed/sprites.json). A sprite is served from the packing only

@@ -1,4 +1,8 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Assets;
+
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// One request for a template file, handed back by <see cref="AssetLoader"/>. It finishes on the main thread in

@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
+
+using Riddlestep.Engine.Assets;
 
 /// <summary>
 /// A named sound file (content/sounds/NAME.wav or .ogg). Its length comes from the file's header, so it is

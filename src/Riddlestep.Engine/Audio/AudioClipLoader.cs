@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
+
+using Riddlestep.Engine.Assets;
 
 /// <summary>
 /// Finds sound clips by name: content/sounds/NAME.wav, else NAME.ogg. A missing or damaged file still gives a

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
 
 /// <summary>Whether a clip's audio data is in memory.</summary>
 public enum AudioDataState

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
 
 /// <summary>
 /// The world's audio: which backend sounds are sent to, and the global pause. It ticks the backend once a

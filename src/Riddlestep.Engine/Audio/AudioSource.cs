@@ -1,4 +1,7 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// Plays clips from its object: its own <see cref="clip"/> (looping or not, optionally as soon as it is

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
 
 /// <summary>
 /// What actually makes sound: the desktop's audio device, a silent stand-in when there is none, or a recorder

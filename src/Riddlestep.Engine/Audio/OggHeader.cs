@@ -1,7 +1,7 @@
+namespace Riddlestep.Engine.Audio;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace Riddlestep.Engine;
 
 /// <summary>
 /// Reads the length of an Ogg Vorbis file: the sample rate from its identification header and the sample

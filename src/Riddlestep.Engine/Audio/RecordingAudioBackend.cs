@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
+
+using Riddlestep.Engine.Timing;
 
 /// <summary>
 /// A backend that plays nothing and remembers everything it was asked, so that tests (and tools) can see

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Audio;
 
 /// <summary>The backend when no audio device can be opened: every call is a no-op, the game goes on the same.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

@@ -1,7 +1,7 @@
+namespace Riddlestep.Engine.Audio;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace Riddlestep.Engine;
 
 /// <summary>Reads the length of a RIFF/WAVE file from its chunks, without decoding the samples.</summary>
 public static class WavHeader

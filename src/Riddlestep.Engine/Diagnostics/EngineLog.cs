@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Diagnostics;
 
 public enum LogLevel
 {

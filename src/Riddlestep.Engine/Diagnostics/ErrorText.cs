@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Diagnostics;
 
 /// <summary>An exception's message made to sit inside a log sentence of our own.</summary>
 public static class ErrorText

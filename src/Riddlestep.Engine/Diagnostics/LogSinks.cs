@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Diagnostics;
 
 /// <summary>Writes log lines to standard error.</summary>
 public sealed class StderrLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Input;
 
 /// <summary>The keys the game reacts to.</summary>
 public enum Key : byte

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Input;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 public enum PointerPhase : byte
 {

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Particles;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>One live particle, in world space.</summary>
 internal struct Particle

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Particles;
 
 /// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle.</summary>
 public struct ParticleBurst

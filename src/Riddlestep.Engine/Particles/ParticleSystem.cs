@@ -1,6 +1,10 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Particles;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Timing;
 
 /// <summary>
 /// A small particle emitter for bursts of confetti, sparkles and puffs. After <see cref="Play"/> it waits

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>A circle of <see cref="radius"/> local units; its world radius follows the larger of the object's x and y scales.</summary>
 public sealed class CircleCollider2D : Collider2D

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Base of the 2D trigger shapes. While enabled on an active object a collider takes part in trigger

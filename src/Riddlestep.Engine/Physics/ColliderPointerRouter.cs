@@ -1,11 +1,15 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Routes the primary pointer to scene colliders in the pointer phase. A press that no earlier pointer
-/// system consumed (the UI runs first) goes to the topmost collider under it; that object then hears a
-/// drag on every later frame while the pointer stays down, and the release wherever it happens.
+/// system consumed (the ad gate and the UI run before it) goes to the topmost collider under it; that
+/// object then hears a drag on every later frame while the pointer stays down, and the release wherever
+/// it happens.
 /// </summary>
 public sealed class ColliderPointerRouter : IWorldSystem
 {

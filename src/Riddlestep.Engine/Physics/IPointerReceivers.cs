@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Physics;
 
 /// <summary>Hears a press of the pointer on a collider of its object.</summary>
 public interface IPointerPressReceiver

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Physics;
 
 /// <summary>
 /// Implemented by components that want to hear when another collider starts or stops touching a collider

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// The 2D physics of one world: the enabled colliders and rigid bodies, the fixed step that moves bodies
@@ -107,6 +108,10 @@ public sealed class Physics2D : IWorldSystem
         DispatchEvents();
     }
 
+    // Sweep and prune along x: colliders sorted by their left edge, each tested only against those that start
+    // before it ends, so a level of many items costs about n log n a step, not n squared. The overlapping
+    // pairs come out in the order a test of every pair in collider order would find them, which the
+    // contact events keep.
     void FindContacts()
     {
         var n = _colliders.Count;

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 /// <summary>
 /// A convex polygon given by its corners in local units (in either winding). A concave outline is tested as

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 public enum RigidbodyType2D
 {

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Physics;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 /// <summary>Overlap tests between refreshed collider shapes (separating axes for polygons).</summary>
 internal static class ShapeMath

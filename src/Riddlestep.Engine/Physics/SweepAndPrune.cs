@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Physics;
 
 /// <summary>
 /// The broad phase of the trigger contacts: colliders kept sorted by the left edge of their bounds, so that

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Rendering;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Orthographic camera with y up. The first enabled camera is the main one.</summary>
 public sealed class Camera : Component, IRegisteredComponent

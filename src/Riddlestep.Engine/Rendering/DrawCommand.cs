@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Rendering;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Assets;
 
 public enum DrawKind : byte
 {

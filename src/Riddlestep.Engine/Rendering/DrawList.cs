@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// The frame's draw commands, gathered from every enabled renderer and sorted by space, sorting order and

@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Rendering;
+
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Base of components that put something on screen. Rendering reads state and changes nothing.</summary>
 public abstract class Renderer : Component, IRegisteredComponent

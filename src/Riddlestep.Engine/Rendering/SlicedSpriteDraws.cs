@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Rendering;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Emits the pieces of a sliced or tiled sprite as ordinary sprite commands with source rectangles.</summary>
 internal static class SlicedSpriteDraws

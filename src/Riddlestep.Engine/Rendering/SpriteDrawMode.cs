@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Rendering;
 
 /// <summary>How a sprite renderer fills its drawn size.</summary>
 public enum SpriteDrawMode

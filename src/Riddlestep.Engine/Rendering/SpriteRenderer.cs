@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Rendering;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Assets;
 
 /// <summary>Draws a sprite at its object's world position, rotation and scale.</summary>
 public class SpriteRenderer : Renderer

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Rendering;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 /// <summary>Rendering lookups on a world.</summary>
 public static class WorldRenderingExtensions

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Routines;
 
 /// <summary>Something that finishes in a later frame (scene loads, asset loads, web requests).</summary>
 public class AsyncOperation

@@ -1,7 +1,8 @@
+namespace Riddlestep.Engine.Routines;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Calls of a component's own parameterless operation, by name, after a delay.</summary>
 public sealed class DelayedCalls

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Riddlestep.Engine.Routines;
 
-namespace Riddlestep.Engine;
+using System.Collections;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// A running routine: a resumable sequence started on a component. It can wait for a number of seconds

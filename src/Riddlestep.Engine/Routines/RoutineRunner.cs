@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Riddlestep.Engine.Routines;
 
-namespace Riddlestep.Engine;
+using System.Collections;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Owns every running routine of a world and resumes them once per frame.</summary>
 public sealed class RoutineRunner

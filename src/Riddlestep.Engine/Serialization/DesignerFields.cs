@@ -1,7 +1,8 @@
+namespace Riddlestep.Engine.Serialization;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// The designer-data fields of a type: public instance fields and fields marked

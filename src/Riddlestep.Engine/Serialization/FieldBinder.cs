@@ -1,10 +1,13 @@
+namespace Riddlestep.Engine.Serialization;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Sets designer fields from YAML nodes and resolves object references once the whole file is read.
@@ -34,12 +37,25 @@ internal sealed class FieldBinder
 
     void Error(string path, string field, string message) => _errors.Add(new TemplateError(_file, path, field, message));
 
-    public void BindFields(object target, YamlMappingNode map, string path, string ownerName, string? skipKey = null)
+    /// <summary>
+    /// Sets the fields named in <paramref name="map"/> on <paramref name="target"/>. A null leaves a field at the
+    /// default a fresh object gives it; it is an error for a number, a switch or a vector, and for a field that
+    /// has no default and may not be empty. <paramref name="afterLateAssign"/> runs after each reference is
+    /// written into <paramref name="target"/> late (a boxed struct is then stored again); references are
+    /// refused when <paramref name="lateAllowed"/> is false.
+    /// </summary>
+    public void BindFields(object target, YamlMappingNode map, string path, string ownerName, string? skipKey = null,
+        Action? afterLateAssign = null, bool lateAllowed = true)
     {
         var type = target.GetType();
         foreach (var (keyNode, value) in map.Children)
         {
-            var key = ((YamlScalarNode)keyNode).Value ?? "";
+            var key = ContentYaml.KeyText(keyNode);
+            if (key is null)
+            {
+                Error(path, ownerName, $"a field name must be plain text (line {keyNode.Start.Line})");
+                continue;
+            }
             if (key == skipKey) continue;
             var field = DesignerFields.Find(type, key);
             var label = ownerName + "." + key;
@@ -48,24 +64,57 @@ internal sealed class FieldBinder
                 Error(path, label, $"{type.Name} has no such field (line {keyNode.Start.Line})");
                 continue;
             }
+            if (IsNullFor(value, field.FieldType))
+            {
+                CheckAbsent(target, field, path, label, (int)value.Start.Line);
+                continue;
+            }
             var t = target;
-            if (TryConvert(value, field.FieldType, path, label, out var converted, v => field.SetValue(t, v)))
+            Action<object?>? later = lateAllowed ? v =>
+            {
+                field.SetValue(t, v);
+                afterLateAssign?.Invoke();
+            } : null;
+            if (TryConvert(value, field.FieldType, path, label, out var converted, later, field.GetCustomAttribute<ValueRangeAttribute>(), DesignerNullability.ElementMayBeNull(field)))
             {
                 field.SetValue(target, converted);
             }
         }
     }
 
-    /// <summary>Converts a node to <paramref name="type"/>. References are queued and assigned later through <paramref name="assignLater"/>.</summary>
-    public bool TryConvert(YamlNode node, Type type, string path, string field, out object? value, Action<object?>? assignLater = null)
+    void CheckAbsent(object target, FieldInfo field, string path, string label, int line)
+    {
+        var type = field.FieldType;
+        if (type.IsValueType && Nullable.GetUnderlyingType(type) is null)
+        {
+            Error(path, label, $"needs a {FriendlyName(type)}, not a null; leave the field out to keep its default (line {line})");
+        }
+        else if (field.GetValue(target) is null && !DesignerNullability.MayBeNull(field))
+        {
+            Error(path, label, $"needs a value, not a null (line {line})");
+        }
+    }
+
+    /// <summary>
+    /// Converts a node to <paramref name="type"/>. References are queued and assigned later through <paramref name="assignLater"/>.
+    /// Numbers are held to <paramref name="range"/> (or <see cref="ContentLimits.MaxMagnitude"/>); list entries may be
+    /// null only when <paramref name="elementMayBeNull"/>.
+    /// </summary>
+    public bool TryConvert(YamlNode node, Type type, string path, string field, out object? value, Action<object?>? assignLater = null,
+        ValueRangeAttribute? range = null, bool elementMayBeNull = false)
     {
         value = null;
         var line = (int)node.Start.Line;
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable is not null) type = nullable;
 
-        if (node is YamlScalarNode { Value: null or "~" or "null" } && !type.IsValueType)
+        if (IsNullFor(node, type))
         {
+            if (type.IsValueType && nullable is null)
+            {
+                Error(path, field, $"needs a {FriendlyName(type)}, not a null (line {line})");
+                return false;
+            }
             return true;
         }
 
@@ -95,7 +144,7 @@ internal sealed class FieldBinder
             var asset = Context.Assets.Resolve(type, name);
             if (asset is null)
             {
-                Error(path, field, $"no {type.Name} asset named '{name}' (line {line})");
+                Error(path, field, (Context.Assets.Problem(type, name) ?? $"no {type.Name} asset named '{name}'") + $" (line {line})");
                 return false;
             }
             value = asset;
@@ -107,14 +156,15 @@ internal sealed class FieldBinder
             var elementType = type.GetElementType()!;
             if (!TryReadList(node, elementType, path, field, out var items)) return false;
             var array = Array.CreateInstance(elementType, items.Count);
+            var all = true;
             for (var i = 0; i < items.Count; i++)
             {
                 var index = i;
-                var ok = TryConvert(items[i], elementType, path, $"{field}[{i}]", out var element, v => array.SetValue(v, index));
-                if (ok) array.SetValue(element, i);
+                if (!TryElement(items[i], elementType, path, $"{field}[{i}]", elementMayBeNull, out var element, v => array.SetValue(v, index), range, ref all)) continue;
+                array.SetValue(element, i);
             }
             value = array;
-            return true;
+            return all;
         }
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -122,23 +172,25 @@ internal sealed class FieldBinder
             var elementType = type.GetGenericArguments()[0];
             if (!TryReadList(node, elementType, path, field, out var items)) return false;
             var list = (IList)Activator.CreateInstance(type)!;
+            var all = true;
             for (var i = 0; i < items.Count; i++)
             {
                 list.Add(elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
                 var index = i;
-                var ok = TryConvert(items[i], elementType, path, $"{field}[{i}]", out var element, v => list[index] = v);
-                if (ok) list[i] = element;
+                if (!TryElement(items[i], elementType, path, $"{field}[{i}]", elementMayBeNull, out var element, v => list[index] = v, range, ref all)) continue;
+                list[i] = element;
             }
             value = list;
-            return true;
+            return all;
         }
-
-        if (node is YamlScalarNode scalar) return TryConvertScalar(scalar, type, path, field, out value);
 
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Color))
         {
-            return TryConvertVector(node, type, path, field, out value);
+            if (node is YamlScalarNode colour && type == typeof(Color)) return TryConvertScalar(colour, type, path, field, range, out value);
+            return TryConvertVector(node, type, path, field, range, out value);
         }
+
+        if (node is YamlScalarNode scalar) return TryConvertScalar(scalar, type, path, field, range, out value);
 
         if (node is YamlMappingNode map && TemplateCopier.IsDesignerRecord(type))
         {
@@ -147,25 +199,48 @@ internal sealed class FieldBinder
             {
                 record = Activator.CreateInstance(type)!;
             }
-            catch (Exception ex)
+            catch (Exception ex) when (ex is MissingMethodException or TargetInvocationException or MemberAccessException)
             {
-                Error(path, field, $"{type.Name} cannot be created: {ex.Message}");
+                Error(path, field, $"{type.Name} cannot be created: {ex.InnerException?.Message ?? ex.Message}");
                 return false;
             }
             if (type.IsValueType)
             {
-                // Boxed struct: references resolved later write into the box, then the box is assigned again.
-                BindFields(record, map, path, field);
-                value = record;
-                return true;
+                // A struct is stored by copy: a reference resolved later is written into this box, which then
+                // has to be stored again where the struct lives. Without such a place a reference is refused.
+                BindFields(record, map, path, field, afterLateAssign: assignLater is null ? null : () => assignLater(record), lateAllowed: assignLater is not null);
             }
-            BindFields(record, map, path, field);
+            else BindFields(record, map, path, field);
             value = record;
             return true;
         }
 
-        Error(path, field, $"cannot read a {type.Name} from this value (line {line})");
+        Error(path, field, $"cannot read a {FriendlyName(type)} from this value (line {line})");
         return false;
+    }
+
+    // An enumeration may name a member "Null" (the sound that plays nothing): that name is the member, not a null.
+    static bool IsNullFor(YamlNode node, Type type)
+    {
+        if (!ContentYaml.IsNull(node)) return false;
+        var enumType = Nullable.GetUnderlyingType(type) ?? type;
+        return !(enumType.IsEnum && node is YamlScalarNode { Value: { Length: > 0 } name } && Enum.GetNames(enumType).Contains(name, StringComparer.Ordinal));
+    }
+
+    bool TryElement(YamlNode item, Type elementType, string path, string label, bool mayBeNull, out object? element, Action<object?> assignLater,
+        ValueRangeAttribute? range, ref bool all)
+    {
+        element = null;
+        if (IsNullFor(item, elementType) && !mayBeNull)
+        {
+            Error(path, label, $"an entry cannot be null (line {item.Start.Line})");
+            all = false;
+            return false;
+        }
+        var ok = TryConvert(item, elementType, path, label, out element, assignLater, range);
+        // A queued reference is not a failure: it is written when the file's objects are all known.
+        if (!ok && !IsReferenceType(Nullable.GetUnderlyingType(elementType) ?? elementType)) all = false;
+        return ok;
     }
 
     bool TryReadList(YamlNode node, Type elementType, string path, string field, out IList<YamlNode> items)
@@ -180,13 +255,14 @@ internal sealed class FieldBinder
         return false;
     }
 
-    bool TryConvertScalar(YamlScalarNode node, Type type, string path, string field, out object? value)
+    bool TryConvertScalar(YamlScalarNode node, Type type, string path, string field, ValueRangeAttribute? range, out object? value)
     {
         value = null;
         var text = node.Value ?? "";
         var inv = CultureInfo.InvariantCulture;
         var line = (int)node.Start.Line;
         bool ok;
+        double number = 0;
         if (type == typeof(string))
         {
             value = text;
@@ -201,21 +277,25 @@ internal sealed class FieldBinder
         {
             ok = int.TryParse(text, NumberStyles.Integer, inv, out var i);
             value = i;
+            number = i;
         }
         else if (type == typeof(long))
         {
             ok = long.TryParse(text, NumberStyles.Integer, inv, out var l);
             value = l;
+            number = l;
         }
         else if (type == typeof(float))
         {
             ok = float.TryParse(text, NumberStyles.Float, inv, out var f) && float.IsFinite(f);
             value = f;
+            number = f;
         }
         else if (type == typeof(double))
         {
             ok = double.TryParse(text, NumberStyles.Float, inv, out var d) && double.IsFinite(d);
             value = d;
+            number = d;
         }
         else if (type.IsEnum)
         {
@@ -230,42 +310,79 @@ internal sealed class FieldBinder
         }
         else
         {
-            Error(path, field, $"cannot read a {type.Name} from '{text}' (line {line})");
+            Error(path, field, $"cannot read a {FriendlyName(type)} from '{text}' (line {line})");
             return false;
         }
-        if (!ok) Error(path, field, $"'{text}' is not a valid {FriendlyName(type)} (line {line})");
-        return ok;
+        if (!ok)
+        {
+            Error(path, field, $"'{text}' is not a valid {FriendlyName(type)} (line {line})");
+            return false;
+        }
+        var isFraction = type == typeof(float) || type == typeof(double);
+        if ((isFraction || range is not null) && (type == typeof(int) || type == typeof(long) || isFraction) && !InRange(number, range, path, field, line))
+        {
+            value = null;
+            return false;
+        }
+        return true;
     }
 
-    bool TryConvertVector(YamlNode node, Type type, string path, string field, out object? value)
+    bool InRange(double number, ValueRangeAttribute? range, string path, string field, int line)
+    {
+        var (min, max) = range is null ? (-ContentLimits.MaxMagnitude, ContentLimits.MaxMagnitude) : (range.Min, range.Max);
+        if (number >= min && number <= max) return true;
+        var text = number.ToString(CultureInfo.InvariantCulture);
+        Error(path, field, $"{text} is out of range: it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} (line {line})");
+        return false;
+    }
+
+    bool TryConvertVector(YamlNode node, Type type, string path, string field, ValueRangeAttribute? range, out object? value)
     {
         value = null;
+        var isColor = type == typeof(Color);
+        var min = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 2 : 3;
+        var max = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 3 : 4;
         var numbers = new List<float>(4);
         if (node is YamlSequenceNode seq)
         {
+            if (seq.Children.Count < min || seq.Children.Count > max)
+            {
+                Error(path, field, $"expected {min}{(max > min ? $" to {max}" : "")} numbers (line {node.Start.Line})");
+                return false;
+            }
             foreach (var item in seq.Children)
             {
-                if (item is YamlScalarNode { Value: { } s } && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) numbers.Add(f);
-                else
-                {
-                    Error(path, field, $"expected numbers (line {item.Start.Line})");
-                    return false;
-                }
+                if (!TryAxis(item, path, field, range, out var f)) return false;
+                numbers.Add(f);
             }
         }
         else if (node is YamlMappingNode map)
         {
-            foreach (var axis in type == typeof(Color) ? new[] { "r", "g", "b", "a" } : new[] { "x", "y", "z" })
+            string[] axes = isColor ? ["r", "g", "b", "a"] : type == typeof(Vector2) ? ["x", "y"] : ["x", "y", "z"];
+            var found = new float?[axes.Length];
+            foreach (var (keyNode, axisValue) in map.Children)
             {
-                if (map.Children.TryGetValue(new YamlScalarNode(axis), out var v) && v is YamlScalarNode { Value: { } s } &&
-                    float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) numbers.Add(f);
-                else if (axis is "z" or "a") numbers.Add(axis == "a" ? 1 : 0);
-                else numbers.Add(0);
+                var axis = Array.IndexOf(axes, ContentYaml.KeyText(keyNode));
+                if (axis < 0)
+                {
+                    Error(path, field, $"'{ContentYaml.KeyText(keyNode) ?? "?"}' is not an axis: use {string.Join(", ", axes)} (line {keyNode.Start.Line})");
+                    return false;
+                }
+                if (!TryAxis(axisValue, path, field, range, out var f)) return false;
+                found[axis] = f;
+            }
+            for (var i = 0; i < axes.Length; i++)
+            {
+                if (found[i] is { } f) numbers.Add(f);
+                else if (i < min)
+                {
+                    Error(path, field, $"'{axes[i]}' is missing (line {node.Start.Line})");
+                    return false;
+                }
+                else numbers.Add(isColor ? 1 : 0);
             }
         }
-        var min = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 2 : 3;
-        var max = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 3 : 4;
-        if (numbers.Count < min || numbers.Count > max)
+        else
         {
             Error(path, field, $"expected {min}{(max > min ? $" to {max}" : "")} numbers (line {node.Start.Line})");
             return false;
@@ -274,6 +391,18 @@ internal sealed class FieldBinder
         else if (type == typeof(Vector3)) value = new Vector3(numbers[0], numbers[1], numbers.Count > 2 ? numbers[2] : 0);
         else value = new Color(numbers[0], numbers[1], numbers[2], numbers.Count > 3 ? numbers[3] : 1);
         return true;
+    }
+
+    bool TryAxis(YamlNode item, string path, string field, ValueRangeAttribute? range, out float value)
+    {
+        value = 0;
+        if (item is not YamlScalarNode { Value: { } s } || ContentYaml.IsNull(item) ||
+            !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value))
+        {
+            Error(path, field, $"expected numbers (line {item.Start.Line})");
+            return false;
+        }
+        return InRange(value, range, path, field, (int)item.Start.Line);
     }
 
     static string FriendlyName(Type type) => type == typeof(int) ? "whole number" : type == typeof(float) ? "number" :

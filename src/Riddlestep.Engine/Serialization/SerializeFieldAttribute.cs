@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Serialization;
 
 /// <summary>Marks a non-public field as designer data: template files can set it and copies carry it.</summary>
 [AttributeUsage(AttributeTargets.Field)]

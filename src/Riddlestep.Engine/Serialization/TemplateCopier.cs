@@ -1,7 +1,9 @@
+namespace Riddlestep.Engine.Serialization;
+
 using System.Collections;
 using System.Reflection;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Deep copy of an object tree. Each component is made fresh (its runtime state starts from its own

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Serialization;
 
 /// <summary>A problem found in a template file, naming the file, the object path and the field.</summary>
 public sealed record TemplateError(string File, string ObjectPath, string Field, string Message)

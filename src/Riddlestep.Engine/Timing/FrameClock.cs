@@ -1,5 +1,4 @@
-namespace Riddlestep.Engine;
-
+namespace Riddlestep.Engine.Timing;
 /// <summary>
 /// The world's frame time. It only moves when the world steps, so a test can advance it by hand
 /// with an exact frame time.

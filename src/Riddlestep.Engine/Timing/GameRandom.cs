@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Timing;
 
 /// <summary>
 /// Seedable random source (xoshiro128**), so that a run with the same seed draws the same numbers

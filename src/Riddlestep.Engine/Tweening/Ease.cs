@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Tweening;
 
 /// <summary>
 /// Curves that shape a tween's progress. <see cref="OutQuad"/> is the default of every tween that names

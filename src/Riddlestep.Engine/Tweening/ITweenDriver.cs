@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Tweening;
 
 /// <summary>
 /// Something that animates itself frame by frame inside the tween phase: designer tween components and

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Tweening;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// One running tween of a transform property (or a driven entry). Tweens are pooled by the

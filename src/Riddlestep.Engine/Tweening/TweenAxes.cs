@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Tweening;
 
 /// <summary>Which components of a vector a tween writes; the others keep whatever they are.</summary>
 [Flags]

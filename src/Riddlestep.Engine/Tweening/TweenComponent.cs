@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Tweening;
+
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Base of tweens that designers set up in scene and level files: a duration, a delay, an ease and a style,

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Tweening;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Shorthands for starting tweens on a transform through its world's <see cref="TweenManager"/>.</summary>
 public static class TweenExtensions

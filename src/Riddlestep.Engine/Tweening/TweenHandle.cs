@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Tweening;
 
 /// <summary>
 /// A caller's hold on one tween, to change its settings or stop it. Once the tween has ended the handle

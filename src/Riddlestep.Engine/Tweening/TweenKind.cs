@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Tweening;
 
 /// <summary>The property a tween writes.</summary>
 public enum TweenKind

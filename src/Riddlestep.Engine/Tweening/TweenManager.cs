@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Tweening;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Runs every tween of a world in the late phase of the frame, after delayed calls and before animation.

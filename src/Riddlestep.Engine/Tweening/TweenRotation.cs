@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.Tweening;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Designer tween of its object's local Euler angles in degrees.</summary>
 public sealed class TweenRotation : TweenComponent

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.Tweening;
 
 /// <summary>How a designer tween component plays: once, looping from the start, or back and forth.</summary>
 public enum TweenStyle

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
 
 /// <summary>Measures used when no font metrics are installed: half-em Latin letters and full-em CJK ones.</summary>
 public sealed class ApproximateFontMetrics : IFontMetrics

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
 
 /// <summary>One shipped font file and its measures, as listed in content/fonts/fonts.json.</summary>
 public sealed class FontFace

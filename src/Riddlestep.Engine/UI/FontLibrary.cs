@@ -1,7 +1,9 @@
+namespace Riddlestep.Engine.UI;
+
 using System.Text;
 using System.Text.Json;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// The game's fonts, read from fonts.json beside the font files. Each text is drawn with one font that has
@@ -36,28 +38,48 @@ public sealed class FontLibrary : IFontMetrics
 
     public FontFace Face(string name) => _faces.TryGetValue(name, out var f) ? f : _order[0];
 
-    /// <summary>Reads content/fonts/fonts.json. Throws <see cref="InvalidDataException"/> naming the file on damage.</summary>
+    /// <summary>
+    /// Reads content/fonts/fonts.json. Throws <see cref="InvalidDataException"/> naming the file on damage: a file
+    /// that is not the expected JSON, a font file name that is not a plain name in the folder, or a measure that
+    /// is not a finite number of ems.
+    /// </summary>
     public static FontLibrary Load(string folder)
     {
         var path = Path.Combine(folder, "fonts.json");
         try
         {
+            if (new FileInfo(path).Length > ContentLimits.MaxFileBytes) throw new InvalidDataException($"{path}: larger than {ContentLimits.MaxFileBytes} bytes.");
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var faces = new List<FontFace>();
             foreach (var f in doc.RootElement.GetProperty("fonts").EnumerateArray())
             {
                 var advances = new Dictionary<int, float>();
-                foreach (var a in f.GetProperty("advances").EnumerateObject()) advances[int.Parse(a.Name, System.Globalization.CultureInfo.InvariantCulture)] = a.Value.GetSingle();
-                faces.Add(new FontFace(
-                    f.GetProperty("name").GetString()!, f.GetProperty("file").GetString()!,
-                    f.GetProperty("ascender").GetSingle(), f.GetProperty("descender").GetSingle(), f.GetProperty("lineGap").GetSingle(), advances));
+                foreach (var a in f.GetProperty("advances").EnumerateObject())
+                {
+                    var codepoint = int.Parse(a.Name, System.Globalization.CultureInfo.InvariantCulture);
+                    if (codepoint is < 0 or > 0x10FFFF) throw new FormatException($"{a.Name} is not a Unicode code point");
+                    advances[codepoint] = Ems(a.Value, $"advance of {a.Name}");
+                }
+                var name = f.GetProperty("name").GetString() ?? throw new FormatException("a font has no name");
+                var file = f.GetProperty("file").GetString() ?? "";
+                // The file is opened inside the fonts folder and nowhere else.
+                if (!AssetLibrary.IsSafeName(file) || file.IndexOfAny(['/', '\\']) >= 0) throw new FormatException($"'{file}' is not a font file name");
+                faces.Add(new FontFace(name, file, Ems(f.GetProperty("ascender"), "ascender"), Ems(f.GetProperty("descender"), "descender"),
+                    Ems(f.GetProperty("lineGap"), "lineGap"), advances));
             }
             return new FontLibrary(folder, faces);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidOperationException or OverflowException)
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }
+    }
+
+    // Font measures are in ems: a few at most, and never an infinity that would break layout.
+    static float Ems(JsonElement value, string what)
+    {
+        var v = value.GetSingle();
+        return float.IsFinite(v) && Math.Abs(v) <= 16 ? v : throw new FormatException($"{what} {v} is not a measure in ems");
     }
 
     public string ChooseFont(string text)
@@ -87,7 +109,7 @@ public sealed class FontLibrary : IFontMetrics
     {
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value is '\n' or '\r' or '\t') continue;
+            if (rune.Value is '\n' or '\r' or '\t' or TextLayout.ZeroWidthSpace) continue;
             if (!face.Covers(rune.Value)) return false;
         }
         return true;
@@ -100,7 +122,7 @@ public sealed class FontLibrary : IFontMetrics
         var missing = new StringBuilder();
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value is '\n' or '\r' or '\t' || face.Covers(rune.Value)) continue;
+            if (rune.Value is '\n' or '\r' or '\t' or TextLayout.ZeroWidthSpace || face.Covers(rune.Value)) continue;
             missing.Append(rune.ToString());
         }
         return missing.ToString();

@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
 
 /// <summary>
 /// Glyph measures for laying out text without a window. The host's text drawer draws with the same fonts,

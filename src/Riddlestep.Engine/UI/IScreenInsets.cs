@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
 
 /// <summary>
 /// Strips of the window that something outside the UI covers (an ad banner at the bottom). UI canvases lay

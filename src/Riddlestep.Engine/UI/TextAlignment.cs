@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
 
 /// <summary>Where lines sit across a label's width.</summary>
 public enum TextAlignment : byte

@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
+
+using Riddlestep.Engine.Assets;
 
 /// <summary>A tappable sprite with a click list. Its normal look is a sprite chosen by name.</summary>
 public class UIButton : UISelectable

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Root of a UI tree: fills the window and scales UI pixels so that a layout made for

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Base of screen-space widgets. A widget's rectangle is laid out in UI pixels (y down) inside its parent

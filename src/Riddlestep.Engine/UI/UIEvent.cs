@@ -1,4 +1,4 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
 
 /// <summary>A widget's list of handlers, called in the order they were added (a button's click list).</summary>
 public sealed class UIEvent

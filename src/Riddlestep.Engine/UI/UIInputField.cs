@@ -1,7 +1,9 @@
+namespace Riddlestep.Engine.UI;
+
 using System.Globalization;
 using System.Text;
-
-namespace Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>What an input field accepts.</summary>
 public enum UIContentType : byte

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Text inside the widget's rectangle: wrapped at <see cref="wrapWidth"/>, aligned, in a size and colour.

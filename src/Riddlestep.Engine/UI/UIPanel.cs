@@ -1,4 +1,6 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
+
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Groups widgets so their alpha can be faded together: every widget below multiplies its colour by it.</summary>
 public sealed class UIPanel : Component

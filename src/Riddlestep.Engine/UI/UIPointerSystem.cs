@@ -1,11 +1,14 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
 
 /// <summary>
 /// Routes the frame's pointer events to widgets before the scene sees them. A press on a widget that takes
 /// taps (<see cref="UIElement.raycastTarget"/>) is marked consumed, with its move and release, so the collider
-/// router skips it. A release over the widget that was pressed is a click. Runs first in the pointer phase.
+/// router skips it. A release over the widget that was pressed is a click. Runs before the collider router; in
+/// the game, the ad overlay's gate runs before it and takes every event while an ad covers the window.
 /// </summary>
 public sealed class UIPointerSystem : IWorldSystem
 {
@@ -16,7 +19,7 @@ public sealed class UIPointerSystem : IWorldSystem
     /// <summary>The widget held down at the moment, if any.</summary>
     public UISelectable? Pressed => _pressed;
 
-    /// <summary>Puts the system first in the world's pointer phase once.</summary>
+    /// <summary>Puts the system at the front of the world's pointer phase, once.</summary>
     public static UIPointerSystem Install(World world)
     {
         for (var i = 0; i < world.PointerSystems.Count; i++)

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
 
 /// <summary>An axis-aligned rectangle in screen pixels, y down.</summary>
 public readonly record struct UIRect(Vector2 Position, Vector2 Size)

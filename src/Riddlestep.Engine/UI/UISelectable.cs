@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>How a widget looks at the moment.</summary>
 public enum UISelectableState : byte

@@ -1,4 +1,7 @@
-namespace Riddlestep.Engine;
+namespace Riddlestep.Engine.UI;
+
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>An on/off switch. Each tap flips <see cref="IsOn"/>; the change list hears every real change.</summary>
 public class UIToggle : UISelectable

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace Riddlestep.Engine.UI;
 
-namespace Riddlestep.Engine;
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
 
 /// <summary>What a widget tween animates.</summary>
 public enum UITweenKind : byte

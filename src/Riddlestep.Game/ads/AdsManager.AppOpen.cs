@@ -1,3 +1,5 @@
+namespace Riddlestep.Game.Ads;
+
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
 

@@ -1,4 +1,6 @@
-using PL.Utils;
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
 

@@ -1,4 +1,8 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>Interstitials: one kept loaded, shown at the opportunities the pacing allows.</summary>
 public sealed partial class AdsManager
@@ -12,20 +16,7 @@ public sealed partial class AdsManager
     void InitializeInterstitialAds()
     {
         LoadIntertitialMediation();
-        Mediation.InterstitialReady -= InterstitialOnAdReadyEvent;
-        Mediation.InterstitialReady += InterstitialOnAdReadyEvent;
-        Mediation.InterstitialLoadFailed -= InterstitialOnAdLoadFailed;
-        Mediation.InterstitialLoadFailed += InterstitialOnAdLoadFailed;
-        Mediation.InterstitialOpened -= InterstitialOnAdOpenedEvent;
-        Mediation.InterstitialOpened += InterstitialOnAdOpenedEvent;
-        Mediation.InterstitialClicked -= InterstitialOnAdClickedEvent;
-        Mediation.InterstitialClicked += InterstitialOnAdClickedEvent;
-        Mediation.InterstitialShowSucceeded -= InterstitialOnAdShowSucceededEvent;
-        Mediation.InterstitialShowSucceeded += InterstitialOnAdShowSucceededEvent;
-        Mediation.InterstitialShowFailed -= InterstitialOnAdShowFailedEvent;
-        Mediation.InterstitialShowFailed += InterstitialOnAdShowFailedEvent;
-        Mediation.InterstitialClosed -= InterstitialOnAdClosedEvent;
-        Mediation.InterstitialClosed += InterstitialOnAdClosedEvent;
+        SubscribeMediationEvents();
     }
 
     void LoadIntertitialMediation()

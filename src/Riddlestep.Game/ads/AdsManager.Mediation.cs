@@ -1,4 +1,9 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>The start sequence of the ad services and the banner.</summary>
 public sealed partial class AdsManager
@@ -45,10 +50,7 @@ public sealed partial class AdsManager
         Log.Info("InitializeMediation: init with the app key");
         Mediation.Init(sdkKeyMediation);
         Mediation.NetworkStateTracking = true;
-        Mediation.ImpressionDataReady -= ImpressionDataReadyEvent;
-        Mediation.ImpressionDataReady += ImpressionDataReadyEvent;
-        Mediation.InitializationCompleted -= SdkInitializationCompletedEvent;
-        Mediation.InitializationCompleted += SdkInitializationCompletedEvent;
+        SubscribeMediationEvents();
         EnsureLoadingOverlay();
         btn_X_ads!.Clicked -= OnLoadingAdsClose;
         btn_X_ads.Clicked += OnLoadingAdsClose;
@@ -71,18 +73,7 @@ public sealed partial class AdsManager
 
     void InitializeBannerAds()
     {
-        Mediation.BannerLoaded -= BannerOnAdLoadedEvent;
-        Mediation.BannerLoaded += BannerOnAdLoadedEvent;
-        Mediation.BannerLoadFailed -= BannerOnAdLoadFailedEvent;
-        Mediation.BannerLoadFailed += BannerOnAdLoadFailedEvent;
-        Mediation.BannerClicked -= BannerOnAdClickedEvent;
-        Mediation.BannerClicked += BannerOnAdClickedEvent;
-        Mediation.BannerScreenPresented -= BannerOnAdScreenPresentedEvent;
-        Mediation.BannerScreenPresented += BannerOnAdScreenPresentedEvent;
-        Mediation.BannerScreenDismissed -= BannerOnAdScreenDismissedEvent;
-        Mediation.BannerScreenDismissed += BannerOnAdScreenDismissedEvent;
-        Mediation.BannerLeftApplication -= BannerOnAdLeftApplicationEvent;
-        Mediation.BannerLeftApplication += BannerOnAdLeftApplicationEvent;
+        SubscribeMediationEvents();
         Mediation.LoadBanner();
         if (!GameData.IsRemoveAds) showBanner();
     }

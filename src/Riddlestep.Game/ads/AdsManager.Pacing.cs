@@ -1,4 +1,8 @@
+namespace Riddlestep.Game.Ads;
+
 using System.Globalization;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Game.Data;
 
 /// <summary>Interstitial pacing: level bands, the time gate and the resume gate.</summary>
 public sealed partial class AdsManager

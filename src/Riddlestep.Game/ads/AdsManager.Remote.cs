@@ -1,4 +1,8 @@
+namespace Riddlestep.Game.Ads;
+
 using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform.Ads;
 
 /// <summary>The remote ad settings: built-in texts, their defaults in the remote service, the fetch and the read.</summary>

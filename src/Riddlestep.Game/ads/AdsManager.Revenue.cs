@@ -1,4 +1,7 @@
+namespace Riddlestep.Game.Ads;
+
 using System.Globalization;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Platform.Analytics;
 

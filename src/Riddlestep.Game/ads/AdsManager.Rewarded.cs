@@ -1,4 +1,10 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>Rewarded videos for hints and skips, with the loading-ads overlay and its timeout.</summary>
 public sealed partial class AdsManager
@@ -133,23 +139,7 @@ public sealed partial class AdsManager
         StopTimeout();
     }
 
-    void InitializeRewardedAds()
-    {
-        Mediation.RewardedOpened -= ReardedVideoOnAdOpenedEvent;
-        Mediation.RewardedOpened += ReardedVideoOnAdOpenedEvent;
-        Mediation.RewardedClosed -= ReardedVideoOnAdClosedEvent;
-        Mediation.RewardedClosed += ReardedVideoOnAdClosedEvent;
-        Mediation.RewardedAvailable -= ReardedVideoOnAdAvailable;
-        Mediation.RewardedAvailable += ReardedVideoOnAdAvailable;
-        Mediation.RewardedUnavailable -= ReardedVideoOnAdUnavailable;
-        Mediation.RewardedUnavailable += ReardedVideoOnAdUnavailable;
-        Mediation.RewardedShowFailed -= ReardedVideoOnAdShowFailedEvent;
-        Mediation.RewardedShowFailed += ReardedVideoOnAdShowFailedEvent;
-        Mediation.RewardedRewarded -= ReardedVideoOnAdRewardedEvent;
-        Mediation.RewardedRewarded += ReardedVideoOnAdRewardedEvent;
-        Mediation.RewardedClicked -= ReardedVideoOnAdClickedEvent;
-        Mediation.RewardedClicked += ReardedVideoOnAdClickedEvent;
-    }
+    void InitializeRewardedAds() => SubscribeMediationEvents();
 
     void ReardedVideoOnAdOpenedEvent(AdInfo adInfo)
     {

@@ -1,4 +1,10 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// The ad service of the game: one persistent component made by the start-up scene and reached through

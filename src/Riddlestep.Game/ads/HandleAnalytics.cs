@@ -1,8 +1,13 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Analytics;
 
 /// <summary>
 /// Reports what happens in the game to the analytics platform. One persistent instance; every game event
-/// goes through <see cref="LogEventWithString"/>, which composes the event name.
+/// goes through <see cref="LogEventWithString(string, string)"/>, which composes the event name.
 /// </summary>
 public sealed class HandleAnalytics : Component
 {
@@ -78,7 +83,16 @@ public sealed class HandleAnalytics : Component
         Sdk?.LogEvent(ComposeName(eventName, child));
     }
 
-    /// <summary>The composed event name (see <see cref="LogEventWithString"/>).</summary>
+    /// <summary>The parameter that marks an event of a level played again from the level grid.</summary>
+    public static readonly AnalyticsParameter ReplayParameter = new("replay", "true");
+
+    /// <summary>Logs the composed event with <paramref name="parameters"/>, such as the replay mark.</summary>
+    public void LogEventWithString(string eventName, string child, params AnalyticsParameter[] parameters)
+    {
+        Sdk?.LogEvent(ComposeName(eventName, child), parameters);
+    }
+
+    /// <summary>The composed event name (see <see cref="LogEventWithString(string, string)"/>).</summary>
     public static string ComposeName(string eventName, string child)
     {
         var name = eventName;

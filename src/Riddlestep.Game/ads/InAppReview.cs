@@ -1,4 +1,9 @@
-using Riddlestep.Game.Platform.Analytics;
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Game.Core;
+using Riddlestep.Game.Platform.Review;
 
 /// <summary>
 /// Asks the store's in-app review service to let the player rate the game without leaving it. The game

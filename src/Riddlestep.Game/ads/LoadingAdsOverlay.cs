@@ -1,3 +1,10 @@
+namespace Riddlestep.Game.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform.Ads;
 
 /// <summary>

@@ -1,6 +1,12 @@
+namespace Riddlestep.Game.Ads;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform;
-using Riddlestep.Game.Platform.Analytics;
+using Riddlestep.Game.Platform.Review;
 
 /// <summary>
 /// The in-window review dialog: five stars and "Not now" over a dimmed screen. A star or "Not now" answers the

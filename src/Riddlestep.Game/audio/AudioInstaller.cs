@@ -1,6 +1,7 @@
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Game.Audio;
+
+using Riddlestep.Engine.Audio;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Teaches the asset library to find sound clips (content/sounds) and gives the world its audio output,

@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Audio;
+
+using Riddlestep.Engine.Audio;
+using Riddlestep.Game.Data;
+
 /// <summary>
 /// Static facade for every sound effect: checks the sound switch and the clip table, then hands the clip to
 /// the sound manager. The switch is read at each request, so turning it off silences the next sound, not

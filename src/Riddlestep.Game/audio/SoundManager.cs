@@ -1,3 +1,11 @@
+namespace Riddlestep.Game.Audio;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Core;
+using Riddlestep.Game.Data;
+
 /// <summary>
 /// The persistent owner of every sound player: a pool of <see cref="SoundPool"/> copies of a template player,
 /// the clip table that <see cref="Sound"/> reads, and the music source that follows the saved music switch.

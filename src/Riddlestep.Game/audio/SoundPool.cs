@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Audio;
+
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// One effect player of the sound manager: an audio source on its own object, busy while the object is
 /// active and free again once <see cref="ReleaseAudio"/> has run at the end of its clip.

@@ -1,5 +1,8 @@
+namespace Riddlestep.Game.Content;
+
 using System.Collections;
-using Riddlestep.Game.Content;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform.Web;
 
 /// <summary>

@@ -1,6 +1,6 @@
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Game.Content;
+
+using Riddlestep.Game.Platform;
 
 /// <summary>Gives the app the spreadsheet service of the "spreadsheet-host" setting.</summary>
 public sealed class ContentInstaller : IGameInstaller

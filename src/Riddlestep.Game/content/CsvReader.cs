@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Riddlestep.Game.Content;
+
+using System.Text;
 
 /// <summary>
 /// Reads CSV text as RFC 4180 describes it, as spreadsheet exports write it: a quoted cell keeps its

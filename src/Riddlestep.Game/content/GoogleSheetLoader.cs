@@ -1,3 +1,6 @@
+namespace Riddlestep.Game.Content;
+
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform.Web;
 
 /// <summary>

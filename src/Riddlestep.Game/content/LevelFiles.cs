@@ -1,7 +1,7 @@
-using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
-
 namespace Riddlestep.Game.Content;
+
+using Riddlestep.Engine.Serialization;
+using YamlDotNet.RepresentationModel;
 
 /// <summary>
 /// Finds the level files in level order. Level n is entry n − 1 of <c>RootManager.levelTemplates</c> in
@@ -43,25 +43,20 @@ public static class LevelFiles
     static List<string>? TemplateNames(string startup, List<string> problems)
     {
         if (!File.Exists(startup)) return null;
-        var stream = new YamlStream();
-        try
+        // The scene is parsed the way the game parses it: bounded, no aliases, no parser exception.
+        var text = ContentYaml.ReadText(startup, out var problem);
+        var top = text is null ? null : ContentYaml.Parse(text, out problem);
+        if (top is null)
         {
-            stream.Load(new StringReader(File.ReadAllText(startup)));
-        }
-        catch (Exception ex) when (ex is YamlException or IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"{startup} cannot be read ({ex.Message}); levels are taken in file name order");
+            problems.Add($"{startup} {problem}; levels are taken in file name order");
             return null;
         }
-        foreach (var doc in stream.Documents)
+        foreach (var map in top.AllNodes.OfType<YamlMappingNode>())
         {
-            foreach (var map in doc.AllNodes.OfType<YamlMappingNode>())
-            {
-                var isRoot = map.Children.Any(kv => kv.Key is YamlScalarNode { Value: "type" } && kv.Value is YamlScalarNode { Value: "RootManager" });
-                if (!isRoot) continue;
-                var list = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "levelTemplates" }).Value as YamlSequenceNode;
-                return list?.Children.OfType<YamlScalarNode>().Select(s => s.Value ?? "").ToList();
-            }
+            var isRoot = map.Children.Any(kv => kv.Key is YamlScalarNode { Value: "type" } && kv.Value is YamlScalarNode { Value: "RootManager" });
+            if (!isRoot) continue;
+            var list = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "levelTemplates" }).Value as YamlSequenceNode;
+            return list?.Children.OfType<YamlScalarNode>().Select(s => s.Value ?? "").ToList();
         }
         return null;
     }

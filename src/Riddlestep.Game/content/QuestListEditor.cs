@@ -1,9 +1,10 @@
+namespace Riddlestep.Game.Content;
+
 using System.Text;
+using Riddlestep.Engine.Serialization;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
-
-namespace Riddlestep.Game.Content;
 
 /// <summary>
 /// Replaces the <c>questList</c> of a level file's Level component in the file's text, and nothing else:
@@ -79,10 +80,14 @@ public static class QuestListEditor
 
     static YamlMappingNode? FindLevelComponent(string text, out string problem)
     {
+        // Level files are parsed the way the game parses them: bounded, no aliases, no parser exception.
+        var root = ContentYaml.Parse(text, out var parseProblem) as YamlMappingNode;
+        if (parseProblem is not null)
+        {
+            problem = parseProblem;
+            return null;
+        }
         problem = "";
-        var stream = new YamlStream();
-        stream.Load(new StringReader(text));
-        var root = stream.Documents.Count > 0 ? stream.Documents[0].RootNode as YamlMappingNode : null;
         var objects = root?.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "objects" }).Value as YamlSequenceNode;
         if (objects is null)
         {

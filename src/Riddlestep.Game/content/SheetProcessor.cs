@@ -1,4 +1,6 @@
-using Riddlestep.Game.Content;
+namespace Riddlestep.Game.Content;
+
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Turns a spreadsheet's CSV export into a quest text table. Row 1 is a header; each later row gives

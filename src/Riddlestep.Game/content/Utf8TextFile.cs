@@ -1,7 +1,7 @@
+namespace Riddlestep.Game.Content;
+
 using System.Text;
 using Riddlestep.Game.Platform;
-
-namespace Riddlestep.Game.Content;
 
 /// <summary>
 /// Reads and rewrites UTF-8 text files the way an editor would: a byte-order mark the file had is kept,

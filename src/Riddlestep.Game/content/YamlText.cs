@@ -1,7 +1,7 @@
+namespace Riddlestep.Game.Content;
+
 using System.Globalization;
 using System.Text;
-
-namespace Riddlestep.Game.Content;
 
 /// <summary>Writes strings as YAML double-quoted scalars, which hold any text on one line.</summary>
 public static class YamlText

@@ -1,7 +1,11 @@
+namespace Riddlestep.Game.Core;
+
 using System.Collections;
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
 
-/// <summary>Moves its object back and forth along x with a routine; the first scene uses it to show the engine running.</summary>
+/// <summary>Moves its object back and forth along x with a routine; the demo scene uses it to show the engine running.</summary>
 public sealed class DemoMover : Component
 {
     public float distance = 2f;

@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.Core;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform;
 
 /// <summary>

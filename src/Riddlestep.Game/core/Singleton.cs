@@ -1,3 +1,6 @@
+namespace Riddlestep.Game.Core;
+
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Base of the scene singletons. The first live copy becomes <see cref="Instance"/>; a later copy created

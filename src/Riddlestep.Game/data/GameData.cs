@@ -1,3 +1,4 @@
+namespace Riddlestep.Game.Data;
 /// <summary>
 /// One typed property per saved value, each with its fixed base key and default. Nothing is cached: every
 /// read goes to the store, so a wipe or another writer is seen at once.

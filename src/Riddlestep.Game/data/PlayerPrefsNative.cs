@@ -1,6 +1,6 @@
-using Riddlestep.Game.Platform;
+namespace Riddlestep.Game.Data;
 
-namespace PL.Utils;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Reads a string from the phone's native preferences through the maker's Java class

@@ -1,3 +1,5 @@
+namespace Riddlestep.Game.Data;
+
 using Riddlestep.Game.Platform;
 
 /// <summary>

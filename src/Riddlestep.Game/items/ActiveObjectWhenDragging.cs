@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// Things a drag-to-target item switches while it is held: a skeleton's animation or slot attachment, an
 /// object, colliders that only work while held (or only while not), and a body that stops falling while held.

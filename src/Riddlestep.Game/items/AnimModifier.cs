@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Level;
+
 /// <summary>Puts attachments on one of the level's characters on its first frame.</summary>
 public sealed class AnimModifier : Component
 {

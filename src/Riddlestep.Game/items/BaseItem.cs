@@ -1,4 +1,9 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// Base of every interactive item of a level: which hint step it completes, at which step count it may act,
@@ -32,6 +37,23 @@ public abstract class BaseItem : Component
 
     /// <summary>True when the item may act at the level's current count.</summary>
     protected bool OrderAllows(Level? lv) => order == -1 || (lv is not null && order == lv.order);
+
+    /// <summary>
+    /// The end of a drag that has reached its target: counts this item's step on the level (a decoy counts
+    /// none), shows and hides the given objects, then, on a level, plays the consecutive cue when one is
+    /// given and starts the item's modifiers (they act after their wait, on a later frame).
+    /// </summary>
+    protected void SettleAndCount(Level? lv, bool winImmediately, ItemModifier[] itemModifiers,
+        GameObject?[]? objectsToShow = null, GameObject?[]? objectsToHide = null,
+        (int Id, ItemAnimInfo[] List)? consecutiveAnim = null, bool countsStep = true)
+    {
+        if (countsStep) lv?.CheckOrder(hintId, winImmediately);
+        if (objectsToShow is not null) SetAll(objectsToShow, true);
+        if (objectsToHide is not null) SetAll(objectsToHide, false);
+        if (lv is null) return;
+        if (consecutiveAnim is { } cue) lv.PlayConsecutiveAnim(cue.Id, cue.List);
+        lv.ItemModifier(itemModifiers);
+    }
 
     protected static void SetAll(GameObject?[] objects, bool active)
     {

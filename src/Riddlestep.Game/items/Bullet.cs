@@ -1,4 +1,11 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// A shot that flies right at a constant speed; whatever it touches makes it vanish (a pooled copy goes back

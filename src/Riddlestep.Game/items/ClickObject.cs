@@ -1,3 +1,10 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
+
 /// <summary>
 /// A tap target: every tap counts one step of its level and switches the objects, animations, modifiers
 /// and attachments the designer attached to it. It has no placed state, so each tap counts again.

@@ -1,3 +1,12 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
+
 /// <summary>
 /// A picture switch: each tap shows the next picture of a ring (from <see cref="max"/> back to
 /// <see cref="min"/>). When the winning picture shows, the level counts one step and the switch stops reacting.

@@ -1,4 +1,11 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// A horizontal slider: it follows the pointer's x between a left stop at −3.6 and <see cref="targetFade"/>,

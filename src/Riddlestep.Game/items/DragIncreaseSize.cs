@@ -1,4 +1,11 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// A sprite that grows while the player drags on it, wherever the pointer goes: its drawn height (with a

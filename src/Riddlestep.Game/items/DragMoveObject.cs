@@ -1,4 +1,13 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player slides along one axis of its parent's space: while the pointer is held beyond the
@@ -88,13 +97,9 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
 
         World.Log.Info("Auto");
         Auto();
-        if (lv is not null && !fake) lv.CheckOrder(hintId, winImmediately);
         fit = true;
-        SetAll(objectsToShow, true);
-        SetAll(objectsToHide, false);
-        if (lv is null) return;
-        if (consecutiveAnim) lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
-        lv.ItemModifier(itemModifiers);
+        SettleAndCount(lv, winImmediately, itemModifiers, objectsToShow, objectsToHide,
+            consecutiveAnim ? (consecutiveAnimId, consecutiveAnimList) : null, countsStep: !fake);
     }
 
     void Auto()

@@ -1,4 +1,12 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player leads inside the box between the world origin and its start point; it grows the

@@ -1,4 +1,13 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player turns by dragging above or below it: while the pointer is on the
@@ -61,12 +70,8 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
         if (MathF.Abs(ShortestDifference(EulerZ(Transform), targetAngle)) > minValue) return;
 
         Auto();
-        var lv = Lv;
-        lv?.CheckOrder(hintId, winImmediately);
         _fit = true;
-        if (lv is null) return;
-        if (consecutiveAnim) lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
-        lv.ItemModifier(itemModifiers);
+        SettleAndCount(Lv, winImmediately, itemModifiers, consecutiveAnim: consecutiveAnim ? (consecutiveAnimId, consecutiveAnimList) : null);
     }
 
     /// <summary>The world z angle as the engine reports Euler angles: 0 to 360.</summary>

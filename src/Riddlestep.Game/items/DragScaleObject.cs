@@ -1,4 +1,12 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player stretches or shrinks along one axis by dragging on one side of it, at a constant
@@ -54,12 +62,8 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
         if (MathF.Abs((Vertical ? s.Y : s.X) - targetScale) <= minValue)
         {
             Auto();
-            var lv = Lv;
-            lv?.CheckOrder(hintId, winImmediately);
-            lv?.ItemModifier(itemModifiers);
             fit = true;
-            SetAll(objectsToShow, true);
-            SetAll(objectsToHide, false);
+            SettleAndCount(Lv, winImmediately, itemModifiers, objectsToShow, objectsToHide);
             return;
         }
         dragPosition = PointerWorld(cam);

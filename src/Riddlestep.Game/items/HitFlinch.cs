@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// A character's short reaction to being hit: "hit" once, then back to a looping "idle" a third of a second
 /// after each hit. The character gets this component at its first hit; the way back to idle is a delayed call,

@@ -1,4 +1,11 @@
-using System.Numerics;
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
 
 public sealed partial class Item
 {

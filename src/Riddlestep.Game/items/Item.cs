@@ -1,4 +1,15 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// A sprite the player drags onto its target. Let go while touching the target at a step where it may act,

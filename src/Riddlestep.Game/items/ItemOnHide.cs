@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Particles;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>How a used target disappears: an optional puff of particles, then the target's object goes inactive.</summary>
 public sealed class ItemOnHide : Component
 {

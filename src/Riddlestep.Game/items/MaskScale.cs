@@ -1,4 +1,9 @@
+namespace Riddlestep.Game.Items;
+
 using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>Grows its object from the moment it first becomes active until its x scale reaches <see cref="scale"/>.</summary>
 public sealed class MaskScale : Component

@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+
 /// <summary>
 /// A pass-code pad: each key tap fills the next code dot; when the last dot fills, the pad clears and the
 /// lock shakes. It never counts a step; levels pair it with other items.

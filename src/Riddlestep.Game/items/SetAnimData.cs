@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// Dims a skeleton to half opacity when asked, and makes a copy of a template under a parent on each
 /// "attack" event of the skeleton's animation (a thrown ball, a puff).

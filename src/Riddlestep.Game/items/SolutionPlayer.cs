@@ -1,6 +1,10 @@
-using System.Numerics;
-
 namespace Riddlestep.Game.Items;
+
+using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// Plays a <see cref="LevelSolution"/> as a player would: before each frame it reports that frame's pointer

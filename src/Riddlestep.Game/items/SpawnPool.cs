@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
+
 /// <summary>
 /// Copies of one template, made when asked for and handed back for reuse, so that a spawner firing all
 /// through a level (thrown balls) makes its copies once rather than on every throw. A copy comes back as

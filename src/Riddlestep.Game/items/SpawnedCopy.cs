@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
+
 /// <summary>
 /// Marks an object made by a <see cref="SpawnPool"/>. <see cref="Release"/> takes the place of destroying it:
 /// at the end of the frame, where a destroyed object would go, the copy is switched off and handed back.

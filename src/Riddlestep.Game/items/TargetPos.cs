@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.Items;
+
+using Riddlestep.Engine.Scenes;
+
 /// <summary>Marks a drop target: the side it stands for, and whether it is a decoy.</summary>
 public sealed class TargetPos : Component
 {

@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Game.Audio;
+
 /// <summary>
 /// One skeletal animation cue of a level: the character it drives and what the level needs to play it —
 /// its own win animation, attachment changes, a start delay, a crossfade and the sound a "soundfx" event plays.

@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Scenes;
+
 /// <summary>A spawner kept for its designer data; only its done flag is ever written.</summary>
 public sealed class AssetBundleSpawner : Component
 {

@@ -1,3 +1,4 @@
+namespace Riddlestep.Game.Level;
 /// <summary>One attachment change of a skeleton slot.</summary>
 public sealed class AttachmentInfo
 {

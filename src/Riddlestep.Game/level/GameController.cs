@@ -1,6 +1,18 @@
+namespace Riddlestep.Game.Level;
+
 using System.Globalization;
-using Riddlestep.Game.Levels;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Particles;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Core;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// The game scene's owner of the level in play and of the hidden, preloaded level after it: it takes the first
@@ -29,6 +41,12 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>Number (from 1) of the level in play or being loaded.</summary>
     [NonSerialized] public int currentLevelId;
+
+    /// <summary>
+    /// True while the level in play is one the player has solved before (below the saved highest level),
+    /// picked again from the level grid: winning it leaves the saved level as it is, and its events say so.
+    /// </summary>
+    public bool IsReplay { get; private set; }
 
     public GameObject? fastNextButton;
 
@@ -61,7 +79,7 @@ public sealed class GameController : Singleton<GameController>
     IEnumerator FirstLevel()
     {
         if (LoadResource.Instance is { IsPreloading: true } preloader) yield return new WaitUntil(() => !preloader.IsPreloading || !preloader.GameObject.IsAlive);
-        GetLevel(StartLevel.Take(World));
+        GetLevel(LevelRequest.Of(World).Take() ?? StartLevel.Take(World));
     }
 
     /// <summary>Shows level <paramref name="levelId"/> (from 1), or the coming-soon panel beyond the last one.</summary>
@@ -84,6 +102,7 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         currentLevelId = levelId;
+        IsReplay = levelId < GameData.Level;
         FailedLoad = null;
         _currentLoad = null;
         _nextLoad = null;
@@ -91,6 +110,13 @@ public sealed class GameController : Singleton<GameController>
         // Until the requested level is here there is none in play (a broken file never brings one).
         currentLevel = null;
 
+        // The start-up copy is of the saved level; a level picked in the grid is loaded itself.
+        if (LoadResource.Instance is { loadStart: true, levelAsset: { } stale } other && other.PreloadedLevel != levelId)
+        {
+            other.loadStart = false;
+            other.levelAsset = null;
+            Destroy(stale.GameObject);
+        }
         if (LoadResource.Instance is { loadStart: true, levelAsset: { } preloaded } preloader)
         {
             currentLevel = preloaded;
@@ -134,7 +160,15 @@ public sealed class GameController : Singleton<GameController>
             }
         }
         UpdateLanguage();
-        HandleAnalytics.Instance?.LogEventWithString("LEVEL_PLAY", currentLevelId.ToString("000", CultureInfo.InvariantCulture));
+        LogLevelEvent("LEVEL_PLAY");
+    }
+
+    /// <summary>Logs a level event of the level in play, marked as a replay when it is one.</summary>
+    void LogLevelEvent(string eventName)
+    {
+        var child = currentLevelId.ToString("000", CultureInfo.InvariantCulture);
+        if (IsReplay) HandleAnalytics.Instance?.LogEventWithString(eventName, child, HandleAnalytics.ReplayParameter);
+        else HandleAnalytics.Instance?.LogEventWithString(eventName, child);
     }
 
     void RequestCurrent(int entry)
@@ -274,7 +308,7 @@ public sealed class GameController : Singleton<GameController>
         // A stored rate flag only silences the review prompt: the panel's win display is the way forward.
         if (!GameData.RateType && AdsManager.Instance is { } ads && ads.SettingShowRate.Contains(currentLevelId)) InAppReview.Instance?.Review();
         PanelGame.Instance?.Win(delayFx);
-        HandleAnalytics.Instance?.LogEventWithString("LEVEL_WIN", currentLevelId.ToString("000", CultureInfo.InvariantCulture));
+        LogLevelEvent("LEVEL_WIN");
     }
 
     void PlaySoundWin() => Sound.PlaySound(Sound.SoundData.Clap, false, false, 0.6f, null);

@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Scenes;
+
 /// <summary>One hint entry of a level: where the pointing hand starts and where it ends.</summary>
 public sealed class HinInfo
 {

@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+
 /// <summary>
 /// A designer-placed hint marker: restarts its tween every second for as long as it lives, and shows a tap
 /// marker when asked to.

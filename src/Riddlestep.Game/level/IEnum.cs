@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// Host of one routine of a level (a consecutive animation sequence), so that the routine can be stopped
 /// on its own without touching the level's other routines.

@@ -1,3 +1,5 @@
+namespace Riddlestep.Game.Level;
+
 /// <summary>One animation step of an item, or of a consecutive sequence played on one cue.</summary>
 public sealed class ItemAnimInfo
 {

@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// A delayed activation that an item asks its level for on its step: after <see cref="activeTime"/> seconds,
 /// <see cref="go"/> is switched on or off (and moved, when <see cref="newPosition"/> is set).

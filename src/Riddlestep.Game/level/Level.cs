@@ -1,3 +1,11 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Audio;
+
 /// <summary>
 /// The root component of a level: counts the correct steps the items report and decides the win, picks and
 /// shows hints, applies the designer's delayed activations, and forwards the items' animation requests to

@@ -1,10 +1,15 @@
-namespace Riddlestep.Game.Levels;
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Items;
 
 /// <summary>
 /// The data guarantees a level template must keep beyond its file format, which the level code relies on
 /// without testing them at play time: a <see cref="Level"/> on the one top object, hint entries with both
 /// ends, cue indices inside the level's cue list, enough step-sorted attachments for the steps, modifier
-/// records with an object, a riddle text. Each problem names the file, the object path and the field.
+/// records with an object, a riddle text, a solution that ends in reasonable time. Each problem names the file, the object path and the field.
 /// </summary>
 public static class LevelDataCheck
 {
@@ -21,9 +26,11 @@ public static class LevelDataCheck
         }
         if (!root.ActiveSelf) Error(root, "active", "the top object of a level must be active");
         CheckLevel(level, Error);
+        if (root.GetComponent<LevelSolution>() is { } solution) CheckSolution(solution, Error);
         foreach (var component in AllComponents(root))
         {
             if (ReferenceEquals(component, level)) continue;
+            if (component is Item { useAnim: true } judged) CheckJudging(judged, level, Error);
             var owner = component.GetType().Name;
             foreach (var field in DesignerFields.Of(component.GetType()))
             {
@@ -66,6 +73,34 @@ public static class LevelDataCheck
         if (level.ieTemplate is { } host && ReferenceEquals(host.GameObject, go))
         {
             error(go, "Level.ieTemplate", "must be an object of its own, not the level itself");
+        }
+    }
+
+    // A judging item plays its four reactions (right, idle, wrong, shrug) from its own list on cue 0.
+    static void CheckJudging(Item item, Level level, Action<GameObject, string, string> error)
+    {
+        if (item.animInfoList.Length < 4)
+        {
+            error(item.GameObject, "Item.animInfoList", $"needs 4 entries with useAnim (right, idle, wrong, shrug), not {item.animInfoList.Length}");
+        }
+        if (level.animList.Length == 0) error(item.GameObject, "Item.useAnim", "judges on cue 0, but the level's animList is empty");
+    }
+
+    /// <summary>Longest a level's solution may take to play, in frames at 60 a second: ten minutes.</summary>
+    public const int MaxSolutionFrames = 36_000;
+
+    // Autoplay and the tests play the solution frame by frame, so its length is bounded like its steps.
+    static void CheckSolution(LevelSolution solution, Action<GameObject, string, string> error)
+    {
+        double frames = 0;
+        for (var i = 0; i < solution.steps.Length; i++)
+        {
+            if (solution.steps[i] is not { } step) continue;
+            frames += step.moveFrames + step.holdFrames + step.wait * 60;
+        }
+        if (frames > MaxSolutionFrames)
+        {
+            error(solution.GameObject, "LevelSolution.steps", $"take {frames:0} frames to play, more than {MaxSolutionFrames} (ten minutes)");
         }
     }
 
@@ -112,12 +147,10 @@ public static class LevelDataCheck
         }
     }
 
-    /// <summary>Reads one level file and checks it: the format, the one top object, then the data guarantees.</summary>
-    public static IReadOnlyList<TemplateError> CheckFile(string path, TemplateContext context)
-    {
-        var read = TemplateReader.ReadFile(path, context);
-        if (!read.Ok) return read.Errors;
-        if (read.Roots.Count != 1) return [new TemplateError(path, "", "objects", $"a level holds exactly one top object, not {read.Roots.Count}")];
-        return Check(path, read.Roots[0]);
-    }
+    /// <summary>
+    /// Reads one level file and checks it exactly as the game's asset loader does before it shows the level:
+    /// the format, the one top object, then the data guarantees.
+    /// </summary>
+    public static IReadOnlyList<TemplateError> CheckFile(string path, TemplateContext context) =>
+        TemplateReader.ReadSingle(path, context, [Check]).Errors;
 }

@@ -1,6 +1,7 @@
-using Riddlestep.Game.Platform;
+namespace Riddlestep.Game.Level;
 
-namespace Riddlestep.Game.Levels;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Sets up level loading: level names in scene files become asset references to content/levels/NAME.yaml,

@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform;
 
 /// <summary>

@@ -1,5 +1,12 @@
-using Riddlestep.Game.Levels;
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// The persistent first-level preloader: while the start-up screens run, it loads the saved level, keeps a
@@ -14,6 +21,9 @@ public sealed class LoadResource : Component
 
     /// <summary>True while a preloaded copy is ready and not yet taken.</summary>
     [NonSerialized] public bool loadStart;
+
+    /// <summary>The number of the level preloaded (the saved level at start-up); 0 before the preload.</summary>
+    public int PreloadedLevel { get; private set; }
 
     /// <summary>
     /// True from the preloader's creation until its preload has finished or turned out not to be needed, so
@@ -68,6 +78,7 @@ public sealed class LoadResource : Component
             World.Log.Error($"LoadResource: level {n} has no template (RootManager.levelTemplates has {root.levelTemplates.Length}); nothing is preloaded.");
             return;
         }
+        PreloadedLevel = n;
         _load = GameAssets.Loader.LoadTemplateAsync(reference);
         _load.Completed += OnLoaded;
     }

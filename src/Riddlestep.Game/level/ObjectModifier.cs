@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// A delayed activation that the level tests at every step: at a given step count, at the win, or (with no
 /// delay) after every step.

@@ -1,3 +1,7 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Game.Audio;
+
 /// <summary>A sound of a level (its start or its win) and the delay before it plays.</summary>
 public sealed class SoundStart
 {

@@ -1,7 +1,9 @@
-using System.Globalization;
-using Riddlestep.Game.Platform;
+namespace Riddlestep.Game.Level;
 
-namespace Riddlestep.Game.Levels;
+using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// The level the game scene opens on the first time in a run: the "start-level" setting (--level) when it is

@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.Level;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform;
 
 /// <summary>Loads one template by address key and places a copy under itself (a tool for trying out content).</summary>

@@ -1,7 +1,8 @@
+namespace Riddlestep.Game.Platform;
+
 using System.Net.NetworkInformation;
 using System.Reflection;
-
-namespace Riddlestep.Game.Platform;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Facts about the application and the device, as the platform reports them: the application identifier,

@@ -1,7 +1,8 @@
+namespace Riddlestep.Game.Platform;
+
 using System.Globalization;
 using System.Text;
-
-namespace Riddlestep.Game.Platform;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Typed values (32-bit int, bool, string) by key, kept encoded inside the engine's
@@ -31,7 +32,7 @@ public sealed class EncodedPreferenceStore
         _log = log;
     }
 
-    /// <summary>The engine's preference store these values live in.</summary>
+    /// <summary>The game's preference store these values live in.</summary>
     public PreferenceStore Inner { get; }
 
     public void SetString(string key, string value) => Put(key, StringTag, value);
@@ -71,7 +72,7 @@ public sealed class EncodedPreferenceStore
         _decoded.Clear();
     }
 
-    /// <summary>Flushes the engine's preference store to disk.</summary>
+    /// <summary>Flushes the game's preference store to disk.</summary>
     public void Save() => Inner.Save();
 
     /// <summary>The engine-store key under which a typed value is kept.</summary>

@@ -1,7 +1,17 @@
-using System.Reflection;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Platform;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Content;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.Platform.Analytics;
+using Riddlestep.Game.Platform.Web;
+using Riddlestep.Game.UI;
 
 /// <summary>
 /// One game: the world with the game's component types, content, log sinks and every installed layer.
@@ -50,8 +60,32 @@ public sealed class GameApp : IDisposable
         World.Services.Set(this);
         World.Services.Set(Assets);
 
-        foreach (var installer in FindInstallers()) installer.Install(this);
+        foreach (var installer in Installers) installer.Install(this);
     }
+
+    /// <summary>
+    /// The game's layers, in the order they are installed. The order is what puts the frame's systems in
+    /// theirs: the pointer phase ends up as the ad overlay's gate, the UI's widgets, then the scene's
+    /// colliders; the late phase as tweens, audio, characters, then the ad services' notices.
+    /// </summary>
+    public static IReadOnlyList<IGameInstaller> Installers { get; } =
+    [
+        // Preference stores, app facts, language and the native bridge: every later layer may read them.
+        new PlatformInstaller(),
+        new AudioInstaller(),
+        new ContentInstaller(),
+        new LevelInstaller(),
+        // Poses characters after the tweens, the world's first late system, have moved them.
+        new SkeletonInstaller(),
+        new WebInstaller(),
+        // Widgets take the pointer before the scene: the UI system goes to the front of the pointer phase.
+        new UIInstaller(),
+        new AnalyticsInstaller(),
+        // The collider router goes to the end of the pointer phase, after the widgets that mark taps consumed.
+        new PhysicsInstaller(),
+        // Last, so that the overlay's gate goes in front of every pointer system and sees each event first.
+        new AdsInstaller(),
+    ];
 
     /// <summary>The engine log's file in the data folder.</summary>
     public const string LogFileName = "riddlestep.log";
@@ -101,13 +135,6 @@ public sealed class GameApp : IDisposable
             return null;
         }
     }
-
-    static IEnumerable<IGameInstaller> FindInstallers() =>
-        typeof(GameApp).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && !t.IsInterface && typeof(IGameInstaller).IsAssignableFrom(t))
-            .Select(t => (IGameInstaller)Activator.CreateInstance(t)!)
-            .OrderBy(i => i.Order)
-            .ThenBy(i => i.GetType().FullName, StringComparer.Ordinal);
 
     bool _disposed;
 

@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Platform;
+
+using Riddlestep.Engine.Assets;
 
 /// <summary>The game's way to the asset loader of its world (set up by the level installer).</summary>
 public static class GameAssets

@@ -1,5 +1,4 @@
 namespace Riddlestep.Game.Platform;
-
 /// <summary>How a game app is started (command line, tests).</summary>
 public sealed record GameOptions
 {

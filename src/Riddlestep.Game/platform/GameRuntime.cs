@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Platform;
+
+using Riddlestep.Engine;
 
 /// <summary>
 /// The world the game's static facades (persistent singletons, saved values) work in. Set once by the

@@ -1,5 +1,4 @@
 namespace Riddlestep.Game.Platform;
-
 /// <summary>
 /// The game's eight languages: the stored index (<c>GameData.Lang</c>, also the index into every level's
 /// quest list) and the name the localization layer knows it by. On the first run the system language picks

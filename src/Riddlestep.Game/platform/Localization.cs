@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Riddlestep.Game.Platform;
+
+using System.Text;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// The localization layer: a current language chosen by name, and the UI strings of each language read

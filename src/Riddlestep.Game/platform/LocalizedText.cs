@@ -1,5 +1,9 @@
 namespace Riddlestep.Game.Platform;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+
 /// <summary>
 /// A text in the current language: a key into the UI strings and named parameters ("LEVEL_INDEX"). It
 /// resolves <see cref="Text"/> when it becomes active, when the language changes and when a parameter is set

@@ -3,7 +3,5 @@ namespace Riddlestep.Game.Platform;
 /// <summary>Sets up the platform layers first, so every later installer and every component can use them.</summary>
 public sealed class PlatformInstaller : IGameInstaller
 {
-    public int Order => -1000;
-
     public void Install(GameApp app) => PlatformServices.Install(app.World, app.DataDir, app.Options.Settings);
 }

@@ -1,6 +1,7 @@
-using PL.Utils;
-
 namespace Riddlestep.Game.Platform;
+
+using Riddlestep.Engine;
+using Riddlestep.Game.Data;
 
 /// <summary>
 /// The platform layers of one run (preference stores, app facts, localization, native bridge), attached to

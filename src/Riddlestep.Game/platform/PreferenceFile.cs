@@ -1,6 +1,6 @@
-using System.Text.Json;
-
 namespace Riddlestep.Game.Platform;
+
+using System.Text.Json;
 
 /// <summary>
 /// Reads and writes the preference file: a JSON object

@@ -1,7 +1,9 @@
 namespace Riddlestep.Game.Platform;
 
+using Riddlestep.Engine.Diagnostics;
+
 /// <summary>
-/// The engine's preference store: strings, ints and floats by key, kept in memory and written to one file
+/// The game's preference store: strings, ints and floats by key, kept in memory and written to one file
 /// in the data folder by <see cref="Save"/>. Every save replaces the file atomically. A damaged or
 /// unreadable file is logged at error level and moved aside (kept, never deleted); the store then starts
 /// from what could be salvaged, or empty.

@@ -1,8 +1,8 @@
-using System.Globalization;
-
 namespace Riddlestep.Game.Platform;
 
-/// <summary>The kinds of value the engine's preference store holds.</summary>
+using System.Globalization;
+
+/// <summary>The kinds of value the game's preference store holds.</summary>
 public enum PreferenceKind
 {
     String,
@@ -10,7 +10,7 @@ public enum PreferenceKind
     Float,
 }
 
-/// <summary>One entry of the engine's preference store.</summary>
+/// <summary>One entry of the game's preference store.</summary>
 public readonly record struct PreferenceValue(PreferenceKind Kind, string Text, int Int, float Float)
 {
     public static PreferenceValue Of(string value) => new(PreferenceKind.String, value, 0, 0);

@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Platform;
 
+using Riddlestep.Engine.Diagnostics;
+
 /// <summary>
 /// A native bridge that behaves as the phone's: it knows the engine's player class (with its current
 /// activity) and the maker's native preferences class, whose "GetString"(activity, key, default) reads the

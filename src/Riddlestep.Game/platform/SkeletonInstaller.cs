@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Platform;
+
+using Riddlestep.Engine.Animation;
 
 /// <summary>
 /// Adds skeletal animation to the game: skeleton files as assets, and the system that poses every character

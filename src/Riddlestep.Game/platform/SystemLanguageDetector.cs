@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Riddlestep.Game.Platform;
+
+using System.Globalization;
 
 /// <summary>
 /// Finds the device's language: on the desktop from LC_ALL, LC_MESSAGES or LANG (first one set, as the C

@@ -1,5 +1,8 @@
 namespace Riddlestep.Game.UI;
 
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+
 /// <summary>A button that hides a panel (the coming-soon notice has no panel code of its own).</summary>
 public sealed class ClosePanelButton : Component
 {

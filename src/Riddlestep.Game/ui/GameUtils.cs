@@ -1,4 +1,7 @@
+namespace Riddlestep.Game.UI;
+
 using System.Numerics;
+using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform;
 
 /// <summary>Small helpers used across the game.</summary>

@@ -1,6 +1,7 @@
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Game.UI;
+
+using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
 
 /// <summary>Named start-up settings the HUD reads (given on the command line).</summary>
 public static class HudSettings

@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.UI;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 
 /// <summary>One language button of the language panel; sprite "1" marks the chosen language, "2" the others.</summary>

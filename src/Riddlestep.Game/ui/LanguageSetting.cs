@@ -1,7 +1,8 @@
-using System.Globalization;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Game.UI;
+
+using System.Globalization;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
 
 /// <summary>Applies a language given at start (the --lang option): stored as the chosen language and shown at once.</summary>
 public static class LanguageSetting

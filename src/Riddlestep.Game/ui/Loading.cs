@@ -1,5 +1,13 @@
+namespace Riddlestep.Game.UI;
+
 using System.Globalization;
-using Riddlestep.Game.Levels;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Routines;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 
 /// <summary>

@@ -1,6 +1,16 @@
+namespace Riddlestep.Game.UI;
+
 using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Core;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
-using Riddlestep.Game.UI;
 
 /// <summary>
 /// The in-game HUD: pause, replay, hint, skip after a video, next level, the quick level jump, the hide-HUD
@@ -37,7 +47,18 @@ public sealed class PanelGame : Singleton<PanelGame>
         set => UtilGame.SetDataBool(KEY_HIDE_UI, value, UtilGame.NoChild);
     }
 
-    static string SavedLevelText => GameData.Level.ToString("0000", CultureInfo.InvariantCulture);
+    // Events carry the saved level; a level played again from the grid carries its own number instead.
+    static string SavedLevelText => EventLevel.ToString("0000", CultureInfo.InvariantCulture);
+
+    static bool IsReplay => GameController.Instance is { IsReplay: true };
+
+    static int EventLevel => GameController.Instance is { IsReplay: true } controller ? controller.currentLevelId : GameData.Level;
+
+    static void LogEvent(string eventName, string child)
+    {
+        if (IsReplay) HandleAnalytics.Instance?.LogEventWithString(eventName, child, HandleAnalytics.ReplayParameter);
+        else HandleAnalytics.Instance?.LogEventWithString(eventName, child);
+    }
 
     protected override void Start()
     {
@@ -77,16 +98,18 @@ public sealed class PanelGame : Singleton<PanelGame>
         {
             ads.ShowInterstitial(false, false, _ =>
             {
-                if (win)
+                // A level played again never counted the saved level up, so there is nothing to take back.
+                var replay = GameController.Instance is { IsReplay: true } controller ? controller.currentLevelId : 0;
+                if (win && replay == 0)
                 {
                     GameData.Level -= 1;
                     win = false;
                 }
                 Reset();
-                GameController.Instance?.ResetLevel(GameData.Level);
+                GameController.Instance?.ResetLevel(replay > 0 ? replay : GameData.Level);
             });
         }
-        HandleAnalytics.Instance?.LogEventWithString("LEVEL_REPLAY", SavedLevelText);
+        LogEvent("LEVEL_REPLAY", SavedLevelText);
     }
 
     public void OnRemoveAdsButton()
@@ -103,7 +126,7 @@ public sealed class PanelGame : Singleton<PanelGame>
         {
             if (!rewarded) return;
             GameController.Instance?.currentLevel?.Hint();
-            HandleAnalytics.Instance?.LogEventWithString("LEVEL_HINT", SavedLevelText);
+            LogEvent("LEVEL_HINT", SavedLevelText);
         });
     }
 
@@ -114,15 +137,15 @@ public sealed class PanelGame : Singleton<PanelGame>
         ads.ShowVideoReward(rewarded =>
         {
             if (!rewarded) return;
-            HandleAnalytics.Instance?.LogEventWithString("VIDEO_REWARD", string.Format(CultureInfo.InvariantCulture, "SKIP_LEVEL_{0:0000}", GameData.Level));
-            HandleAnalytics.Instance?.LogEventWithString("LEVEL_NEXT_LEVEL", SavedLevelText);
+            LogEvent("VIDEO_REWARD", string.Format(CultureInfo.InvariantCulture, "SKIP_LEVEL_{0:0000}", EventLevel));
+            LogEvent("LEVEL_NEXT_LEVEL", SavedLevelText);
             GameController.Instance?.NextLevel();
         });
     }
 
     public void OnNextLevelButton()
     {
-        HandleAnalytics.Instance?.LogEventWithString("LEVEL_NEXT_LEVEL", SavedLevelText);
+        LogEvent("LEVEL_NEXT_LEVEL", SavedLevelText);
         var ads = AdsManager.Instance;
         ads?.CheckReloadCMP_With_Level(GameData.Level, reopened =>
         {
@@ -161,7 +184,8 @@ public sealed class PanelGame : Singleton<PanelGame>
     public void Win(float timeDelay)
     {
         win = true;
-        GameData.Level += 1;
+        // Winning a level again from the grid neither raises nor lowers the saved highest level.
+        if (!IsReplay) GameData.Level += 1;
         pauseButton?.GameObject.SetActive(false);
         hintButton?.GameObject.SetActive(false);
         watchNextButton?.GameObject.SetActive(false);

@@ -1,4 +1,11 @@
+namespace Riddlestep.Game.UI;
+
 using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 /// <summary>The home screen: the saved level, settings, remove ads and play.</summary>
@@ -10,17 +17,24 @@ public sealed class PanelHome : Component
     public LocalizedText? levelText;
     public PanelSetting? panelSetting;
 
+    /// <summary>Opens <see cref="panelLevels"/>, the grid of every level.</summary>
+    public UIButton? levelsButton;
+    public PanelLevels? panelLevels;
+
     protected override void Start()
     {
         levelText?.SetParameterValue("LEVEL_INDEX", GameData.Level.ToString(CultureInfo.InvariantCulture), true);
         settingButton?.onClick.AddListener(OnSettingButton);
         removeAdsButton?.onClick.AddListener(OnRemoveAdsButton);
         playButton?.onClick.AddListener(OnPlayButton);
+        levelsButton?.onClick.AddListener(OnLevelsButton);
         if (removeAdsButton is not null && GameData.IsRemoveAds) removeAdsButton.GameObject.SetActive(false);
     }
 
     protected override void Update()
     {
+        // Esc closes the level grid first (the grid takes it itself), then works the settings.
+        if (panelLevels is { GameObject.ActiveInHierarchy: true }) return;
         if (panelSetting is not null && World.Keyboard.Consume(Key.Escape)) panelSetting.ToggleByEscape();
     }
 
@@ -32,6 +46,8 @@ public sealed class PanelHome : Component
         GameData.IsRemoveAds = true;
         removeAdsButton?.GameObject.SetActive(false);
     }
+
+    public void OnLevelsButton() => panelLevels?.GameObject.SetActive(true);
 
     public void OnPlayButton() => World.Scenes.LoadScene("game");
 }

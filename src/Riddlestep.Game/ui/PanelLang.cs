@@ -1,3 +1,8 @@
+namespace Riddlestep.Game.UI;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+
 /// <summary>The language panel: one <see cref="LangItem"/> per language; the position in the list is the language index.</summary>
 public sealed class PanelLang : Component
 {

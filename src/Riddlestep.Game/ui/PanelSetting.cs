@@ -1,3 +1,11 @@
+namespace Riddlestep.Game.UI;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
+
 /// <summary>The settings panel: music and sound switches, home (in the game scene), language and close.</summary>
 public sealed class PanelSetting : Component
 {

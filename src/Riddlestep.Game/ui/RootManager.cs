@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.UI;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 /// <summary>

@@ -1,5 +1,8 @@
 namespace Riddlestep.Game.UI;
 
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Audio;
+
 /// <summary>Plays the tap sound whenever a widget is pressed.</summary>
 public sealed class TapSoundFeedback : IUIFeedback
 {

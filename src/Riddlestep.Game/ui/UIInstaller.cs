@@ -1,6 +1,7 @@
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Game.UI;
+
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Sets up the UI toolkit in a new app: widgets get pointer events before scene colliders, texts are laid

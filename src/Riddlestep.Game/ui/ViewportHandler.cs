@@ -1,3 +1,9 @@
+namespace Riddlestep.Game.UI;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+
 /// <summary>
 /// Sizes the orthographic camera on its object so that <see cref="sceneWidth"/> world units fit across the
 /// screen, whatever its shape. The size is set on the first frame and again whenever the window is resized.

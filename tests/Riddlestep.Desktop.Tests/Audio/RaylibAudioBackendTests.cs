@@ -1,9 +1,13 @@
-using Riddlestep.Desktop.Audio;
-using Riddlestep.Desktop.Tests.Support;
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-
 namespace Riddlestep.Desktop.Tests.Audio;
+
+using Riddlestep.Desktop.Audio;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class RaylibAudioBackendTests
 {

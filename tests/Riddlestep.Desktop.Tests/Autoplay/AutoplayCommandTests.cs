@@ -1,8 +1,8 @@
+namespace Riddlestep.Desktop.Tests.Autoplay;
+
 using Riddlestep.Desktop.Autoplay;
 using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Tests.Support;
-
-namespace Riddlestep.Desktop.Tests.Autoplay;
+using Riddlestep.TestKit;
 
 public class AutoplayCommandTests
 {

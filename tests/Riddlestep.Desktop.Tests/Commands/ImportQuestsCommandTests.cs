@@ -1,8 +1,7 @@
-using System.Text.Json;
-using Riddlestep.Desktop.Tests.Support;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Desktop.Tests.Commands;
+
+using System.Text.Json;
+using Riddlestep.TestKit;
 
 public class ImportQuestsCommandTests
 {

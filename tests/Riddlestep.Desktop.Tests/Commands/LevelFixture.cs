@@ -1,6 +1,6 @@
-using Riddlestep.Desktop.Tests.Support;
-
 namespace Riddlestep.Desktop.Tests.Commands;
+
+using Riddlestep.TestKit;
 
 /// <summary>
 /// A small content folder: a start-up scene whose level list puts the cat before the apple (the reverse

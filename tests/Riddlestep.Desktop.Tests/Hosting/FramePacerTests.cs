@@ -1,6 +1,6 @@
-using Riddlestep.Desktop.Hosting;
-
 namespace Riddlestep.Desktop.Tests.Hosting;
+
+using Riddlestep.Desktop.Hosting;
 
 public class FramePacerTests
 {

@@ -1,7 +1,7 @@
+namespace Riddlestep.Desktop.Tests.Rendering;
+
 using System.Numerics;
 using Riddlestep.Desktop.Rendering;
-
-namespace Riddlestep.Desktop.Tests.Rendering;
 
 public class OcclusionTests
 {

@@ -1,6 +1,7 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Animation;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Diagnostics;
 
 public sealed class AnimationStateTests
 {

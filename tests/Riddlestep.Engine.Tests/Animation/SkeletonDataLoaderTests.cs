@@ -1,6 +1,9 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Animation;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Serialization;
 
 public sealed class SkeletonDataLoaderTests
 {
@@ -26,11 +29,37 @@ public sealed class SkeletonDataLoaderTests
     [InlineData("bones: [{ name: a }]\nslots: [{ name: s, bone: a }]\nanimations: { go: { slots: { s: { attachment: [{ time: 0, name: hat }] } } } }",
         "bad.yaml: animations.go.slots.s.attachment[0]: no skin has an attachment 'hat' for slot 's'")]
     [InlineData("bones: [{ name: a, rotation: lots }]", "bad.yaml: bones[0].rotation: expected a number (line 1)")]
-    [InlineData("bones: [\n", "bad.yaml: line 2:")]
+    [InlineData("bones: [\n", "bad.yaml: is not valid YAML (line 2,")]
     public void Broken_files_name_the_place_and_the_problem(string yaml, string expected)
     {
         var errors = Errors(yaml);
         Assert.Contains(errors, e => e.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_template_naming_a_damaged_rig_names_the_rig_file_as_the_cause()
+    {
+        var root = Directory.CreateTempSubdirectory("riddlestep-skeletons").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "skeletons"));
+            var rig = Path.Combine(root, "skeletons", "granny.yaml");
+            File.WriteAllText(rig, "bones: [{ name: a, parent: b }]");
+            using var world = new World();
+            var assets = new AssetLibrary(root);
+            SkeletonAnimationSystem.Install(world, assets);
+            var context = new TemplateContext(new ComponentRegistry(), assets);
+
+            var read = TemplateReader.Read("objects:\n  - name: L\n    components: [{ type: SkeletonAnimation, skeletonData: granny }]\n", "level_001.yaml", context);
+
+            var error = Assert.Single(read.Errors);
+            Assert.Equal("SkeletonAnimation.skeletonData", error.Field);
+            Assert.StartsWith($"skeleton file {rig} is damaged: {rig}: bones[0]: parent 'b' is not a bone listed above it", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 
     [Fact]

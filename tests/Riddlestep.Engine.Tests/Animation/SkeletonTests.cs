@@ -1,7 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Animation;
+
+using System.Numerics;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Rendering;
 
 public sealed class SkeletonTests
 {

@@ -1,6 +1,8 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Animation;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>A small rig read from text: a body and an arm with a hand, two skins and a few animations.</summary>
 public static class TestRig

@@ -1,6 +1,8 @@
-using Riddlestep.Engine.Tests.Support;
-
 namespace Riddlestep.Engine.Tests.Assets;
+
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Serialization;
 
 public sealed class AssetLoaderTests : IDisposable
 {

@@ -1,7 +1,9 @@
+namespace Riddlestep.Engine.Tests.Audio;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace Riddlestep.Engine.Tests.Audio;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Audio;
 
 public sealed class AudioClipLoaderTests : IDisposable
 {

@@ -1,5 +1,8 @@
 namespace Riddlestep.Engine.Tests.Audio;
 
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Scenes;
+
 public sealed class AudioSourceTests : IDisposable
 {
     readonly World _world = new(new WorldOptions { RethrowComponentErrors = true });

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Physics;
+
+using System.Numerics;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
 
 public class BroadPhaseTests
 {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Physics;
+
+using System.Numerics;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Scenes;
 
 public class ContactTests
 {
@@ -102,5 +103,38 @@ public class ContactTests
         rb.isKinematic = false;
         world.Step(1f / 60f);
         Assert.Equal(y, rb.Transform.Position.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Many_scattered_colliders_report_the_same_contacts_in_the_same_order_as_a_test_of_every_pair(int seed)
+    {
+        var random = new Random(seed);
+        var journal = new List<string>();
+        using var world = PhysicsWorlds.Make();
+        var boxes = new List<GameObject>();
+        for (var i = 0; i < 120; i++)
+        {
+            var at = new Vector2(random.NextSingle() * 8 - 4, random.NextSingle() * 8 - 4);
+            boxes.Add(PhysicsWorlds.Box(world, $"b{i}", at, new Vector2(0.2f + random.NextSingle(), 0.2f + random.NextSingle()), journal));
+        }
+        world.Step(1f / 60f);
+
+        // What the journal must say: every overlapping pair in collider order, each object hearing of the other.
+        var expected = new List<string>();
+        var colliders = boxes.Select(b => b.GetComponent<BoxCollider2D>()!).ToList();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                if (!ShapeMath.Overlaps(colliders[i], colliders[j])) continue;
+                expected.Add($"b{i}+b{j}");
+                expected.Add($"b{j}+b{i}");
+            }
+        }
+        Assert.True(expected.Count > 20, $"only {expected.Count} contacts: the boxes are too sparse to test anything");
+        Assert.Equal(expected, journal);
     }
 }

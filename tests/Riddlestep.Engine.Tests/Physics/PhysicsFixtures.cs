@@ -1,7 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Physics;
+
+using System.Numerics;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>Writes every trigger and pointer callback of its object into a shared journal.</summary>
 public sealed class ContactJournal : Component, ITriggerHandler2D, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Physics;
+
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Physics;
 
 public class PointerRoutingTests
 {

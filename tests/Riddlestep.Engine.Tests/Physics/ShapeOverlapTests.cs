@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Physics;
+
+using System.Numerics;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Scenes;
 
 public class ShapeOverlapTests
 {

@@ -1,6 +1,6 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Rendering;
+
+using Riddlestep.Engine.Rendering;
 
 public class DrawListOrderTests
 {

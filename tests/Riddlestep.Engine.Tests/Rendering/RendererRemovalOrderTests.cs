@@ -1,6 +1,8 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Rendering;
+
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
 
 public class RendererRemovalOrderTests
 {

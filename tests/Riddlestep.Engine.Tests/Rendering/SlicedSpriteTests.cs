@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Engine.Tests.Rendering;
+
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
 
 public class SlicedSpriteTests
 {

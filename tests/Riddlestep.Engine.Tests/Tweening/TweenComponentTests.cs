@@ -1,7 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine.Tests.Support;
-
 namespace Riddlestep.Engine.Tests.Tweening;
+
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.Tweening;
 
 public class TweenComponentTests
 {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine.Tests.Support;
-
 namespace Riddlestep.Engine.Tests.Tweening;
+
+using System.Numerics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
 
 public class TweenTests
 {

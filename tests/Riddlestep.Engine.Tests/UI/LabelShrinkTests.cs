@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine.Tests.Support;
-
 namespace Riddlestep.Engine.Tests.UI;
+
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 public class LabelShrinkTests
 {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine.Tests.Support;
-
 namespace Riddlestep.Engine.Tests.UI;
+
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 public class WidgetDrawTests
 {
@@ -73,10 +74,10 @@ public class WidgetDrawTests
     }
 
     [Theory]
-    [InlineData("一二三四五六七八九十\nab", new[] { "一二三四五六七八", "九十", "ab" })]      // Chinese breaks anywhere; a newline always breaks
+    [InlineData("一二三四五六七八九十\nab", new[] { "一二三四五六七", "八九十", "ab" })]      // Chinese breaks between characters, never leaving two alone; a newline always breaks
     [InlineData("一二三四五六七八！", new[] { "一二三四五六七八！" })]          // closing punctuation keeps to its line
     [InlineData("할머니 도와드려요", new[] { "할머니", "도와드려요" })]   // Korean breaks between words
-    [InlineData("도와드려요도와드려요", new[] { "도와드려요도와드", "려요" })] // a word longer than the line still breaks
+    [InlineData("도와드려요도와드려요", new[] { "도와드려요도와", "드려요" })] // a word longer than the line still breaks, never leaving two alone
     public void East_asian_text_breaks_where_its_script_allows(string text, string[] lines)
     {
         using var world = TestWorlds.Make();

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine.Tests.Support;
-
 namespace Riddlestep.Engine.Tests.UI;
+
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Engine.UI;
 
 public class WidgetInputTests
 {

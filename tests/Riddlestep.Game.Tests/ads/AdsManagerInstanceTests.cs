@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Tests.Ads;
 
+using Riddlestep.Game.Ads;
+
 public class AdsManagerInstanceTests
 {
     [Fact]
@@ -14,5 +16,17 @@ public class AdsManagerInstanceTests
         Assert.Equal(1, rig.CountLines("Fetching data..."));
         Assert.Equal(1, rig.CountLines("AdsManager : Start"));
         Assert.Same(rig.World.Scenes.PersistentScene, rig.Manager.GameObject.Scene);
+    }
+
+    [Fact]
+    public void The_ad_set_ups_run_again_when_the_service_starts_yet_each_handler_hears_each_event_once()
+    {
+        using var rig = new AdsRig();
+        rig.StartAds();
+
+        string[] firsts = ["SdkInitializationCompletedEvent", "BannerOnAdLoadedEvent ", "InterstitialOnAdReadyEvent ", "ReardedVideoOnAdAvailable "];
+        Assert.Equal(
+            firsts.Select(f => (f, 1)),
+            firsts.Select(f => (f, rig.Log.Messages.Count(m => m.StartsWith(f, StringComparison.Ordinal)))));
     }
 }

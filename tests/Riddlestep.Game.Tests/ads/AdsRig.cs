@@ -1,9 +1,13 @@
+namespace Riddlestep.Game.Tests.Ads;
+
 using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
-using Riddlestep.Game.Tests.Support;
-
-namespace Riddlestep.Game.Tests.Ads;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
 
 /// <summary>A bare world with the ad services and an ad service component, with every ad filling unless told otherwise.</summary>
 public sealed class AdsRig : IDisposable

@@ -1,7 +1,8 @@
+namespace Riddlestep.Game.Tests.Ads;
+
+using Riddlestep.Engine.Input;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
-
-namespace Riddlestep.Game.Tests.Ads;
 
 public class ConsentTests
 {
@@ -94,8 +95,8 @@ public class ConsentTests
         Assert.True(rig.Services.Consent.Form?.IsOpen);
         Assert.Equal(0, rig.CountLines("AdsManager : Start"));
         var spot = new System.Numerics.Vector2(rig.World.Screen.Width * x, rig.World.Screen.Height * 0.65f);
-        rig.World.Pointer.Report(Riddlestep.Engine.PointerPhase.Pressed, spot);
-        rig.World.Pointer.Report(Riddlestep.Engine.PointerPhase.Released, spot);
+        rig.World.Pointer.Report(PointerPhase.Pressed, spot);
+        rig.World.Pointer.Report(PointerPhase.Released, spot);
         rig.StepSeconds(1);
         Assert.Null(rig.Services.Consent.Form);
         Assert.Equal(1, rig.CountLines("AdsManager : Start"));

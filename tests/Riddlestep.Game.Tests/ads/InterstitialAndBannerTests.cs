@@ -1,8 +1,10 @@
+namespace Riddlestep.Game.Tests.Ads;
+
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform.Ads;
-
-namespace Riddlestep.Game.Tests.Ads;
 
 public class InterstitialAndBannerTests
 {

@@ -1,6 +1,8 @@
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Game.Tests.Ads;
+
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Platform.Ads;
+using Riddlestep.TestKit;
 
 public class RemoteSettingsTests
 {
@@ -55,18 +57,18 @@ public class RemoteSettingsTests
     public void A_read_keeps_what_was_read_before_the_first_bad_value(string why, string document, string expected)
     {
         _ = why;
-        using var server = new LoopbackConfigServer(document);
-        using var rig = new AdsRig(AdsRig.AlwaysFill with { RemoteConfigUrl = server.Url });
+        using var server = LoopbackHttpServer.WithJson(document);
+        using var rig = new AdsRig(AdsRig.AlwaysFill with { RemoteConfigUrl = server.Url("/config.json") });
         WaitForFetch(rig);
         Assert.Equal(expected, Describe(rig.Manager));
-        Assert.Equal(1, server.Requests);
+        Assert.Single(server.Targets);
     }
 
     [Fact]
     public void After_a_successful_fetch_the_bands_follow_the_remote_lists()
     {
-        using var server = new LoopbackConfigServer(Full());
-        using var rig = new AdsRig(AdsRig.AlwaysFill with { RemoteConfigUrl = server.Url });
+        using var server = LoopbackHttpServer.WithJson(Full());
+        using var rig = new AdsRig(AdsRig.AlwaysFill with { RemoteConfigUrl = server.Url("/config.json") });
         WaitForFetch(rig);
         rig.Level = 22;
         Assert.False(rig.Manager.CheckedShowAD(true, false));
@@ -81,8 +83,8 @@ public class RemoteSettingsTests
     [InlineData(200, 3)]
     public void An_HTTP_error_or_a_timeout_leaves_the_built_in_values(int status, int delaySeconds)
     {
-        using var server = new LoopbackConfigServer(Full(), status, TimeSpan.FromSeconds(delaySeconds));
-        using var rig = new AdsRig(AdsRig.AlwaysFill with { RemoteConfigUrl = server.Url, RemoteConfigTimeoutSeconds = 0.3f });
+        using var server = LoopbackHttpServer.WithJson(Full(), status, TimeSpan.FromSeconds(delaySeconds));
+        using var rig = new AdsRig(AdsRig.AlwaysFill with { RemoteConfigUrl = server.Url("/config.json"), RemoteConfigTimeoutSeconds = 0.3f });
         WaitForFetch(rig);
         Assert.Equal(BuiltIn, Describe(rig.Manager));
         Assert.Equal(FetchStatus.Failure, rig.Services.RemoteConfig.LastFetchStatus);

@@ -1,7 +1,9 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Game.Tests.Ads;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Platform.Ads;
 
 public class RewardedCountdownTextTests
 {

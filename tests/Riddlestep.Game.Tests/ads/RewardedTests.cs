@@ -1,8 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform.Ads;
-
 namespace Riddlestep.Game.Tests.Ads;
+
+using System.Numerics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Game.Platform.Ads;
 
 public class RewardedTests
 {

@@ -1,8 +1,11 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Tests.Support;
-using static Sound.SoundData;
-
 namespace Riddlestep.Game.Tests.Audio;
+
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Data;
+using Riddlestep.TestKit;
+using static Riddlestep.Game.Audio.Sound.SoundData;
 
 public sealed class SoundServiceTests : IDisposable
 {

@@ -1,8 +1,11 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Audio;
+
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Audio;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class StartupSoundDataTests
 {

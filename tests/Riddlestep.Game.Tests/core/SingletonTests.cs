@@ -1,7 +1,8 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Core;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Core;
+using Riddlestep.TestKit;
 
 public sealed class SceneThing : Singleton<SceneThing>;
 

@@ -1,7 +1,8 @@
-using System.Diagnostics;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Data;
+
+using System.Diagnostics;
+using Riddlestep.Game.Data;
+using Riddlestep.TestKit;
 
 public class CrashSafetyTests
 {

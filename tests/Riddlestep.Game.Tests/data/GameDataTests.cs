@@ -1,7 +1,8 @@
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Data;
+
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class GameDataTests
 {

@@ -1,8 +1,9 @@
-using PL.Utils;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Data;
+
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class PlayerPrefsNativeTests
 {
@@ -23,7 +24,7 @@ public class PlayerPrefsNativeTests
     public void On_the_simulated_phone_the_native_preferences_file_is_read()
     {
         var dir = GameTestWorld.NewTempDir();
-        var native = new PreferenceStore(Path.Combine(dir, SimulatedPhoneBridge.NativePreferencesFileName), new Riddlestep.Engine.EngineLog());
+        var native = new PreferenceStore(Path.Combine(dir, SimulatedPhoneBridge.NativePreferencesFileName), new EngineLog());
         native.SetString("IABTCF_AddtlConsent", "1~2.3");
         native.Save();
 

@@ -1,9 +1,10 @@
-using System.Text;
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Data;
+
+using System.Text;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class PreferenceStoreTests
 {

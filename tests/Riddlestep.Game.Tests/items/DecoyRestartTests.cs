@@ -1,10 +1,13 @@
+namespace Riddlestep.Game.Tests.Items;
+
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
-namespace Riddlestep.Game.Tests.Items;
+using Riddlestep.TestKit;
 
 /// <summary>The trap nest of level 10 in the real game: start-up scene, loading screen, game scene, controller.</summary>
 public class DecoyRestartTests

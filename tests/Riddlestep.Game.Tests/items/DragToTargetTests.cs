@@ -1,7 +1,10 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using System.Numerics;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
 
 public class DragToTargetTests
 {

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using Riddlestep.Engine.Animation;
+using Riddlestep.Game.Items;
 
 public class IkControlTests
 {

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using System.Numerics;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
 
 public class ItemAnimationTests
 {

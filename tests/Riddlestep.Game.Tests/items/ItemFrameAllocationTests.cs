@@ -1,7 +1,7 @@
-using Riddlestep.Game.Items;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using Riddlestep.Game.Items;
+using Riddlestep.TestKit;
 
 public class ItemFrameAllocationTests
 {

@@ -1,8 +1,15 @@
+namespace Riddlestep.Game.Tests.Items;
+
 using System.Numerics;
 using Riddlestep.Engine;
-using Riddlestep.Game.Tests.Support;
-
-namespace Riddlestep.Game.Tests.Items;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// A level under a camera, with items built in code and a pointer driven through the real host path:

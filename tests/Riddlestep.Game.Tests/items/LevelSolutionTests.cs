@@ -1,9 +1,14 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Items;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
 
 /// <summary>Every level of content/levels, played by its own solution through the real pointer path.</summary>
 public class LevelSolutionTests

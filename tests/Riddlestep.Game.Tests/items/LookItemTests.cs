@@ -1,7 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using System.Numerics;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
 
 public class LookItemTests
 {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using System.Numerics;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Game.Items;
 
 public class PullItemTests
 {

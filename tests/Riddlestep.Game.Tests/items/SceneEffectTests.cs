@@ -1,7 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using System.Numerics;
+using Riddlestep.Engine.Animation;
+using Riddlestep.Engine.Physics;
+using Riddlestep.Game.Items;
 
 public class SceneEffectTests
 {

@@ -1,6 +1,9 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.Items;
+
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Items;
+using Riddlestep.Game.Level;
 
 public class TapItemTests
 {

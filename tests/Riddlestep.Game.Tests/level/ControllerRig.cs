@@ -1,10 +1,17 @@
+namespace Riddlestep.Game.Tests.Level;
+
 using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Analytics;
-using Riddlestep.Game.Tests.Support;
-
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
+using Controller = Riddlestep.Game.Level.Controller;
 
 /// <summary>Records analytics events instead of sending them.</summary>
 public sealed class RecordingAnalytics : IAnalyticsSdk

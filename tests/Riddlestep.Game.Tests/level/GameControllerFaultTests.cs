@@ -1,6 +1,7 @@
-using Riddlestep.Engine;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Level;
 
 /// <summary>Cases where the controller does better than the plain rules: stale loads, the level in play asked again, ordering with the preloader.</summary>
 public class GameControllerFaultTests

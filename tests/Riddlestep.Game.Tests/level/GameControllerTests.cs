@@ -1,4 +1,6 @@
-namespace Riddlestep.Game.Tests.Levels;
+namespace Riddlestep.Game.Tests.Level;
+
+using Riddlestep.Game.Data;
 
 public class GameControllerTests
 {

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Riddlestep.Engine;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using System.Numerics;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 public class HintMarkerTests
 {

@@ -1,7 +1,9 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Levels;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Level;
 
 /// <summary>Stands in for an item kind: it names cues and switches objects through the shared records.</summary>
 public sealed class CueUser : Component
@@ -46,5 +48,27 @@ public class LevelDataCheckTests
         var problems = Problems(item);
         if (expected is null) Assert.Empty(problems);
         else Assert.Contains(problems, p => p.Contains(expected));
+    }
+
+    [Theory]
+    [InlineData("animList: [{ animName: idle }]", "animInfoList: [{}, {}, {}, {}]", null)]
+    [InlineData("animList: [{ animName: idle }]", "animInfoList: [{}, {}]", "l.yaml: L/Bag: Item.animInfoList: needs 4 entries with useAnim (right, idle, wrong, shrug), not 2")]
+    [InlineData("animList: []", "animInfoList: [{}, {}, {}, {}]", "l.yaml: L/Bag: Item.useAnim: judges on cue 0, but the level's animList is empty")]
+    public void A_judging_item_needs_its_four_reactions_and_cue_0(string cues, string reactions, string? expected)
+    {
+        var read = TemplateReader.Read($$"""
+            objects:
+              - name: L
+                components:
+                  - { type: Level, total: 1, questList: [x], {{cues}} }
+                children:
+                  - name: Bag
+                    components:
+                      - { type: Item, useAnim: true, {{reactions}} }
+            """, "l.yaml", Context);
+        Assert.Empty(read.Errors);
+        var problems = LevelDataCheck.Check("l.yaml", read.Roots[0]).Select(e => e.ToString()).ToList();
+        if (expected is null) Assert.Empty(problems);
+        else Assert.Contains(expected, problems);
     }
 }

@@ -1,7 +1,12 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
+using Controller = Riddlestep.Game.Level.Controller;
 
 /// <summary>Levels written as designers write them, brought into a test world, with a hint pointer beside them.</summary>
 public static class LevelFixture

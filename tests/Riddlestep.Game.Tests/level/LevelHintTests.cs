@@ -1,8 +1,9 @@
-using Riddlestep.Engine;
-using System.Numerics;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using System.Numerics;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
+using Controller = Riddlestep.Game.Level.Controller;
 
 public class LevelHintTests
 {

@@ -1,7 +1,8 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 public class LevelModifierTests
 {

@@ -1,8 +1,8 @@
-using Riddlestep.Engine;
-using System.Numerics;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using System.Numerics;
+using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 public class LevelStepTests
 {

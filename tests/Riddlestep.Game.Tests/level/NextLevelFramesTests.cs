@@ -1,8 +1,11 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class NextLevelFramesTests
 {

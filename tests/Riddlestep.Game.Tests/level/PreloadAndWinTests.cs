@@ -1,6 +1,10 @@
-using Riddlestep.Engine;
+namespace Riddlestep.Game.Tests.Level;
 
-namespace Riddlestep.Game.Tests.Levels;
+using Riddlestep.Engine.Particles;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.UI;
 
 public class PreloadAndWinTests
 {

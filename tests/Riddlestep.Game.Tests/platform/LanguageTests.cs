@@ -1,7 +1,7 @@
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Platform;
+
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class LanguageTests
 {

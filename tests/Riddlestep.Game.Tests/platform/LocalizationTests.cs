@@ -1,7 +1,8 @@
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.Platform;
+
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
 
 public class LocalizationTests
 {
@@ -10,8 +11,8 @@ public class LocalizationTests
     [Fact]
     public void Every_language_file_has_the_same_keys_as_English_and_reads_cleanly()
     {
-        var log = new Riddlestep.Engine.MemoryLogSink();
-        var engineLog = new Riddlestep.Engine.EngineLog();
+        var log = new MemoryLogSink();
+        var engineLog = new EngineLog();
         engineLog.AddSink(log);
         var localization = new Localization(TextsDir, engineLog);
         var english = localization.TableFor("English")!.Keys.Order(StringComparer.Ordinal).ToArray();

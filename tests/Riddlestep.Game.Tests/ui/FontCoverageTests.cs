@@ -1,8 +1,8 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-using YamlDotNet.RepresentationModel;
-
 namespace Riddlestep.Game.Tests.UI;
+
+using YamlDotNet.RepresentationModel;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Platform;
 
 /// <summary>Every text the game shows must be drawable whole by the font chosen for it.</summary>
 public class FontCoverageTests

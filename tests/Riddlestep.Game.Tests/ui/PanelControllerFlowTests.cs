@@ -1,6 +1,9 @@
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Tests.UI;
+
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.UI;
 
 /// <summary>The game panel's flows that go through the game controller (with no level files behind it).</summary>
 public class PanelControllerFlowTests

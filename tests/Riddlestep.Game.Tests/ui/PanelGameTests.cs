@@ -1,7 +1,10 @@
+namespace Riddlestep.Game.Tests.UI;
+
+using Riddlestep.Engine.Input;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Tests.Ads;
-
-namespace Riddlestep.Game.Tests.UI;
+using Riddlestep.TestKit;
 
 public class PanelGameTests
 {
@@ -115,7 +118,7 @@ public class PanelGameTests
     [Fact]
     public void The_hide_switch_survives_a_restart_and_shows_the_hud_nearly_invisible()
     {
-        var dataDir = Support.GameTestWorld.NewTempDir();
+        var dataDir = GameTestWorld.NewTempDir();
         float hidden;
         using (var first = new PanelRig(withAds: false, dataDir: dataDir))
         {
@@ -147,10 +150,10 @@ public class PanelGameTests
     {
         using var rig = new PanelRig(withAds: false);
 
-        rig.World.Keyboard.ReportKey(Riddlestep.Engine.Key.Escape);
+        rig.World.Keyboard.ReportKey(Key.Escape);
         rig.Step();
         var opened = rig.Settings.ActiveSelf;
-        rig.World.Keyboard.ReportKey(Riddlestep.Engine.Key.Escape);
+        rig.World.Keyboard.ReportKey(Key.Escape);
         rig.Step();
 
         Assert.True(opened);

@@ -1,11 +1,17 @@
+namespace Riddlestep.Game.Tests.UI;
+
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Platform.Analytics;
 using Riddlestep.Game.Tests.Ads;
-using Riddlestep.Game.Tests.Support;
-
-namespace Riddlestep.Game.Tests.UI;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// A game panel with its buttons, HUD panel, next-level tween and settings panel, over the real ad service

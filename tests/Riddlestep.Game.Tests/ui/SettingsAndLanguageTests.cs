@@ -1,8 +1,11 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.UI;
+
+using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
 
 public class SettingsAndLanguageTests
 {

@@ -1,8 +1,10 @@
-using Riddlestep.Engine;
-using Riddlestep.Game.Platform;
-using Riddlestep.Game.Tests.Support;
-
 namespace Riddlestep.Game.Tests.UI;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
+using Riddlestep.Game.Platform;
+using Riddlestep.Game.UI;
+using Riddlestep.TestKit;
 
 public class UISceneFileTests
 {

@@ -1,4 +1,8 @@
-namespace Controller;
+namespace Riddlestep.Game.Level.Controller;
+
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Game.Core;
 
 /// <summary>
 /// The game scene's pointing hand: shown moving from a hint's start to its end when the level picks a

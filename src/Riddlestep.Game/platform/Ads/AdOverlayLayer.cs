@@ -1,5 +1,9 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
+
 /// <summary>
 /// What the ad services show in the window: the open full-window overlays (last opened on top) and the banner
 /// strip. Its renderer draws them over the game; its pointer gate gives them every pointer event first.

@@ -1,5 +1,8 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+
 /// <summary>
 /// First pointer system of the frame: while an ad overlay is open, the top one gets the frame's pointer events
 /// and nothing behind it does. It also runs the overlays' countdowns on frame time, so an ad never waits on input.

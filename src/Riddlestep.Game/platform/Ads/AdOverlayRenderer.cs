@@ -1,5 +1,9 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
+
 /// <summary>Draws the ad layer above everything else in screen space: banner first, then the overlays in opening order.</summary>
 public sealed class AdOverlayRenderer : Renderer
 {

@@ -1,5 +1,9 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Timing;
+using Riddlestep.Engine.UI;
+
 /// <summary>
 /// The ad, consent and remote-configuration services of one world, made from one set of settings. The ad
 /// installer registers them for the game; a world without them (a bare test world) gets a default set on first use.

@@ -1,6 +1,7 @@
-using System.Text.Json;
-
 namespace Riddlestep.Game.Platform.Ads;
+
+using System.Text.Json;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Reads <see cref="AdSettings.FileName"/>. A missing file gives the defaults quietly; a damaged file, a value of

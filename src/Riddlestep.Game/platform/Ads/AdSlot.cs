@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine.Timing;
+
 /// <summary>
 /// The load state of one ad format in the simulated mediation service: one load at a time, filled or not by a
 /// draw made when it starts, answered through the notice queue after the format's latency.

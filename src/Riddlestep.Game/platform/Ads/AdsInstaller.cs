@@ -3,9 +3,6 @@ namespace Riddlestep.Game.Platform.Ads;
 /// <summary>Makes the ad services of a new game from its data folder's ad settings and the app's platform kind.</summary>
 public sealed class AdsInstaller : IGameInstaller
 {
-    // Late, so that the ad overlay's pointer gate ends up before the pointer systems other layers add.
-    public int Order => 1000;
-
     public void Install(GameApp app)
     {
         var world = app.World;

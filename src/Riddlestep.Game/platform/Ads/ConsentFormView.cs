@@ -1,5 +1,10 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
+
 /// <summary>The test consent form in the window: the player accepts or declines with one of two buttons.</summary>
 public sealed class ConsentFormView(AdOverlayLayer layer, Action<ConsentChoice> answered) : IAdOverlay
 {

@@ -1,5 +1,4 @@
 namespace Riddlestep.Game.Platform.Ads;
-
 /// <summary>What the player does with the simulated consent form.</summary>
 public enum ConsentChoice
 {

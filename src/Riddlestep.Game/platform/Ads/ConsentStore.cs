@@ -1,9 +1,11 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+
 /// <summary>
 /// The platform preferences in which the consent service keeps what the player agreed to (among them
 /// "IABTCF_AddtlConsent"): on Android the phone's native preferences behind the native bridge, elsewhere the
-/// engine's preference store, each saved to its file on every change so consent given once is remembered.
+/// game's preference store, each saved to its file on every change so consent given once is remembered.
 /// A world without platform layers keeps them in memory.
 /// </summary>
 public sealed class ConsentStore

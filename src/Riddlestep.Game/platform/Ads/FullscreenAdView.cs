@@ -1,6 +1,10 @@
-using System.Globalization;
-
 namespace Riddlestep.Game.Platform.Ads;
+
+using System.Globalization;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 /// <summary>
 /// A full-window test ad (interstitial, app-open or rewarded video) with a close button. A rewarded video counts

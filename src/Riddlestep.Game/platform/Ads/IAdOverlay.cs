@@ -1,5 +1,10 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
+
 /// <summary>Something the ad layer puts over the whole window: it takes every pointer event while it is open.</summary>
 public interface IAdOverlay
 {

@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace Riddlestep.Game.Platform.Ads;
+
+using System.Numerics;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.UI;
 
 /// <summary>Screen-space drawing and hit tests shared by the ad overlays.</summary>
 public static class OverlayDraw

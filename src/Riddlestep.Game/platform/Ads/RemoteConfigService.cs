@@ -1,8 +1,9 @@
+namespace Riddlestep.Game.Platform.Ads;
+
 using System.Globalization;
 using System.Text.Json;
+using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Game.Platform.Web;
-
-namespace Riddlestep.Game.Platform.Ads;
 
 /// <summary>Outcome of the last remote fetch.</summary>
 public enum FetchStatus

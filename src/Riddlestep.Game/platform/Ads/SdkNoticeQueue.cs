@@ -1,5 +1,8 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Timing;
+
 /// <summary>
 /// Delivers the simulated services' answers and notices on the main thread, in a later frame and after their
 /// delay of frame time, in the order they fall due. Runs as a late world system.

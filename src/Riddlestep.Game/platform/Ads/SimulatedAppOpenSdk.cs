@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine.Timing;
+
 /// <summary>
 /// The app-open ad service of the desktop build: start, load (an ad, an error, or by the settings' empty-answer
 /// rate neither), show, and the app's foreground and background notices, which come from the window's focus.

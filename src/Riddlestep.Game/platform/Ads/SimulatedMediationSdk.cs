@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Platform.Ads;
 
+using Riddlestep.Engine.Timing;
+
 /// <summary>
 /// The ad mediation service of the desktop build: banner, interstitial and rewarded video, impression data with
 /// revenue, a consent flag and meta-data. Loads fill or fail by the settings' rates, drawn from a random source

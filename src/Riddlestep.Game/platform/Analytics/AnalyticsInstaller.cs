@@ -1,10 +1,10 @@
 namespace Riddlestep.Game.Platform.Analytics;
 
+using Riddlestep.Game.Platform.Review;
+
 /// <summary>Gives every app the local analytics, attribution and review services.</summary>
 public sealed class AnalyticsInstaller : IGameInstaller
 {
-    public int Order => 50;
-
     public void Install(GameApp app)
     {
         var world = app.World;

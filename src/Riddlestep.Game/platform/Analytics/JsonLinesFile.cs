@@ -1,7 +1,7 @@
-using System.Text;
-using Riddlestep.Engine;
-
 namespace Riddlestep.Game.Platform.Analytics;
+
+using System.Text;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Appends one line per record to a file and flushes it at once, so a crash loses nothing already

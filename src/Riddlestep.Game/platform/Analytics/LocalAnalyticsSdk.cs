@@ -1,8 +1,8 @@
+namespace Riddlestep.Game.Platform.Analytics;
+
 using System.Text;
 using System.Text.Json;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Game.Platform.Analytics;
 
 /// <summary>
 /// The desktop's analytics platform: every event is appended to analytics.jsonl as one JSON object

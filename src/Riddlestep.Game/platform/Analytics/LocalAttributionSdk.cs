@@ -1,9 +1,9 @@
+namespace Riddlestep.Game.Platform.Analytics;
+
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Riddlestep.Engine;
-
-namespace Riddlestep.Game.Platform.Analytics;
 
 /// <summary>
 /// The desktop's attribution service: ad revenue records go to attribution.jsonl; after start it reports a

@@ -1,6 +1,6 @@
-using System.Net;
-
 namespace Riddlestep.Game.Platform.Web;
+
+using System.Net;
 
 /// <summary>
 /// HTTP GET of a response text, with a time limit. Every failure comes back as a <see cref="WebResponse"/>

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Riddlestep.Game.Platform.Web;
+
+using System.Globalization;
 
 /// <summary>Gives the app its web client, with the time limit of the "web-timeout-seconds" setting.</summary>
 public sealed class WebInstaller : IGameInstaller

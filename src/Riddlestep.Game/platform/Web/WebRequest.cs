@@ -1,5 +1,8 @@
 namespace Riddlestep.Game.Platform.Web;
 
+using Riddlestep.Engine;
+using Riddlestep.Engine.Routines;
+
 /// <summary>
 /// One GET request for a routine to wait on: <c>yield return request.Send();</c>, then read
 /// <see cref="Response"/>. The network work runs in the background; the answer is delivered on the main

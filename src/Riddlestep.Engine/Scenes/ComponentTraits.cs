@@ -1,0 +1,16 @@
+namespace Riddlestep.Engine.Scenes;
+
+using System.Collections.Concurrent;
+using System.Reflection;
+
+/// <summary>Per-type facts looked up once, so that idle components cost nothing per frame.</summary>
+internal static class ComponentTraits
+{
+    static readonly ConcurrentDictionary<Type, bool> HasUpdateCache = new();
+
+    public static bool HasUpdate(Type type) => HasUpdateCache.GetOrAdd(type, static t =>
+    {
+        var method = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Component);
+    });
+}

@@ -1,0 +1,15 @@
+namespace Riddlestep.Engine;
+
+/// <summary>A typed bag of services shared through the world.</summary>
+public sealed class ServiceRegistry
+{
+    readonly Dictionary<Type, object> _services = new();
+
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetRequired<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"Service {typeof(T).Name} is not registered.");
+
+    internal IEnumerable<object> All => _services.Values;
+}

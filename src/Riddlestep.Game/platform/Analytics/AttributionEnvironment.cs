@@ -1,0 +1,7 @@
+namespace Riddlestep.Game.Platform.Analytics;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

@@ -1,0 +1,9 @@
+namespace Riddlestep.Game.Platform.Review;
+
+public sealed record ReviewSettings(bool FailRequests)
+{
+    public const string FailSetting = "review.fail-requests";
+
+    public static ReviewSettings From(GameApp app) =>
+        new(string.Equals(app.Setting(FailSetting), "true", StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,67 @@
+namespace Riddlestep.Desktop.Tests.Cli;
+
+using Riddlestep.Desktop.Cli;
+using Riddlestep.Game.Platform;
+using Riddlestep.TestKit;
+
+public class HelpAndReadmeTests
+{
+    static string Readme()
+    {
+        var content = ContentLocator.FindSourceContent() ?? throw new InvalidOperationException("run the tests inside the repository");
+        return File.ReadAllText(Path.Combine(Path.GetDirectoryName(content)!, "README.md"));
+    }
+
+    public static TheoryData<string> HelpWords()
+    {
+        var seen = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var command in CommandCatalog.All)
+        {
+            if (command.Name.Length > 0) seen.Add("riddlestep " + command.Name);
+            var options = command.UsesGameOptions ? CommonOptions.Options.Concat(command.Options) : command.Options;
+            foreach (var option in options) seen.Add("--" + option.Name);
+        }
+        var words = new TheoryData<string>();
+        foreach (var word in seen) words.Add(word);
+        return words;
+    }
+
+    [Theory]
+    [MemberData(nameof(HelpWords))]
+    public void Every_command_and_option_of_the_help_is_in_the_readme(string word)
+    {
+        Assert.Contains(word, Readme());
+    }
+
+    [Fact]
+    public void The_help_shows_the_real_default_window_size()
+    {
+        var (_, output, _) = CliRunner.Run("--help");
+        Assert.Contains($"(default {CommonOptions.DefaultWindow.Width}x{CommonOptions.DefaultWindow.Height})", output);
+        Assert.DoesNotContain("default 0x0", output);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("autoplay")]
+    [InlineData("import-quests")]
+    public void Every_help_text_starts_in_one_column_after_a_gap(string command)
+    {
+        var args = command.Length == 0 ? new[] { "--help" } : new[] { command, "--help" };
+        var (_, output, _) = CliRunner.Run(args);
+        // Rows of the option and command tables: two spaces, the name, a gap, the help text.
+        var rows = output.Split('\n').Where(l => l.StartsWith("  ", StringComparison.Ordinal) && l.Length > 2 && l[2] != ' ').ToList();
+        Assert.NotEmpty(rows);
+        var column = HelpColumn(rows[0]);
+        Assert.All(rows, r => Assert.Equal((column, r), (HelpColumn(r), r)));
+    }
+
+    static int HelpColumn(string row)
+    {
+        var gap = row.IndexOf("  ", 2, StringComparison.Ordinal);
+        if (gap < 0) return -1;
+        var i = gap;
+        while (i < row.Length && row[i] == ' ') i++;
+        return i;
+    }
+}

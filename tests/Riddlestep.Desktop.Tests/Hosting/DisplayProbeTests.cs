@@ -1,0 +1,25 @@
+namespace Riddlestep.Desktop.Tests.Hosting;
+
+using Riddlestep.Desktop.Hosting;
+using Riddlestep.TestKit;
+
+public class DisplayProbeTests
+{
+    [Theory]
+    [InlineData(":4242")]
+    public void A_display_that_does_not_answer_is_named_instead_of_crashing_the_window_layer(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var problem = X11Probe.Problem(display);
+        Assert.NotNull(problem);
+        Assert.Contains($"DISPLAY={display}", problem);
+    }
+
+    [DisplayFact]
+    public void The_display_the_tests_run_on_answers()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || !OperatingSystem.IsLinux()) return;
+        Assert.Null(X11Probe.Problem(display));
+    }
+}
