@@ -25,6 +25,9 @@ public sealed class FrameStats
     long _presentStart;
     long _drawTicks;
 
+    /// <summary>The draw counts of the window's renderer; a headless run has none and draws nothing.</summary>
+    public DrawStats Draws { get; set; } = new();
+
     /// <summary>Frames measured so far.</summary>
     public int Frames { get; private set; }
 
@@ -50,7 +53,10 @@ public sealed class FrameStats
         Frames++;
     }
 
-    /// <summary>The line printed at exit.</summary>
+    /// <summary>The line printed at exit, with the last frame's counts from <see cref="Draws"/>.</summary>
+    public string Summary() => Summary(Draws);
+
+    /// <summary>The line printed at exit, with the last frame's counts from <paramref name="last"/>.</summary>
     public string Summary(DrawStats last)
     {
         var kept = Frames;

@@ -49,13 +49,10 @@ public static class GameRunner
             var policy = FramePolicy.For(options);
             var stats = options.FrameStats ? new FrameStats() : null;
             var code = options.Headless ? RunHeadless(app, options, policy, stderr, hooks, stats) : RunWindowed(app, options, policy, stderr, hooks, stats);
-            if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary(_lastDraw));
+            if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary());
             return code;
         }
     }
-
-    // The last frame's draw counts, for the --frame-stats line (headless runs draw nothing).
-    static DrawStats _lastDraw = new();
 
     static int RunHeadless(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
@@ -102,7 +99,7 @@ public static class GameRunner
         app.World.Services.Set<IAudioDeviceInfo>(audio);
         var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
         if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
-        _lastDraw = renderer.Stats;
+        if (stats is not null) stats.Draws = renderer.Stats;
         // The pacer holds the frame rate by sleeping; raylib's own wait would spin out the end of each frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(options.Uncapped, () => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
