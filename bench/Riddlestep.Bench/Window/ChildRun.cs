@@ -23,14 +23,27 @@ public static class ChildRun
         return Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
     }
 
+    // Xvfb resets when its last client leaves and refuses connections meanwhile; a run that met the reset
+    // is tried again (run Xvfb with -noreset to avoid it).
+    const int DisplayRetries = 3;
+
     /// <summary>Runs to the end and returns what it printed; a failed run is an exception naming its output.</summary>
     public static string Output(string program, IEnumerable<string> args)
     {
-        using var p = Start(program, args);
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {p.ExitCode}:\n{output}\n{err.Result}");
-        return output;
+        var list = args.ToList();
+        for (var attempt = 0; ; attempt++)
+        {
+            using var p = Start(program, list);
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode == 0) return output;
+            if (attempt < DisplayRetries && err.Result.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                Thread.Sleep(500);
+                continue;
+            }
+            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', list)} exited with {p.ExitCode}:\n{output}\n{err.Result}");
+        }
     }
 }

@@ -7,12 +7,19 @@ using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// GPU textures of sprites, loaded on first draw and kept for the run. A packed sprite is served from its
-/// atlas page; a large one from the smallest of its packed copies that is still as large as it is drawn, so
+/// atlas page; a large one from the smallest of its packed copies that is about as large as it is drawn, so
 /// a backdrop costs what the window shows rather than what the art was painted at.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     static readonly Vector4 Whole = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// A copy may be this much smaller than the size it is drawn at: flat art magnified by a third stays crisp
+    /// with bilinear filtering, while one copy too large is sampled sparsely (minified without mipmaps) on
+    /// every frame.
+    /// </summary>
+    public const float MinTexelsPerPixel = 0.75f;
 
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
@@ -45,7 +52,7 @@ public sealed class TextureCache : IDisposable
             var copies = large.Copies;
             for (var i = copies.Count - 1; i >= 0; i--)
             {
-                if (copies[i].Width < drawnPixels.X || copies[i].Height < drawnPixels.Y) continue;
+                if (copies[i].Width < drawnPixels.X * MinTexelsPerPixel || copies[i].Height < drawnPixels.Y * MinTexelsPerPixel) continue;
                 path = copies[i].Path;
                 break;
             }
