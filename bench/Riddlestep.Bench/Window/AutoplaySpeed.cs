@@ -23,15 +23,15 @@ public static class AutoplaySpeed
     {
         var runs = 5;
         var game = ChildRun.Game;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var known = new Dictionary<string, Func<string, bool>>
         {
-            if (args[i] == "--runs" && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0) runs = n;
-            else if (args[i] == "--game") game = Path.GetFullPath(args[i + 1]);
-            else
-            {
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+            ["--runs"] = v => BenchArgs.Count(v, out runs),
+            ["--game"] = v => (game = Path.GetFullPath(v)) is not null,
+        };
+        if (!BenchArgs.Read(args, known))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
         }
         string[] gameArgs = ["autoplay", "--headless", "--content", Riddlestep.Game.Platform.ContentLocator.Find() ?? "content"];
         var speeds = new List<double>();

@@ -23,15 +23,15 @@ public static class ColdStart
     {
         var pairs = 5;
         var game = ChildRun.Game;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var known = new Dictionary<string, Func<string, bool>>
         {
-            if (args[i] == "--pairs" && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0) pairs = n;
-            else if (args[i] == "--game") game = Path.GetFullPath(args[i + 1]);
-            else
-            {
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+            ["--pairs"] = v => BenchArgs.Count(v, out pairs),
+            ["--game"] = v => (game = Path.GetFullPath(v)) is not null,
+        };
+        if (!BenchArgs.Read(args, known))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
         }
         var data = Path.Combine(Path.GetTempPath(), "riddlestep-coldstart-" + Guid.NewGuid().ToString("N"));
         // A published build carries no content of its own here: it plays the repository's.

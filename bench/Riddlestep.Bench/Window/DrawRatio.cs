@@ -20,18 +20,17 @@ public static class DrawRatio
         var pairs = 3;
         var frames = "600";
         var window = "540x960";
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var known = new Dictionary<string, Func<string, bool>>
         {
-            switch (args[i])
-            {
-                case "--level": level = args[i + 1]; break;
-                case "--pairs" when int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0: pairs = n; break;
-                case "--frames": frames = args[i + 1]; break;
-                case "--window": window = args[i + 1]; break;
-                default:
-                    Console.Error.WriteLine(Usage);
-                    return 2;
-            }
+            ["--level"] = v => BenchArgs.Count(level = v, out _),
+            ["--pairs"] = v => BenchArgs.Count(v, out pairs),
+            ["--frames"] = v => BenchArgs.Count(frames = v, out _),
+            ["--window"] = v => (window = v).Length > 0,
+        };
+        if (!BenchArgs.Read(args, known))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
         }
         var data = Path.Combine(Path.GetTempPath(), "riddlestep-drawratio-" + Guid.NewGuid().ToString("N"));
         var ratios = new List<double>();

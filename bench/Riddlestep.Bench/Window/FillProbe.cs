@@ -22,20 +22,16 @@ public static class FillProbe
         var last = CountLevels();
         var frames = "180";
         var window = "540x960";
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var known = new Dictionary<string, Func<string, bool>>
         {
-            switch (args[i])
-            {
-                case "--levels":
-                    var parts = args[i + 1].Split('-');
-                    if (!int.TryParse(parts[0], CultureInfo.InvariantCulture, out first) || !int.TryParse(parts[^1], CultureInfo.InvariantCulture, out last)) goto default;
-                    break;
-                case "--frames": frames = args[i + 1]; break;
-                case "--window": window = args[i + 1]; break;
-                default:
-                    Console.Error.WriteLine(Usage);
-                    return 2;
-            }
+            ["--levels"] = v => BenchArgs.Count(v.Split('-')[0], out first) && BenchArgs.Count(v.Split('-')[^1], out last),
+            ["--frames"] = v => BenchArgs.Count(frames = v, out _),
+            ["--window"] = v => (window = v).Length > 0,
+        };
+        if (!BenchArgs.Read(args, known))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
         }
         var data = Path.Combine(Path.GetTempPath(), "riddlestep-fill-" + Guid.NewGuid().ToString("N"));
         var worst = 0.0;

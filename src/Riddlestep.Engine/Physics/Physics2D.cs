@@ -2,6 +2,7 @@ namespace Riddlestep.Engine.Physics;
 
 using System.Numerics;
 using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// The 2D physics of one world: the enabled colliders and rigid bodies, the fixed step that moves bodies
@@ -11,7 +12,7 @@ using Riddlestep.Engine.Rendering;
 public sealed class Physics2D : IWorldSystem
 {
     readonly World _world;
-    readonly List<Collider2D> _colliders = new();
+    readonly SlottedList<Collider2D> _colliders = new();
     readonly List<Rigidbody2D> _bodies = new();
     readonly List<ContactPair> _contacts = new();
     readonly Dictionary<long, int> _contactIndex = new();
@@ -26,7 +27,7 @@ public sealed class Physics2D : IWorldSystem
     /// <summary>World units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
-    public IReadOnlyList<Collider2D> Colliders => _colliders;
+    public IReadOnlyList<Collider2D> Colliders => _colliders.Items;
 
     /// <summary>Number of touching pairs after the last fixed step.</summary>
     public int ContactCount => _contacts.Count;
@@ -53,10 +54,9 @@ public sealed class Physics2D : IWorldSystem
 
     internal void AddCollider(Collider2D c)
     {
-        if (c.RegistrySlot >= 0) return;
+        if (c.IsRegistered) return;
         if (c.ContactId == 0) c.ContactId = _nextId++;
         c.EnableStamp = _nextStamp++;
-        c.RegistrySlot = _colliders.Count;
         _colliders.Add(c);
         _sweep.Add(c);
     }
@@ -64,14 +64,7 @@ public sealed class Physics2D : IWorldSystem
     // The last collider takes the gap, so removal costs the same however many there are.
     internal void RemoveCollider(Collider2D c)
     {
-        var slot = c.RegistrySlot;
-        if (slot < 0 || slot >= _colliders.Count || !ReferenceEquals(_colliders[slot], c)) return;
-        var last = _colliders[^1];
-        _colliders[slot] = last;
-        last.RegistrySlot = slot;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        c.RegistrySlot = -1;
-        _sweep.Remove(c);
+        if (_colliders.Remove(c)) _sweep.Remove(c);
     }
 
     internal void AddBody(Rigidbody2D b) => _bodies.Add(b);

@@ -61,7 +61,7 @@ internal sealed class SweepAndPrune
         for (var i = 0; i < _order.Count; i++)
         {
             var c = _order[i];
-            if (c.RegistrySlot < 0)
+            if (!c.IsRegistered)
             {
                 c.InSweep = false;
                 continue;

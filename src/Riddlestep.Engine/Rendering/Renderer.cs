@@ -3,7 +3,7 @@ namespace Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 
 /// <summary>Base of components that put something on screen. Rendering reads state and changes nothing.</summary>
-public abstract class Renderer : Component, IRegisteredComponent
+public abstract class Renderer : Component, IRegisteredComponent, ISlotted
 {
     /// <summary>Higher orders draw on top.</summary>
     public int sortingOrder;
@@ -14,7 +14,7 @@ public abstract class Renderer : Component, IRegisteredComponent
     /// <summary>When this renderer was last enabled, counted per world: later-enabled renderers draw later at equal order.</summary>
     public long EnableStamp { get; internal set; }
 
-    internal int RegistrySlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     void IRegisteredComponent.Register(World world) => world.RendererRegistry.Add(this);
 
@@ -28,7 +28,7 @@ public abstract class Renderer : Component, IRegisteredComponent
 /// </summary>
 public sealed class RendererRegistry
 {
-    readonly List<Renderer> _items = new();
+    readonly SlottedList<Renderer> _items = new();
     long _nextStamp = 1;
 
     /// <summary>The stamp the next enabled renderer gets (tests set it near the limit).</summary>
@@ -43,29 +43,19 @@ public sealed class RendererRegistry
 
     internal void Add(Renderer r)
     {
-        if (r.RegistrySlot >= 0) return;
+        if (((ISlotted)r).Slot >= 0) return;
         if (_nextStamp > MaxStamp) Renumber();
         r.EnableStamp = _nextStamp++;
-        r.RegistrySlot = _items.Count;
         _items.Add(r);
     }
 
     // After two billion enablings: the live renderers are stamped 1, 2, 3… again in the same order.
     void Renumber()
     {
-        var live = _items.OrderBy(r => r.EnableStamp).ToList();
+        var live = _items.Items.OrderBy(r => r.EnableStamp).ToList();
         for (var i = 0; i < live.Count; i++) live[i].EnableStamp = i + 1;
         _nextStamp = live.Count + 1;
     }
 
-    internal void Remove(Renderer r)
-    {
-        var slot = r.RegistrySlot;
-        if (slot < 0 || slot >= _items.Count || !ReferenceEquals(_items[slot], r)) return;
-        var last = _items[^1];
-        _items[slot] = last;
-        last.RegistrySlot = slot;
-        _items.RemoveAt(_items.Count - 1);
-        r.RegistrySlot = -1;
-    }
+    internal void Remove(Renderer r) => _items.Remove(r);
 }
