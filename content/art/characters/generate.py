@@ -181,6 +181,17 @@ ANIMATIONS = {
     }, slots={
         "mouth": {"attachment": [(0, "mouth_open"), (0.15, "mouth_smile"), (0.3, "mouth_open"), (0.45, "mouth_smile")]},
     }),
+    # Asleep: eyes shut, the head nodded to one side, slow deep breaths (3 s a breath, loops).
+    "sleep": dict(duration=3.0, bones={
+        "head": {"rotate": [(0, 16, E), (1.5, 19, E), (3.0, 16)], "translate": [(0, [0.04, -0.08])]},
+        "torso": {"scale": [(0, [1, 0.97], E), (1.5, [1.03, 1.02], E), (3.0, [1, 0.97])], "rotate": [(0, 4)]},
+        "arm_l": {"rotate": [(0, 6, E), (1.5, 3, E), (3.0, 6)]},
+        "arm_r": {"rotate": [(0, -6, E), (1.5, -3, E), (3.0, -6)]},
+    }, slots={
+        "eyes": {"attachment": [(0, "eyes_closed")]},
+        "mouth": {"attachment": [(0, "mouth_smile")]},
+        "brows": {"attachment": [(0, "brows_normal")]},
+    }),
     "wave": dict(duration=1.2, bones={
         "arm_r": {"rotate": [(0, 0, O), (0.25, 150, E), (0.45, 125, E), (0.65, 165, E), (0.85, 130, E), (1.2, 0)]},
         "head": {"rotate": [(0, 0, E), (0.4, -5, E), (1.2, 0)]},

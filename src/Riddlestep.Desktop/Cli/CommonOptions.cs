@@ -31,6 +31,8 @@ public sealed record CommonOptions
         new("level", "N", "open the game scene on level N without changing the saved progress (for testers and measurements)"),
         new("uncapped", null, "lift the frame cap and vsync: draw frames as fast as the machine can"),
         new("frame-stats", null, "at exit, print the frame time (median, 95th percentile), draw and present times and the last frame's draw counts"),
+        new("set", "KEY=VALUE", "set a switch of the simulated services for this run, over ads.json (may be repeated; keys in docs/ADS.md)"),
+        new("dev", null, "testers' tools in the window: F12 opens the service console"),
         new("help", null, "show this help"),
     ];
 
@@ -82,11 +84,19 @@ public sealed record CommonOptions
             Level = args.Int("level", min: 1),
             Uncapped = args.Has("uncapped"),
             FrameStats = args.Has("frame-stats"),
+            AdSettings = AdSettingArguments.Parse(args.Values("set")),
+            Dev = args.Has("dev"),
         };
     }
 
     /// <summary>Language index to play in and store, from --lang.</summary>
     public int? Lang { get; init; }
+
+    /// <summary>Switches of the simulated services from --set, checked, in order.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = [];
+
+    /// <summary>Testers' tools in the window, from --dev.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
     public bool QuickLevel { get; init; }
@@ -129,6 +139,8 @@ public sealed record CommonOptions
         Seed = Seed,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
         Settings = WithPlatform(settings),
+        AdSettingOverrides = AdSettings,
+        DevMode = Dev,
     };
 
     IReadOnlyDictionary<string, string> WithPlatform(IReadOnlyDictionary<string, string>? settings)

@@ -6,10 +6,20 @@ using System.Globalization;
 public sealed class ParsedArgs
 {
     readonly Dictionary<string, string?> _options = new(StringComparer.Ordinal);
+    readonly Dictionary<string, List<string>> _repeated = new(StringComparer.Ordinal);
 
     public List<string> Positionals { get; } = new();
 
-    internal void Set(string name, string? value) => _options[name] = value;
+    internal void Set(string name, string? value)
+    {
+        _options[name] = value;
+        if (value is null) return;
+        if (!_repeated.TryGetValue(name, out var all)) _repeated[name] = all = new List<string>();
+        all.Add(value);
+    }
+
+    /// <summary>Every value an option was given, in order, for options that may be repeated.</summary>
+    public IReadOnlyList<string> Values(string name) => _repeated.TryGetValue(name, out var all) ? all : [];
 
     public bool Has(string name) => _options.ContainsKey(name);
 

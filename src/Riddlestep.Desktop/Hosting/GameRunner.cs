@@ -17,6 +17,9 @@ public static class GameRunner
 {
     public const string Title = "Riddlestep";
 
+    /// <summary>Exit code when another running game holds the data folder.</summary>
+    public const int DataFolderInUse = 4;
+
     public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null, TextWriter? stdout = null)
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
@@ -28,6 +31,13 @@ public static class GameRunner
         {
             stderr.WriteLine("riddlestep: --screenshot needs a window; it cannot be used with --headless.");
             return 2;
+        }
+        // Held until the game has closed: a second game on this folder would overwrite this one's saves.
+        using var folderLock = DataFolderLock.Take(options.DataDir);
+        if (folderLock.InUse)
+        {
+            stderr.WriteLine($"riddlestep: the game is already running with the data folder {options.DataDir}; close it first, or give this one another folder with --data-dir.");
+            return DataFolderInUse;
         }
         GameApp app;
         try
@@ -41,6 +51,10 @@ public static class GameRunner
         }
         using (app)
         {
+            if (folderLock.Problem is { } unlocked)
+            {
+                app.World.Log.Info($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
+            }
             if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
             {
                 stderr.WriteLine(UnknownSceneMessage(app));

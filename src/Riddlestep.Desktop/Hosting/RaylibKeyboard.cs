@@ -17,6 +17,7 @@ public static class RaylibKeyboard
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.F12, Key.F12),
     ];
 
     public static void Poll(KeyboardInput keyboard)

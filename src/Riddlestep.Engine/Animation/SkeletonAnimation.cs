@@ -95,6 +95,15 @@ public sealed class SkeletonAnimation : Renderer
         var ob = -rs * scale.Y;
         var oc = rs * scale.X;
         var od = rc * scale.Y;
+        EmitSlots(list, skeleton, new Vector2(origin.X, origin.Y), oa, ob, oc, od, sortingOrder, tint);
+    }
+
+    /// <summary>
+    /// Adds one world-space sprite command per visible slot, back to front, with the skeleton space mapped by
+    /// the 2x2 matrix (oa ob; oc od) plus <paramref name="origin"/>. Shared with the characters drawn in the UI.
+    /// </summary>
+    internal static void EmitSlots(DrawList list, Skeleton skeleton, Vector2 origin, float oa, float ob, float oc, float od, int sortingOrder, Color tint)
+    {
         var slots = skeleton.Slots;
         for (var i = 0; i < slots.Length; i++)
         {

@@ -26,7 +26,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message) =>
         _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {message}");
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>
+    /// Closes the file. On a full disk the last lines cannot be flushed: they are dropped, and closing still
+    /// succeeds, so that a run ends with its own result rather than with the log's failure.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The writer closes its file even when the final flush fails; the lines it held are gone.
+        }
+    }
 }
 
 /// <summary>Keeps log lines in memory, for tests and for the on-screen message layer.</summary>

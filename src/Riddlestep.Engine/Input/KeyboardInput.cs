@@ -11,6 +11,7 @@ public enum Key : byte
     Right,
     Home,
     End,
+    F12,
 }
 
 /// <summary>

@@ -48,6 +48,9 @@ public sealed class PointerInput
     /// <summary>The host's hover report, once a frame.</summary>
     public void ReportHover(Vector2 screenPosition) => HoverPosition = screenPosition;
 
+    /// <summary>Takes this frame's hover away from later pointer systems (the mouse is over a panel in front of them).</summary>
+    public void ClearHover() => HoverPosition = null;
+
     /// <summary>
     /// Marks an event as taken by an earlier pointer system (the UI takes taps on its widgets), so later
     /// systems such as the scene's collider router leave it alone.

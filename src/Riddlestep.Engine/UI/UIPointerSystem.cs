@@ -39,7 +39,8 @@ public sealed class UIPointerSystem : IWorldSystem
         for (var i = 0; i < events.Length; i++)
         {
             var e = events[i];
-            if (e.PointerId != 0) continue;
+            // An event that a system before this one took (the service console, the banner) is not a widget's.
+            if (e.PointerId != 0 || pointer.IsConsumed(i)) continue;
             switch (e.Phase)
             {
                 case PointerPhase.Pressed:

@@ -12,22 +12,33 @@ public sealed partial class AdsManager
     /// <summary>Whether the player's consent is stored (always on platforms other than Android and iOS).</summary>
     public bool isCMPConsent()
     {
-        string? text;
+        if (!ReadStoredConsent(out var text)) return true;
+        if (text is null) return false;
+        Log.Error("CMPString: " + text);
+        return ConsentTextPasses(text);
+    }
+
+    /// <summary>The stored-consent test without its trace line, for the service console, which asks every few frames.</summary>
+    public bool HasStoredConsent() => !ReadStoredConsent(out var text) || (text is not null && ConsentTextPasses(text));
+
+    // False on platforms that keep no consent text: there consent always counts as stored.
+    bool ReadStoredConsent(out string? text)
+    {
         switch (_services.Platform)
         {
             case PlatformKind.Android:
                 text = PlayerPrefsNative.GetString(KEY_ADDITIONAL_CONSENT, "NO");
-                break;
+                return true;
             case PlatformKind.IPhone:
                 text = PlatformServices.Preferences.GetString(KEY_ADDITIONAL_CONSENT, "NO");
-                break;
-            default:
                 return true;
+            default:
+                text = null;
+                return false;
         }
-        if (text is null) return false;
-        Log.Error("CMPString: " + text);
-        return text.Contains("2878", StringComparison.Ordinal) || text.Length > 3;
     }
+
+    static bool ConsentTextPasses(string text) => text.Contains("2878", StringComparison.Ordinal) || text.Length > 3;
 
     void StarCMP_AppOpen()
     {

@@ -25,6 +25,12 @@ public sealed partial class AdsManager
     /// <summary>The resume gate is open.</summary>
     public bool isCanshowADReumseCheck = true;
 
+    /// <summary>Whole seconds left on the interstitial countdown; 0 when none runs (the service console shows it).</summary>
+    public float InterstitialCountdownLeft { get; private set; }
+
+    /// <summary>Whole seconds left on the resume countdown; 0 when none runs.</summary>
+    public float ResumeCountdownLeft { get; private set; }
+
     /// <summary><see cref="RecallADTime"/> has acted in this run.</summary>
     public bool isStartTimeAD;
 
@@ -126,11 +132,18 @@ public sealed partial class AdsManager
         while (remaining > 0)
         {
             remaining -= 1;
+            SetCountdownLeft(CanShowAdResume, remaining);
             if (remaining <= 0) SetGate(CanShowAdResume, true);
             Log.Error("ADTIME Resume --- " + log + ":" + remaining.ToString(CultureInfo.InvariantCulture));
             yield return oneSecond;
         }
         yield return null;
+    }
+
+    void SetCountdownLeft(int gate, float left)
+    {
+        if (gate == 1) InterstitialCountdownLeft = Math.Max(0, left);
+        else if (gate == 2) ResumeCountdownLeft = Math.Max(0, left);
     }
 
     void SetGate(int gate, bool open)

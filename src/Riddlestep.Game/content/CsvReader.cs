@@ -5,7 +5,8 @@ using System.Text;
 /// <summary>
 /// Reads CSV text as RFC 4180 describes it, as spreadsheet exports write it: a quoted cell keeps its
 /// separators and line breaks, and a doubled quote inside it stands for one quote. A record ends at a line
-/// feed, or at a carriage return and line feed; a byte-order mark at the start is dropped. Text that
+/// feed, or at a carriage return and line feed; a text with no line feed at all (as old spreadsheet programs
+/// on the Mac export) ends its records at each carriage return. A byte-order mark at the start is dropped. Text that
 /// bends the rules is read leniently: quotes inside an unquoted cell are kept as they are, text after a
 /// closing quote joins the cell, and an unclosed quote runs to the end of the text.
 /// </summary>
@@ -19,6 +20,8 @@ public static class CsvReader
         var cells = new List<string>();
         var cell = new StringBuilder();
         var start = text[0] == '\uFEFF' ? 1 : 0;
+        // Otherwise a lone carriage return is text: a cell may hold one.
+        var lineEnd = text.Contains('\n', StringComparison.Ordinal) ? '\n' : '\r';
         var line = 1;
         var recordLine = 1;
         var inQuotes = false;
@@ -60,7 +63,7 @@ public static class CsvReader
                 }
                 else
                 {
-                    if (c == '\n') line++;
+                    if (c == lineEnd) line++;
                     cell.Append(c);
                 }
                 continue;
@@ -71,9 +74,9 @@ public static class CsvReader
                 EndCell();
                 cellStarted = true;
             }
-            else if (c == '\n' || (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n'))
+            else if (c == lineEnd || (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n'))
             {
-                if (c == '\r') i++;
+                if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') i++;
                 line++;
                 EndRecord();
             }

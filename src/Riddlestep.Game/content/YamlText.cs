@@ -3,7 +3,12 @@ namespace Riddlestep.Game.Content;
 using System.Globalization;
 using System.Text;
 
-/// <summary>Writes strings as YAML double-quoted scalars, which hold any text on one line.</summary>
+/// <summary>
+/// Writes strings as YAML double-quoted scalars, which hold any text on one line. Every character YAML does
+/// not allow in a file as it is (C0 and C1 controls, DEL, the byte-order mark, the two non-characters at the
+/// end of the basic plane) and every line break YAML knows is written as an escape, so any YAML reader reads
+/// the text back exactly.
+/// </summary>
 public static class YamlText
 {
     public static string Quote(string value)
@@ -20,7 +25,7 @@ public static class YamlText
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
                 default:
-                    if (c < 0x20 || c == 0x7F || c == '\u0085' || c == '\u2028' || c == '\u2029' || c == '\uFEFF')
+                    if (NeedsEscape(c))
                     {
                         sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
                     }
@@ -33,4 +38,7 @@ public static class YamlText
         }
         return sb.Append('"').ToString();
     }
+
+    static bool NeedsEscape(char c) =>
+        c < 0x20 || (c >= 0x7F && c <= 0x9F) || c is '\u2028' or '\u2029' or '\uFEFF' or '\uFFFE' or '\uFFFF';
 }

@@ -56,10 +56,13 @@ public static class GameData
         set => UtilGame.SetDataBool(KEY_SOUND, value, UtilGame.NoChild);
     }
 
-    /// <summary>The 1-based number of the highest level reached.</summary>
+    /// <summary>
+    /// The 1-based number of the highest level reached. A stored 0 or less (a damaged or hand-edited save)
+    /// would start a game with no level in it: it reads as level 1, with a log line.
+    /// </summary>
     public static int Level
     {
-        get => UtilGame.GetDataInt(KEY_LEVEL, 1, UtilGame.NoChild);
+        get => UtilGame.GetDataInt(KEY_LEVEL, 1, lowest: 1, UtilGame.NoChild);
         set => UtilGame.SetDataInt(KEY_LEVEL, value, UtilGame.NoChild);
     }
 

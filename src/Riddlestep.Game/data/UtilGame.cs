@@ -66,6 +66,10 @@ public static class UtilGame
     public static int GetDataInt(string key, int defaultValue, string child = NoChild) =>
         Store.GetInt(ComposeKey(key, child), defaultValue);
 
+    /// <summary>As <see cref="GetDataInt(string, int, string)"/>; a stored value below <paramref name="lowest"/> is logged once and read as the default.</summary>
+    public static int GetDataInt(string key, int defaultValue, int lowest, string child) =>
+        Store.GetInt(ComposeKey(key, child), defaultValue, lowest);
+
     public static void SetDataBool(string key, bool value, string child = NoChild)
     {
         Store.SetBool(ComposeKey(key, child), value);

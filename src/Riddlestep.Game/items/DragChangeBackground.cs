@@ -20,6 +20,15 @@ public sealed class DragChangeBackground : Component, IPointerPressReceiver
     public GameObject?[] goList = [];
     public Camera? cam;
 
+    /// <summary>
+    /// Stops on the winning picture and counts a step there (the default). Off, it turns on past every
+    /// picture and counts nothing: a wheel of a <see cref="CombinationLatch"/> that judges them all at once.
+    /// </summary>
+    public bool lockOnWin = true;
+
+    /// <summary>Whether the winning picture is showing.</summary>
+    public bool ShowsWin => id == winId;
+
     protected override void Start()
     {
         cam = World.MainCamera();
@@ -28,7 +37,7 @@ public sealed class DragChangeBackground : Component, IPointerPressReceiver
 
     public void OnPointerPress()
     {
-        if (id == winId || BaseItemPause.GamePaused) return;
+        if ((lockOnWin && id == winId) || BaseItemPause.GamePaused) return;
         Sound.PlaySound(Sound.SoundData.Place);
         id++;
         if (id > max) id = min;
@@ -38,6 +47,6 @@ public sealed class DragChangeBackground : Component, IPointerPressReceiver
     void Active()
     {
         for (var i = 0; i < goList.Length; i++) goList[i]?.SetActive(i == id);
-        if (id == winId) GetComponentInParent<Level>()?.CheckOrder(0, false);
+        if (lockOnWin && id == winId) GetComponentInParent<Level>()?.CheckOrder(0, false);
     }
 }

@@ -1,17 +1,18 @@
 namespace Riddlestep.Game.Items;
 
 using System.Numerics;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
+using Riddlestep.Game.Audio;
 
 /// <summary>
 /// A horizontal slider: it follows the pointer's x between a left stop at −3.6 and <see cref="targetFade"/>,
 /// fading a skeleton and a sprite in from half to full opacity as it goes right, and counts one step at the stop.
 /// </summary>
-public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
 {
     public const float LeftStop = -3.6f;
 
@@ -24,6 +25,9 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
     public Camera? cam;
     public SkeletonAnimation? anim;
     public SpriteRenderer? sr;
+
+    /// <summary>A dark overlay over what hides in the room: opaque at the start, clear once the light is full.</summary>
+    public SpriteRenderer? darkness;
     public float x;
     public float a;
 
@@ -32,6 +36,7 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
         cam = World.MainCamera();
         if (anim is not null) anim.Skeleton.A = 0.5f;
         if (sr is not null) sr.color = sr.color.WithAlpha(0.5f);
+        if (darkness is not null) darkness.color = darkness.color.WithAlpha(DarknessAt(0.5f));
     }
 
     public void OnPointerPress() => basePosition = Transform.Position;
@@ -43,16 +48,38 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
         x = dragPosition.X;
         if (x < LeftStop) x = LeftStop;
         else if (x > targetFade) x = targetFade;
-        Transform.Position = new Vector3(x, basePosition.Y, 0);
-        a = AlphaAt(x);
-        if (anim is not null) anim.Skeleton.A = a;
-        if (sr is not null) sr.color = sr.color.WithAlpha(a);
-        if (MathF.Abs(x - targetFade) >= 0.1f) return;
+        MoveTo(x);
+        if (!Settled(MathF.Abs(x - targetFade) < 0.1f)) return;
         fit = true;
         Lv?.CheckOrder(hintId, false);
     }
 
     /// <summary>0.5 at x −1.6 and left of it, 1 at x 0.4 and right of it, linear between.</summary>
+    /// <summary>Let go at the stop before the hold completed: the knob slips back and the light dims.</summary>
+    public void OnPointerRelease()
+    {
+        if (fit || !Settling) return;
+        CancelSettle();
+        MoveTo(MathF.Max(LeftStop, Transform.Position.X - SlipBack));
+        Sound.PlaySound(Sound.SoundData.False);
+    }
+
+    // World units a knob let go too early slips back.
+    const float SlipBack = 1f;
+
+    void MoveTo(float knobX)
+    {
+        x = knobX;
+        Transform.Position = new Vector3(x, basePosition.Y, 0);
+        a = AlphaAt(x);
+        if (anim is not null) anim.Skeleton.A = a;
+        if (sr is not null) sr.color = sr.color.WithAlpha(a);
+        if (darkness is not null) darkness.color = darkness.color.WithAlpha(DarknessAt(a));
+    }
+
+    /// <summary>The overlay's alpha for a light of <paramref name="light"/>: fully dark at half light, clear at full.</summary>
+    internal static float DarknessAt(float light) => Math.Clamp((1f - light) * 2f, 0f, 1f);
+
     internal static float AlphaAt(float x)
     {
         var a = 0.25f * x + 0.9f;

@@ -1,10 +1,11 @@
 namespace Riddlestep.Game.Items;
 
 using System.Numerics;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
+using Riddlestep.Game.Audio;
 using Riddlestep.Game.Level;
 
 /// <summary>
@@ -12,7 +13,7 @@ using Riddlestep.Game.Level;
 /// follower riding on top) or width rises at <see cref="speed"/> until it reaches <see cref="targetSize"/>,
 /// and the next drag frame counts one step. The sprite should be sliced or tiled so that it stretches well.
 /// </summary>
-public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver
+public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver
 {
     /// <summary>The axis that grows.</summary>
     public enum Direction
@@ -27,6 +28,12 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver
     public Direction direction;
     public bool fit;
     public ItemModifier[] itemModifiers = [];
+
+    /// <summary>The growing takes one unbroken hold: let go before the target size, it shrinks back to the start.</summary>
+    public bool shrinkWhenLetGo;
+
+    Vector2? _startSize;
+    Vector3 _followerStart;
 
     SpriteRenderer Sr => GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"DragIncreaseSize on '{GameObject.Path}' needs a SpriteRenderer.");
 
@@ -57,6 +64,11 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver
         var lv = Lv;
         // Without a sprite there is no size to grow; the item stays inert rather than failing every frame.
         if (!OrderAllows(lv) || fit || GetComponent<SpriteRenderer>() is null) return;
+        if (_startSize is null)
+        {
+            _startSize = Sr.DrawnSize;
+            if (follower is not null) _followerStart = follower.LocalPosition;
+        }
         var grow = speed * World.Time.DeltaTime;
         if (direction == Direction.Height)
         {
@@ -75,5 +87,15 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver
         lv?.CheckOrder(hintId, false);
         lv?.ItemModifier(itemModifiers);
         fit = true;
+    }
+
+    /// <summary>Let go before the target size with <see cref="shrinkWhenLetGo"/>: back to the start, with the wrong sound.</summary>
+    public void OnPointerRelease()
+    {
+        if (fit || !shrinkWhenLetGo || _startSize is not { } start) return;
+        if (Sr.DrawnSize == start) return;
+        Sr.size = start;
+        if (follower is not null) follower.LocalPosition = _followerStart;
+        Sound.PlaySound(Sound.SoundData.False);
     }
 }

@@ -1,12 +1,13 @@
 namespace Riddlestep.Game.Items;
 
 using System.Numerics;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Tweening;
+using Riddlestep.Engine;
+using Riddlestep.Game.Audio;
 using Riddlestep.Game.Level;
 
 /// <summary>
@@ -14,7 +15,7 @@ using Riddlestep.Game.Level;
 /// point of the press in <see cref="direction"/>, it moves at <see cref="speed"/>; within
 /// <see cref="minValue"/> of <see cref="target"/> it settles exactly there and counts one step.
 /// </summary>
-public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
 {
     /// <summary>The pull direction; up and down move along y, right and left along x.</summary>
     public enum Direction
@@ -49,9 +50,18 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
     public float x;
     public float y;
 
+    /// <summary>The pull takes one unbroken drag: let go before the step counts, it slides back to its start.</summary>
+    public bool returnWhenLetGo;
+
+    Vector3 _start;
+
     bool Vertical => direction is Direction.Up or Direction.Down;
 
-    protected override void Start() => cam = World.MainCamera();
+    protected override void Start()
+    {
+        cam = World.MainCamera();
+        _start = Transform.LocalPosition;
+    }
 
     protected override void Update()
     {
@@ -75,8 +85,9 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
         // The pointer's world point is compared with a local position as it stands: levels keep sliders
         // under parents without offset or scale.
         dragPosition = PointerWorld(cam);
-        var step = speed * World.Time.DeltaTime;
-        var moved = true;
+        // With a hold to make, the slider rests on its target once it gets there, until the hold completes.
+        var step = settleTime > 0f && OnTarget ? 0f : speed * World.Time.DeltaTime;
+        var moved = step > 0f;
         switch (direction)
         {
             case Direction.Up when dragPosition.Y > basePosition.Y: tmp.Y += step; break;
@@ -85,15 +96,15 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
             case Direction.Left when dragPosition.X < basePosition.X: tmp.X -= step; break;
             default: moved = false; break;
         }
+        // A pointer on the far side moves nothing when the slider rests.
+        moved &= step > 0f;
         if (moved) Transform.LocalPosition = tmp;
         if (ikControl && anim?.Skeleton.FindBone(boneName) is { } bone)
         {
             bone.X = tmp.X;
             bone.Y = tmp.Y;
         }
-        var local = Transform.LocalPosition;
-        var value = Vertical ? local.Y : local.X;
-        if (MathF.Abs(value - target) > minValue) return;
+        if (!Settled(OnTarget)) return;
 
         World.Log.Info("Auto");
         Auto();
@@ -101,6 +112,38 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
         SettleAndCount(lv, winImmediately, itemModifiers, objectsToShow, objectsToHide,
             consecutiveAnim ? (consecutiveAnimId, consecutiveAnimList) : null, countsStep: !fake);
     }
+
+    bool OnTarget
+    {
+        get
+        {
+            var local = Transform.LocalPosition;
+            return MathF.Abs((Vertical ? local.Y : local.X) - target) <= minValue;
+        }
+    }
+
+    /// <summary>Let go on the target before the hold completed: the slider slips back off it.</summary>
+    public void OnPointerRelease()
+    {
+        if (fit) return;
+        if (returnWhenLetGo && Transform.LocalPosition != _start)
+        {
+            CancelSettle();
+            if (Vertical) Transform.TweenMoveLocalY(_start.Y, 0.3f);
+            else Transform.TweenMoveLocalX(_start.X, 0.3f);
+            Sound.PlaySound(Sound.SoundData.False);
+            return;
+        }
+        if (!Settling) return;
+        CancelSettle();
+        var back = direction is Direction.Up or Direction.Right ? -SlipBack : SlipBack;
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = Vertical ? p with { Y = p.Y + back } : p with { X = p.X + back };
+        Sound.PlaySound(Sound.SoundData.False);
+    }
+
+    // Local units a slider let go too early slips back.
+    const float SlipBack = 0.6f;
 
     void Auto()
     {

@@ -53,7 +53,7 @@ public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver
         Transform.TweenMove(dragPosition, 1f);
         var s = ScaleFor(dis);
         Transform.TweenScale(new Vector3(s, s, 0), 1f);
-        if (dis > minValue) return;
+        if (!Settled(dis <= minValue)) return;
         fit = true;
         Auto();
         Lv?.CheckOrder(hintId, false);

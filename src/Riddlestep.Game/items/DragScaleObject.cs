@@ -1,18 +1,19 @@
 namespace Riddlestep.Game.Items;
 
 using System.Numerics;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Tweening;
+using Riddlestep.Engine;
+using Riddlestep.Game.Audio;
 using Riddlestep.Game.Level;
 
 /// <summary>
 /// An object the player stretches or shrinks along one axis by dragging on one side of it, at a constant
 /// <see cref="scale"/> rate; within <see cref="minValue"/> of <see cref="targetScale"/> it settles and counts one step.
 /// </summary>
-public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
 {
     /// <summary>Shrink or grow.</summary>
     public enum Direction
@@ -59,7 +60,10 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
         if (GamePaused || fit) return;
         var s = Transform.LocalScale;
         // The window is tested before this frame's change, so the step lands on the frame after it is reached.
-        if (MathF.Abs((Vertical ? s.Y : s.X) - targetScale) <= minValue)
+        var inWindow = MathF.Abs((Vertical ? s.Y : s.X) - targetScale) <= minValue;
+        // With a hold to make, the size rests in the window until the hold completes or the pointer lets go.
+        if (inWindow && settleTime > 0f && !Settled(true)) return;
+        if (inWindow)
         {
             Auto();
             fit = true;
@@ -81,6 +85,20 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
             case Trend.Right when dragPosition.X > basePosition.X: Transform.LocalScale = s with { X = s.X + step }; break;
         }
     }
+
+    /// <summary>Let go in the window before the hold completed: the size springs back out of it.</summary>
+    public void OnPointerRelease()
+    {
+        if (fit || !Settling) return;
+        CancelSettle();
+        var s = Transform.LocalScale;
+        var back = dir == Direction.Degrease ? SpringBack : -SpringBack;
+        Transform.LocalScale = Vertical ? s with { Y = s.Y + back } : s with { X = s.X + back };
+        Sound.PlaySound(Sound.SoundData.False);
+    }
+
+    // How far a size let go too early springs back, in scale units.
+    const float SpringBack = 0.25f;
 
     void Auto()
     {

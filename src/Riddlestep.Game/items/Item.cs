@@ -62,6 +62,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
     public SkeletonAnimation? anim;
     public string boneName = "";
     public ItemModifier[] itemModifiers = [];
+
+    /// <summary>Object changes made only when the item is dropped on a decoy: a hidden trap that springs out.</summary>
+    public ItemModifier[] wrongModifiers = [];
     public bool fitMove;
     public Vector2 fromMove;
     public Vector2 toMove;
@@ -109,13 +112,27 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         }
         if (!ikControl) Transform.TweenMove(mousePosition, 0.1f);
         ControlIK();
+        // With a hold to make, the item snaps in once it has rested on its target long enough, still pressed.
+        var lv = Lv!;
+        if (settleTime > 0f && Settled(Accepts(lv))) Drop(lv, accepted: true);
     }
 
     public void OnPointerRelease()
     {
         var lv = Lv;
         if (fit || lv is not { canDrag: true } || GamePaused || !mouseDown) return;
-        var accepted = target is not null && target.GameObject.ActiveInHierarchy && hit && (order == -1 || order == lv.order || useAnim);
+        // Let go before the hold completed: the drop does not count and the item goes home.
+        var early = settleTime > 0f;
+        CancelSettle();
+        var accepts = Accepts(lv);
+        if (early && accepts) Sound.PlaySound(Sound.SoundData.False);
+        Drop(lv, accepts && !early);
+    }
+
+    bool Accepts(Level lv) => target is not null && target.GameObject.ActiveInHierarchy && hit && (order == -1 || order == lv.order || useAnim);
+
+    void Drop(Level lv, bool accepted)
+    {
         if (accepted)
         {
             Sound.PlaySound(Sound.SoundData.Place);
@@ -128,6 +145,7 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
             }
             else if (target.GameObject.GetComponent<TargetPos>() is { fakeTarget: true } && runAnimWhenWrong)
             {
+                lv.ItemModifier(wrongModifiers);
                 WrongReset();
                 lv.ItemModifier(itemModifiers);
                 return;

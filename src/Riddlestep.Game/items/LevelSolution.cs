@@ -10,4 +10,23 @@ using Riddlestep.Engine.Scenes;
 public sealed class LevelSolution : Component
 {
     public SolutionStep[] steps = [];
+
+    /// <summary>Where the solution presses and lets go, in the level's own coordinates, step by step.</summary>
+    public IEnumerable<System.Numerics.Vector2> TouchPoints()
+    {
+        foreach (var step in steps)
+        {
+            switch (step.action)
+            {
+                case SolutionAction.Drag:
+                    yield return step.from;
+                    yield return step.to;
+                    break;
+                case SolutionAction.Tap:
+                case SolutionAction.Hold:
+                    yield return step.at;
+                    break;
+            }
+        }
+    }
 }

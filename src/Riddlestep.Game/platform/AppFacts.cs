@@ -33,7 +33,10 @@ public sealed class AppFacts
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.Unknown;
 
     /// <summary>Asked each time, so a network that comes and goes is seen as it is.</summary>
-    public NetworkReachability InternetReachability => _reachability();
+    public NetworkReachability InternetReachability => Offline ? NetworkReachability.NotReachable : _reachability();
+
+    /// <summary>The device is cut off from the internet (a tester's switch), whatever the network reports.</summary>
+    public bool Offline { get; set; }
 
     /// <summary>Fixes the reported reachability (tests, the "internet" setting).</summary>
     public void SetReachability(NetworkReachability value) => _reachability = () => value;

@@ -12,9 +12,20 @@ public sealed class AppLifecycle
     /// <summary>Raised on the thread that reports, once per change.</summary>
     public event Action<AppState>? StateChanged;
 
+    /// <summary>A tester has sent the app to the background (the service console); the host's reports cannot bring it back.</summary>
+    public bool HeldInBackground { get; private set; }
+
+    /// <summary>Sends the app to the background and keeps it there, or lets it come back to the foreground.</summary>
+    public void HoldInBackground(bool hold)
+    {
+        HeldInBackground = hold;
+        Report(!hold);
+    }
+
     /// <summary>The window has focus and is not minimised when <paramref name="inFront"/>.</summary>
     public void Report(bool inFront)
     {
+        if (HeldInBackground) inFront = false;
         var state = inFront ? AppState.Foreground : AppState.Background;
         if (state == State) return;
         State = state;

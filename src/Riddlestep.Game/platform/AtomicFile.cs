@@ -2,8 +2,9 @@ namespace Riddlestep.Game.Platform;
 
 /// <summary>
 /// Replaces a file so that a crash or kill at any moment leaves either the old or the new complete file:
-/// the bytes go to a temporary file beside it, are flushed to the disk, and the temporary file is then
-/// renamed over the old one (a rename within one folder is atomic).
+/// the bytes go to a temporary file beside it, are flushed to the disk, the temporary file is then
+/// renamed over the old one (a rename within one folder is atomic), and the folder is flushed so that the
+/// rename itself survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
@@ -22,6 +23,8 @@ public static class AtomicFile
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, full, overwrite: true);
+        // Until the folder is on the disk too, a power cut can bring back the old file (never a torn one).
+        FolderSync.Flush(Path.GetDirectoryName(full)!);
     }
 
     /// <summary>

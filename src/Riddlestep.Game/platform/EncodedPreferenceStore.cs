@@ -52,6 +52,18 @@ public sealed class EncodedPreferenceStore
         return defaultValue;
     }
 
+    /// <summary>
+    /// An int that has a lowest sensible value (a level number): a stored value below <paramref name="lowest"/>
+    /// is reported once and read as the default, like any other value the game cannot use.
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int lowest)
+    {
+        var value = GetInt(key, defaultValue);
+        if (value >= lowest) return value;
+        Report(key, $"holds {value.ToString(CultureInfo.InvariantCulture)}, below the lowest value {lowest.ToString(CultureInfo.InvariantCulture)}");
+        return defaultValue;
+    }
+
     public bool GetBool(string key, bool defaultValue)
     {
         if (!TryTake(key, BoolTag, out var text)) return defaultValue;

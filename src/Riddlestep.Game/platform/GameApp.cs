@@ -9,6 +9,7 @@ using Riddlestep.Game.Audio;
 using Riddlestep.Game.Content;
 using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform.Ads;
+using Riddlestep.Game.Platform.DevConsole;
 using Riddlestep.Game.Platform.Analytics;
 using Riddlestep.Game.Platform.Web;
 using Riddlestep.Game.UI;
@@ -72,6 +73,8 @@ public sealed class GameApp : IDisposable
     [
         // Preference stores, app facts, language and the native bridge: every later layer may read them.
         new PlatformInstaller(),
+        // The simulated services' settings (ads.json and --set), read before any service is made.
+        new AdSettingsInstaller(),
         new AudioInstaller(),
         new ContentInstaller(),
         new LevelInstaller(),
@@ -85,6 +88,8 @@ public sealed class GameApp : IDisposable
         new PhysicsInstaller(),
         // Last, so that the overlay's gate goes in front of every pointer system and sees each event first.
         new AdsInstaller(),
+        // With --dev, the service console goes in front of the ad gate, taking only presses inside its panel.
+        new ServiceConsoleInstaller(),
     ];
 
     /// <summary>The engine log's file in the data folder.</summary>

@@ -19,6 +19,12 @@ public sealed record GameOptions
     /// <summary>Let component exceptions escape (tests).</summary>
     public bool RethrowComponentErrors { get; init; }
 
+    /// <summary>Switches of the simulated services for this run, as KEY=VALUE pairs in order (a later one wins); see AdSettingKeys.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettingOverrides { get; init; } = [];
+
+    /// <summary>Testers' tools in the window (the service console on F12).</summary>
+    public bool DevMode { get; init; }
+
     /// <summary>Extra settings by name, for layers that read their own (platform kind, service URLs…).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 }

@@ -4,9 +4,10 @@ using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// The game's preference store: strings, ints and floats by key, kept in memory and written to one file
-/// in the data folder by <see cref="Save"/>. Every save replaces the file atomically. A damaged or
-/// unreadable file is logged at error level and moved aside (kept, never deleted); the store then starts
-/// from what could be salvaged, or empty.
+/// in the data folder by <see cref="Save"/>. Every save replaces the file atomically. A damaged file is
+/// logged at error level and moved aside (kept, never deleted); the store then starts from what could be
+/// salvaged, or empty. A file that exists but cannot be read (no permission, locked) is logged and left
+/// alone: the game plays from memory and saves nothing over it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,6 +17,7 @@ public sealed class PreferenceStore
     readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
     readonly EngineLog _log;
     bool _saveFailing;
+    bool _keepFileUntouched;
 
     public PreferenceStore(string path, EngineLog log)
     {
@@ -61,11 +63,12 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes every entry to the file. A failure (full disk, no permission) is logged; the values stay in
-    /// memory and the next save tries again. Every value is saved as it changes, so a folder that cannot be
+    /// memory and the next save tries again. Nothing is written when the file could not be read at start. Every value is saved as it changes, so a folder that cannot be
     /// written is reported once, not at every change, and the first save that works again says so.
     /// </summary>
     public void Save()
     {
+        if (_keepFileUntouched) return;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, PreferenceFile.Write(_entries));
@@ -110,8 +113,10 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file {FilePath} cannot be read ({ex.Message}); the game starts from the defaults.");
-            SetAside();
+            // The file may be sound behind a permission or a lock: it stays where it is, untouched, and the
+            // progress in it comes back once it can be read again.
+            _keepFileUntouched = true;
+            _log.Error($"Preferences file {FilePath} cannot be read ({ErrorText.Reason(ex)}); it is left as it is, and the game plays from the defaults in memory: nothing is saved until the file can be read again and the game restarts.");
             return;
         }
         var result = PreferenceFile.Read(bytes);

@@ -56,6 +56,8 @@ public sealed class RootManager : Component
         {
             World.DontDestroyOnLoad(GameObject);
             Instance = this;
+            // A tester's "testAds" setting for the run wins over the scene's flag.
+            if (World.Services.Get<Riddlestep.Game.Platform.Ads.AdSettings>()?.TestAds is { } testAds) isTestAD = testAds;
         }
         else if (!ReferenceEquals(Instance, this))
         {

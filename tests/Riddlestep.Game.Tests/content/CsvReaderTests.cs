@@ -9,6 +9,9 @@ public class CsvReaderTests
     [InlineData("a,b\r\nc,d\r\n", "a|b / c|d")]
     [InlineData("\"x\r\ny\",b\r\n", "x\r\ny|b")]
     [InlineData("a\rb,c\n", "a\rb|c")]
+    [InlineData("h,i\ra,b\rc,d\r", "h|i / a|b / c|d")]
+    [InlineData("a\r\rb", "a / · / b")]
+    [InlineData("\"x\ry\",b\rc", "x\ry|b / c")]
     [InlineData("a,,\n", "a|·|·")]
     [InlineData("a\n\nb\n", "a / · / b")]
     [InlineData("a,b\nc", "a|b / c")]
@@ -28,5 +31,6 @@ public class CsvReaderTests
     {
         var records = CsvReader.Read("h\n\"a\nb\nc\",x\r\nlast");
         Assert.Equal([1, 2, 5], records.Select(r => r.Line));
+        Assert.Equal([1, 2, 5], CsvReader.Read("h\r\"a\rb\rc\",x\rlast").Select(r => r.Line));
     }
 }

@@ -29,6 +29,7 @@ public class GoogleSheetLoaderTests
             3
         },
         { "CRLF line ends", Utf8($"{Header}\r\n{Row("q1")}\r\n{Row("q2")}\r\n"), [Texts("q1"), Texts("q2")], null },
+        { "CR-only line ends", Utf8($"{Header}\r{Row("q1")}\r{Row("q2")}\r"), [Texts("q1"), Texts("q2")], null },
         { "a byte-order mark", [0xEF, 0xBB, 0xBF, .. Utf8($"{Header}\n{Row("q1")}\n")], [Texts("q1")], null },
         { "a short row in the middle", Utf8($"{Header}\n{Row("q1")}\nq2,only,three\n{Row("q3")}\n"), [Texts("q1")], 3 },
         { "a blank line in the middle", Utf8($"{Header}\n{Row("q1")}\n\n{Row("q3")}\n"), [Texts("q1")], 3 },

@@ -1,6 +1,9 @@
 namespace Riddlestep.Game.Tests.Content;
 
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Serialization;
 using Riddlestep.Game.Content;
+using Riddlestep.Game.Level;
 
 public class QuestListEditorTests
 {
@@ -69,5 +72,25 @@ public class QuestListEditorTests
         var edit = QuestListEditor.SetQuestList(file, New);
         Assert.Null(edit.Text);
         Assert.Contains(problem, edit.Problem);
+    }
+
+    // Cells a spreadsheet can hold that YAML would otherwise read as null, as another type, or refuse.
+    static readonly string[] AwkwardTexts = ["~", "null", "", "Null", "true", "a\u0085b", "C1 \u0080\u009B[31m\u009F", "\u00A0nbsp\uFFFE"];
+
+    [Theory]
+    [InlineData("        questList:\n          - old\n")]
+    [InlineData("        questList: [old]\n")]
+    public void Every_text_is_read_back_by_the_game_exactly_as_it_was_written(string field)
+    {
+        var file = "objects:\n  - name: L\n    components:\n      - type: Level\n" + field;
+
+        var edit = QuestListEditor.SetQuestList(file, AwkwardTexts);
+
+        Assert.True(edit.Ok, edit.Problem);
+        var notPrintable = edit.Text!.Where(c => c != '\n' && (c < 0x20 || (c >= 0x7F && c <= 0x9F) || c is '\uFFFE' or '\uFFFF')).Select(c => $"U+{(int)c:X4}");
+        Assert.Empty(notPrintable);
+        var read = TemplateReader.Read(edit.Text!, "level.yaml", new TemplateContext(new ComponentRegistry(typeof(Level).Assembly), new AssetLibrary(null)));
+        Assert.Empty(read.Errors);
+        Assert.Equal(AwkwardTexts, Assert.Single(read.Roots).GetComponent<Level>()!.questList);
     }
 }

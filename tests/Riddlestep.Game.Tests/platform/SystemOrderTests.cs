@@ -33,4 +33,14 @@ public class SystemOrderTests
             [typeof(TweenManager), typeof(AudioOutput), typeof(SkeletonAnimationSystem), typeof(SdkNoticeQueue)],
             app.World.LateSystems.Select(s => s.GetType()));
     }
+
+    [Fact]
+    public void Every_installer_of_the_game_is_in_the_ordered_list_once()
+    {
+        var installers = typeof(GameApp).Assembly.GetTypes()
+            .Where(t => typeof(IGameInstaller).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+
+        Assert.Equal(installers, GameApp.Installers.Select(i => i.GetType()).OrderBy(t => t.Name, StringComparer.Ordinal));
+    }
 }

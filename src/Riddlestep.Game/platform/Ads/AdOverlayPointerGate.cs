@@ -24,6 +24,8 @@ public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
         }
         for (var i = 0; i < events.Length; i++)
         {
+            // Taken by a system in front of the ads (the service console).
+            if (world.Pointer.IsConsumed(i)) continue;
             top.OnPointer(in events[i], world.Screen);
             if (!layer.IsOpen(top)) break;
         }
@@ -36,7 +38,7 @@ public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
         var top = world.Screen.Height - AdOverlayLayer.BannerStripHeight(world.Screen);
         for (var i = 0; i < events.Length; i++)
         {
-            if (events[i].Phase != PointerPhase.Pressed || events[i].ScreenPosition.Y < top) continue;
+            if (events[i].Phase != PointerPhase.Pressed || events[i].ScreenPosition.Y < top || world.Pointer.IsConsumed(i)) continue;
             world.Pointer.MarkConsumed(i);
             layer.TapBanner();
         }

@@ -22,10 +22,14 @@ public sealed class AdServices : IDisposable
         Layer = new AdOverlayLayer(world);
         Lifecycle = world.Services.Get<AppLifecycle>() ?? new AppLifecycle();
         ConsentStore = ConsentStore.For(world, platform);
-        Mediation = new SimulatedMediationSdk(settings, Queue, Random, Layer);
-        AppOpen = new SimulatedAppOpenSdk(settings, Queue, Random, Layer, Lifecycle);
-        Consent = new SimulatedConsentSdk(settings.Consent, Queue, ConsentStore, Layer);
-        RemoteConfig = new RemoteConfigService(settings.RemoteConfigUrl, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), world.Log);
+        Faults = world.Services.Get<ServiceFaults>() ?? new ServiceFaults();
+        Mediation = new SimulatedMediationSdk(settings, Queue, Random, Layer, Faults);
+        AppOpen = new SimulatedAppOpenSdk(settings, Queue, Random, Layer, Lifecycle, Faults);
+        // Where consent counts as stored on the platform (the desktop), the consent service lets ads be requested.
+        Consent = new SimulatedConsentSdk(settings.Consent, Queue, ConsentStore, Layer, consentStoredByPlatform: platform is not (PlatformKind.Android or PlatformKind.IPhone));
+        var facts = world.Services.Get<AppFacts>();
+        RemoteConfig = new RemoteConfigService(settings.RemoteConfigUrl, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), world.Log,
+            () => facts is { Offline: true });
         PointerGate = new AdOverlayPointerGate(Layer);
     }
 
@@ -43,6 +47,9 @@ public sealed class AdServices : IDisposable
 
     public ConsentStore ConsentStore { get; }
 
+    /// <summary>The one-shot faults the service console arms.</summary>
+    public ServiceFaults Faults { get; }
+
     public SimulatedMediationSdk Mediation { get; }
 
     public SimulatedAppOpenSdk AppOpen { get; }
@@ -59,18 +66,19 @@ public sealed class AdServices : IDisposable
         world.Services.Set(this);
         world.Services.Set(Lifecycle);
         world.Services.Set(Layer);
+        world.Services.Set(Faults);
         world.Services.Set<IScreenInsets>(Layer);
         if (!world.LateSystems.Contains(Queue)) world.LateSystems.Add(Queue);
         // First of the pointer systems, so that an open ad takes the pointer before any widget or collider.
         if (!world.PointerSystems.Contains(PointerGate)) world.PointerSystems.Insert(0, PointerGate);
     }
 
-    /// <summary>The world's services, made with the default settings when none are registered.</summary>
+    /// <summary>The world's services, made with the world's settings (or the defaults) when none are registered.</summary>
     public static AdServices For(World world)
     {
         var found = world.Services.Get<AdServices>();
         if (found is not null) return found;
-        var made = new AdServices(world, AdSettings.Default, world.Services.Get<AppFacts>()?.Platform ?? PlatformKind.Desktop);
+        var made = new AdServices(world, world.Services.Get<AdSettings>() ?? AdSettings.Default, world.Services.Get<AppFacts>()?.Platform ?? PlatformKind.Desktop);
         made.Attach(world);
         return made;
     }

@@ -1,9 +1,10 @@
 namespace Riddlestep.Game.Platform.Ads;
 
 /// <summary>
-/// How the ad, consent and remote-configuration services behave on this machine, read from
-/// <see cref="FileName"/> in the data folder (see docs/ADS.md). Every value has a default, so a missing file
-/// gives a working set of ads.
+/// How the simulated services (ads, consent, remote configuration, and the device, analytics and review switches
+/// that their flows depend on) behave on this machine, read from <see cref="FileName"/> in the data folder and
+/// the command line's <c>--set</c> (see docs/ADS.md and <see cref="AdSettingKeys"/>). Every value has a default,
+/// so a missing file gives a working set of ads.
 /// </summary>
 public sealed record AdSettings
 {
@@ -53,4 +54,34 @@ public sealed record AdSettings
     public float AutoCloseSeconds { get; init; }
 
     public ConsentSettings Consent { get; init; } = new();
+
+    /// <summary>Currency code of every app-open paid event.</summary>
+    public string AppOpenCurrency { get; init; } = "USD";
+
+    /// <summary>Value in micros of every app-open paid event; null draws one per ad.</summary>
+    public long? AppOpenValueMicros { get; init; }
+
+    /// <summary>Share of mediation impressions that carry no revenue.</summary>
+    public double ImpressionNoRevenueRate { get; init; }
+
+    /// <summary>The test-ad flag for the run; null keeps the start-up scene's.</summary>
+    public bool? TestAds { get; init; }
+
+    /// <summary>The device starts with no internet.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The version the app reports; null keeps the build's.</summary>
+    public string? AppVersion { get; init; }
+
+    /// <summary>Review-flow requests answer with an error.</summary>
+    public bool ReviewRequestsFail { get; init; }
+
+    /// <summary>Address every analytics event is also posted to; null keeps them in the local file only.</summary>
+    public string? AnalyticsCollectorUrl { get; init; }
+
+    /// <summary>The attribution app token; null keeps the game's own.</summary>
+    public string? AttributionAppToken { get; init; }
+
+    /// <summary>What the analytics dependency check answers.</summary>
+    public Analytics.DependencyStatus AnalyticsDependency { get; init; } = Analytics.DependencyStatus.Available;
 }

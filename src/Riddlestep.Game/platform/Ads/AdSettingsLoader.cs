@@ -4,16 +4,23 @@ using System.Text.Json;
 using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
-/// Reads <see cref="AdSettings.FileName"/>. A missing file gives the defaults quietly; a damaged file, a value of
-/// the wrong kind or out of range is reported on the log with the file and key, and the default is used.
+/// Reads <see cref="AdSettings.FileName"/> and then the run's own settings (<c>--set KEY=VALUE</c>), through the
+/// keys of <see cref="AdSettingKeys"/>. A missing file gives the defaults quietly; a damaged file, an unknown key
+/// and a value a key does not accept are each reported on the log with the file and key, and the default is used.
 /// </summary>
 public static class AdSettingsLoader
 {
-    const float MaxSeconds = 600f;
+    /// <summary>Names the run's own settings in messages.</summary>
+    public const string CommandLineSource = "--set";
 
-    public static AdSettings Load(string dataDir, EngineLog log)
+    public static AdSettings Load(string dataDir, EngineLog log, IReadOnlyList<KeyValuePair<string, string>>? overrides = null)
     {
-        var path = Path.Combine(dataDir, AdSettings.FileName);
+        var settings = LoadFile(Path.Combine(dataDir, AdSettings.FileName), log);
+        return overrides is { Count: > 0 } ? Apply(settings, overrides, log) : settings;
+    }
+
+    static AdSettings LoadFile(string path, EngineLog log)
+    {
         if (!File.Exists(path)) return AdSettings.Default;
         string text;
         try
@@ -26,6 +33,22 @@ public static class AdSettingsLoader
             return AdSettings.Default;
         }
         return Parse(text, path, log);
+    }
+
+    /// <summary>Sets each key in turn (a later one wins); a key or value that is refused is logged and skipped.</summary>
+    public static AdSettings Apply(AdSettings settings, IReadOnlyList<KeyValuePair<string, string>> values, EngineLog log)
+    {
+        foreach (var (name, value) in values)
+        {
+            var key = AdSettingKeys.Find(name);
+            if (key is null)
+            {
+                log.Error($"Ad settings {CommandLineSource}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
+                continue;
+            }
+            settings = key.TryApply(settings, value) ?? Refused(settings, CommandLineSource, key, log);
+        }
+        return settings;
     }
 
     /// <summary>Parses the text of a settings file; <paramref name="source"/> names it in messages.</summary>
@@ -48,132 +71,39 @@ public static class AdSettingsLoader
                 log.Error($"Ad settings {source} must hold a JSON object; using the defaults.");
                 return AdSettings.Default;
             }
-            var r = new SettingsReader(doc.RootElement, source, "", log);
-            var d = AdSettings.Default;
-            var settings = new AdSettings
+            return Read(doc.RootElement, "", AdSettings.Default, source, log);
+        }
+    }
+
+    // Objects of the file ("banner": { "fillRate": 1 }) and dotted names ("banner.fillRate": 1) reach the same key.
+    static AdSettings Read(JsonElement obj, string prefix, AdSettings settings, string source, EngineLog log)
+    {
+        foreach (var p in obj.EnumerateObject())
+        {
+            var name = prefix + p.Name;
+            var value = p.Value;
+            if (value.ValueKind == JsonValueKind.Null) continue;
+            if (prefix.Length == 0 && AdSettingKeys.IsGroup(name))
             {
-                RemoteConfigUrl = r.Url("remoteConfigUrl"),
-                RemoteConfigTimeoutSeconds = r.Seconds("remoteConfigTimeoutSeconds", d.RemoteConfigTimeoutSeconds, min: 0.1f),
-                SdkKeyMediation = r.Text("sdkKeyMediation", d.SdkKeyMediation),
-                AdUnitAppOpen = r.Text("AD_UNIT_APPOPEN", d.AdUnitAppOpen),
-                AdUnitIos = r.Text("AD_UNIT_IOS", d.AdUnitIos),
-                AdapterCacheFlagKey = r.Text("adapterCacheFlagKey", d.AdapterCacheFlagKey),
-                Banner = Format(r.Object("banner"), d.Banner),
-                Interstitial = Format(r.Object("interstitial"), d.Interstitial),
-                Rewarded = Format(r.Object("rewarded"), d.Rewarded),
-                AppOpen = Format(r.Object("appOpen"), d.AppOpen),
-                AppOpenEmptyRate = r.Rate("appOpenEmptyRate", d.AppOpenEmptyRate),
-                RewardedFirstReadySeconds = r.Seconds("rewardedFirstReadySeconds", d.RewardedFirstReadySeconds),
-                RewardedRetrySeconds = r.Seconds("rewardedRetrySeconds", d.RewardedRetrySeconds),
-                RewardedVideoSeconds = r.Seconds("rewardedVideoSeconds", d.RewardedVideoSeconds),
-                AutoCloseSeconds = r.Seconds("autoCloseSeconds", d.AutoCloseSeconds),
-                Consent = Consent(r.Object("consent"), d.Consent),
-            };
-            r.ReportUnknown("remoteConfigUrl", "remoteConfigTimeoutSeconds", "sdkKeyMediation", "AD_UNIT_APPOPEN", "AD_UNIT_IOS",
-                "adapterCacheFlagKey", "banner", "interstitial", "rewarded", "appOpen", "appOpenEmptyRate", "rewardedFirstReadySeconds",
-                "rewardedRetrySeconds", "rewardedVideoSeconds", "autoCloseSeconds", "consent");
-            return settings;
-        }
-    }
-
-    static AdFormatSettings Format(SettingsReader? r, AdFormatSettings d)
-    {
-        if (r is null) return d;
-        var f = new AdFormatSettings(r.Rate("fillRate", d.FillRate), r.Seconds("loadSeconds", d.LoadSeconds), r.Rate("showFailRate", d.ShowFailRate));
-        r.ReportUnknown("fillRate", "loadSeconds", "showFailRate");
-        return f;
-    }
-
-    static ConsentSettings Consent(SettingsReader? r, ConsentSettings d)
-    {
-        if (r is null) return d;
-        var choice = r.Text("choice", d.Choice.ToString().ToLowerInvariant());
-        var c = new ConsentSettings
-        {
-            FormRequired = r.Bool("formRequired", d.FormRequired),
-            UpdateFails = r.Bool("updateFails", d.UpdateFails),
-            FormFails = r.Bool("formFails", d.FormFails),
-            Choice = r.Choice("choice", choice, d.Choice),
-            CanRequestAds = r.Bool("canRequestAds", d.CanRequestAds),
-            AnswerSeconds = r.Seconds("answerSeconds", d.AnswerSeconds),
-        };
-        r.ReportUnknown("formRequired", "updateFails", "formFails", "choice", "canRequestAds", "answerSeconds");
-        return c;
-    }
-
-    /// <summary>Typed reads of one JSON object, each falling back to its default with a message.</summary>
-    sealed class SettingsReader(JsonElement obj, string source, string prefix, EngineLog log)
-    {
-        bool TryGet(string key, out JsonElement value) => obj.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
-
-        void Bad(string key, string expected, string fallback) =>
-            log.Error($"Ad settings {source}: '{prefix}{key}' must be {expected}; using {fallback}.");
-
-        public SettingsReader? Object(string key)
-        {
-            if (!TryGet(key, out var v)) return null;
-            if (v.ValueKind == JsonValueKind.Object) return new SettingsReader(v, source, prefix + key + ".", log);
-            Bad(key, "an object", "the defaults");
-            return null;
-        }
-
-        public string Text(string key, string fallback)
-        {
-            if (!TryGet(key, out var v)) return fallback;
-            if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
-            Bad(key, "a text", "the default");
-            return fallback;
-        }
-
-        public bool Bool(string key, bool fallback)
-        {
-            if (!TryGet(key, out var v)) return fallback;
-            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-            Bad(key, "true or false", fallback ? "true" : "false");
-            return fallback;
-        }
-
-        double Number(string key, double fallback, double min, double max, string expected)
-        {
-            if (!TryGet(key, out var v)) return fallback;
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var n) && n >= min && n <= max) return n;
-            Bad(key, expected, fallback.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return fallback;
-        }
-
-        public double Rate(string key, double fallback) => Number(key, fallback, 0, 1, "a number from 0 to 1");
-
-        public float Seconds(string key, float fallback, float min = 0) =>
-            (float)Number(key, fallback, min, MaxSeconds, FormattableString.Invariant($"a number of seconds from {min} to {MaxSeconds}"));
-
-        public ConsentChoice Choice(string key, string text, ConsentChoice fallback)
-        {
-            switch (text.Trim().ToLowerInvariant())
-            {
-                case "accept": return ConsentChoice.Accept;
-                case "decline": return ConsentChoice.Decline;
-                case "ask": return ConsentChoice.Ask;
-                default:
-                    Bad(key, "\"accept\", \"decline\" or \"ask\"", fallback.ToString().ToLowerInvariant());
-                    return fallback;
+                if (value.ValueKind == JsonValueKind.Object) settings = Read(value, name + ".", settings, source, log);
+                else log.Error($"Ad settings {source}: '{name}' must be an object; using the defaults.");
+                continue;
             }
-        }
-
-        public string? Url(string key)
-        {
-            var text = Text(key, "");
-            if (text.Length == 0) return null;
-            if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return text;
-            Bad(key, "an http or https address", "no address (remote settings stay built in)");
-            return null;
-        }
-
-        public void ReportUnknown(params string[] known)
-        {
-            foreach (var p in obj.EnumerateObject())
+            var key = AdSettingKeys.Find(name);
+            if (key is null)
             {
-                if (Array.IndexOf(known, p.Name) < 0) log.Error($"Ad settings {source}: unknown key '{prefix}{p.Name}' ignored.");
+                log.Error($"Ad settings {source}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
+                continue;
             }
+            var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
+            settings = key.TryApply(settings, text, value.ValueKind) ?? Refused(settings, source, key, log);
         }
+        return settings;
+    }
+
+    static AdSettings Refused(AdSettings settings, string source, AdSettingKey key, EngineLog log)
+    {
+        log.Error($"Ad settings {source}: '{key.Name}' must be {key.Accepts}; using {key.DefaultText}.");
+        return settings;
     }
 }

@@ -6,7 +6,7 @@ using Riddlestep.Engine.Timing;
 /// The load state of one ad format in the simulated mediation service: one load at a time, filled or not by a
 /// draw made when it starts, answered through the notice queue after the format's latency.
 /// </summary>
-internal sealed class AdSlot(SdkNoticeQueue queue, GameRandom random, AdFormatSettings format)
+internal sealed class AdSlot(SdkNoticeQueue queue, GameRandom random, AdFormatSettings format, ServiceFaults faults)
 {
     public bool Loading { get; private set; }
 
@@ -17,7 +17,8 @@ internal sealed class AdSlot(SdkNoticeQueue queue, GameRandom random, AdFormatSe
     {
         if (Loading || Ready) return;
         Loading = true;
-        var fills = random.NextFloat() < format.FillRate;
+        var drawn = random.NextFloat() < format.FillRate;
+        var fills = !faults.TakeEmptyLoad() && drawn;
         queue.Post(() =>
         {
             Loading = false;
@@ -37,6 +38,7 @@ internal sealed class AdSlot(SdkNoticeQueue queue, GameRandom random, AdFormatSe
     public bool TakeForShow()
     {
         Ready = false;
-        return format.ShowFailRate > 0 && random.NextFloat() < format.ShowFailRate;
+        var drawn = format.ShowFailRate > 0 && random.NextFloat() < format.ShowFailRate;
+        return faults.TakeShowFailure() || drawn;
     }
 }

@@ -6,7 +6,7 @@ public sealed class AdsInstaller : IGameInstaller
     public void Install(GameApp app)
     {
         var world = app.World;
-        var settings = AdSettingsLoader.Load(app.DataDir, world.Log);
+        var settings = world.Services.Get<AdSettings>() ?? AdSettingsLoader.Load(app.DataDir, world.Log, app.Options.AdSettingOverrides);
         // The platform kind is an application fact (the "platform" setting, --platform on the command line).
         var platform = world.Services.Get<AppFacts>()?.Platform ?? PlatformKind.Desktop;
         new AdServices(world, settings, platform).Attach(world);

@@ -46,7 +46,7 @@ public sealed class AppOpenAd
         view.Closed += () => _sdk.Queue.Post(() => OnAdFullScreenContentClosed?.Invoke());
         View = view;
         view.Show();
-        var paid = new AdValue(_sdk.DrawMicros(), "USD");
+        var paid = _sdk.DrawPaidValue();
         _sdk.Queue.Post(() =>
         {
             OnAdFullScreenContentOpened?.Invoke();

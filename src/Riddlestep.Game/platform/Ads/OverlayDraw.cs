@@ -31,15 +31,35 @@ public static class OverlayDraw
     public static void Text(DrawList list, IFontMetrics metrics, string text, float cx, float cy, float size, Color color, int order)
     {
         var font = metrics.ChooseFont(text);
+        var width = Width(metrics, font, text, size);
+        var height = metrics.LineHeight(font) * size;
+        TextAt(list, font, text, cx - width / 2, cy - height / 2, width, height, size, color, order);
+    }
+
+    /// <summary>A line of text whose top-left corner is at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static void TextLeft(DrawList list, IFontMetrics metrics, string text, float x, float y, float size, Color color, int order)
+    {
+        var font = metrics.ChooseFont(text);
+        TextAt(list, font, text, x, y, Width(metrics, font, text, size), metrics.LineHeight(font) * size, size, color, order);
+    }
+
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="size"/> in the font chosen for it.</summary>
+    public static float TextWidth(IFontMetrics metrics, string text, float size) => Width(metrics, metrics.ChooseFont(text), text, size);
+
+    static float Width(IFontMetrics metrics, string font, string text, float size)
+    {
         var width = 0f;
         for (var i = 0; i < text.Length; i++) width += metrics.Advance(font, text[i]) * size;
-        var height = metrics.LineHeight(font) * size;
+        return width;
+    }
+
+    static void TextAt(DrawList list, string font, string text, float x, float y, float width, float height, float size, Color color, int order) =>
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Text,
             Space = DrawSpace.Screen,
             SortingOrder = order,
-            Position = new Vector2(cx - width / 2, cy - height / 2),
+            Position = new Vector2(x, y),
             Size = new Vector2(width, height),
             Pivot = new Vector2(0, 1),
             Font = font,
@@ -47,7 +67,6 @@ public static class OverlayDraw
             Text = text,
             FontSize = size,
         });
-    }
 
     /// <summary>The close button's square in the top right corner, sized for a finger on any window.</summary>
     public static (float X, float Y, float Size) CloseButton(ScreenInfo screen)

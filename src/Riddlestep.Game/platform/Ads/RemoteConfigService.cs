@@ -29,8 +29,12 @@ public sealed class RemoteConfigService : IDisposable
     volatile Dictionary<string, string>? _fetched;
     volatile FetchStatus _status = FetchStatus.NoFetchYet;
 
-    public RemoteConfigService(string? url, TimeSpan timeout, EngineLog? log = null)
+    readonly Func<bool>? _offline;
+
+    /// <summary>A service fetching from <paramref name="url"/>; while <paramref name="offline"/> says so, a fetch fails at once.</summary>
+    public RemoteConfigService(string? url, TimeSpan timeout, EngineLog? log = null, Func<bool>? offline = null)
     {
+        _offline = offline;
         _url = url;
         _log = log;
         _http = new HttpTextClient(timeout);
@@ -60,6 +64,12 @@ public sealed class RemoteConfigService : IDisposable
         {
             _status = FetchStatus.Failure;
             _log?.Error("Remote config: no address is set, so the built-in ad settings are used.");
+            return Task.CompletedTask;
+        }
+        if (_offline?.Invoke() == true)
+        {
+            _status = FetchStatus.Failure;
+            _log?.Error("Remote config: the device is offline, so the fetch failed.");
             return Task.CompletedTask;
         }
         return Task.Run(FetchCoreAsync);
@@ -95,15 +105,17 @@ public sealed class RemoteConfigService : IDisposable
         }
         _fetched = values;
         _status = FetchStatus.Success;
+        _log?.Info($"Remote config: fetched {values.Count.ToString(CultureInfo.InvariantCulture)} values from {Host()}.");
     }
 
     void Fail(string why)
     {
         _status = FetchStatus.Failure;
-        // The address may carry a token in its query, so only its host is named.
-        var host = Uri.TryCreate(_url, UriKind.Absolute, out var uri) ? uri.Host + ":" + uri.Port : "?";
-        _log?.Error($"Remote config fetch from {host} failed: {why}.");
+        _log?.Error($"Remote config fetch from {Host()} failed: {why}.");
     }
+
+    // The address may carry a token in its query, so only its host is named.
+    string Host() => Uri.TryCreate(_url, UriKind.Absolute, out var uri) ? uri.Host + ":" + uri.Port : "?";
 
     /// <summary>A JSON object's members as texts (numbers and booleans in their JSON spelling); null when the text is no JSON object.</summary>
     internal static Dictionary<string, string>? ParseDocument(string text)

@@ -10,9 +10,11 @@ using Riddlestep.Engine.Timing;
 public sealed class SimulatedAppOpenSdk
 {
     readonly GameRandom _random;
+    readonly ServiceFaults _faults;
 
-    public SimulatedAppOpenSdk(AdSettings settings, SdkNoticeQueue queue, GameRandom random, AdOverlayLayer layer, AppLifecycle lifecycle)
+    public SimulatedAppOpenSdk(AdSettings settings, SdkNoticeQueue queue, GameRandom random, AdOverlayLayer layer, AppLifecycle lifecycle, ServiceFaults? faults = null)
     {
+        _faults = faults ?? new ServiceFaults();
         Settings = settings;
         Queue = queue;
         _random = random;
@@ -61,12 +63,18 @@ public sealed class SimulatedAppOpenSdk
         var empty = Settings.AppOpenEmptyRate;
         AppOpenAd? ad = null;
         LoadAdError? error = null;
-        if (draw < fill) ad = new AppOpenAd(this, adUnitId);
+        if (_faults.TakeEmptyLoad()) error = new LoadAdError(3, "No fill.");
+        else if (draw < fill) ad = new AppOpenAd(this, adUnitId);
         else if (draw >= fill + (1 - fill) * empty) error = new LoadAdError(3, "No fill.");
         Queue.Post(() => answer(ad, error), Settings.AppOpen.LoadSeconds);
     }
 
-    internal bool DrawShowFailure() => Settings.AppOpen.ShowFailRate > 0 && _random.NextFloat() < Settings.AppOpen.ShowFailRate;
+    internal bool DrawShowFailure()
+    {
+        var drawn = Settings.AppOpen.ShowFailRate > 0 && _random.NextFloat() < Settings.AppOpen.ShowFailRate;
+        return _faults.TakeShowFailure() || drawn;
+    }
 
-    internal long DrawMicros() => 500 + (long)(_random.NextFloat() * 20000);
+    /// <summary>What one shown ad earns: the settings' fixed value and currency, or a drawn value.</summary>
+    internal AdValue DrawPaidValue() => new(Settings.AppOpenValueMicros ?? 500 + (long)(_random.NextFloat() * 20000), Settings.AppOpenCurrency);
 }

@@ -21,11 +21,17 @@ public sealed class SimulatedConsentSdk
     readonly SdkNoticeQueue _queue;
     readonly ConsentStore _store;
     readonly AdOverlayLayer? _layer;
+    readonly bool _consentStoredByPlatform;
     bool _updated;
     bool _formNeeded;
 
-    public SimulatedConsentSdk(ConsentSettings settings, SdkNoticeQueue queue, ConsentStore store, AdOverlayLayer? layer = null)
+    /// <summary>
+    /// A consent service answering by <paramref name="settings"/>; where <paramref name="consentStoredByPlatform"/>
+    /// (the desktop keeps consent itself) ads may be requested without a form.
+    /// </summary>
+    public SimulatedConsentSdk(ConsentSettings settings, SdkNoticeQueue queue, ConsentStore store, AdOverlayLayer? layer = null, bool consentStoredByPlatform = false)
     {
+        _consentStoredByPlatform = consentStoredByPlatform;
         _settings = settings;
         _queue = queue;
         _store = store;
@@ -99,6 +105,10 @@ public sealed class SimulatedConsentSdk
         answer(null);
     }
 
-    /// <summary>Ads may be requested once consent is obtained or not required, unless the settings forbid it.</summary>
-    public bool CanRequestAds() => _settings.CanRequestAds && _store.GetString(StatusKey) is "obtained" or "not_required";
+    /// <summary>
+    /// Ads may be requested once consent is obtained or not required, or always where the platform keeps consent
+    /// itself, unless the settings forbid it.
+    /// </summary>
+    public bool CanRequestAds() =>
+        _settings.CanRequestAds && (_consentStoredByPlatform || _store.GetString(StatusKey) is "obtained" or "not_required");
 }

@@ -25,15 +25,16 @@ public sealed class SimulatedMediationSdk
     FullscreenAdView? _interstitialView;
     FullscreenAdView? _rewardedView;
 
-    public SimulatedMediationSdk(AdSettings settings, SdkNoticeQueue queue, GameRandom random, AdOverlayLayer layer)
+    public SimulatedMediationSdk(AdSettings settings, SdkNoticeQueue queue, GameRandom random, AdOverlayLayer layer, ServiceFaults? faults = null)
     {
+        faults ??= new ServiceFaults();
         _settings = settings;
         _queue = queue;
         _random = random;
         _layer = layer;
-        _banner = new AdSlot(queue, random, settings.Banner);
-        _interstitial = new AdSlot(queue, random, settings.Interstitial);
-        _rewarded = new AdSlot(queue, random, settings.Rewarded);
+        _banner = new AdSlot(queue, random, settings.Banner, faults);
+        _interstitial = new AdSlot(queue, random, settings.Interstitial, faults);
+        _rewarded = new AdSlot(queue, random, settings.Rewarded, faults);
         _layer.BannerTapped += () => ClickBanner(leavesApp: false);
     }
 
@@ -112,10 +113,23 @@ public sealed class SimulatedMediationSdk
         LoadRewarded(_settings.RewardedFirstReadySeconds);
     }
 
-    double DrawRevenue() => Math.Round(0.0005 + _random.NextFloat() * 0.02, 6);
+    double? DrawRevenue()
+    {
+        var revenue = Math.Round(0.0005 + _random.NextFloat() * 0.02, 6);
+        // Drawn only when asked for, so runs without such impressions keep their sequence of draws.
+        var none = _settings.ImpressionNoRevenueRate > 0 && _random.NextFloat() < _settings.ImpressionNoRevenueRate;
+        return none ? null : revenue;
+    }
 
     void Impression(AdInfo info) =>
         ImpressionDataReady?.Invoke(new ImpressionData(DrawRevenue(), info.AdNetwork, info.AdUnit, info.InstanceName, info.Placement));
+
+    /// <summary>The banner slot has an ad loaded.</summary>
+    public bool IsBannerLoaded => _banner.Ready;
+
+    public bool IsInterstitialLoading => _interstitial.Loading;
+
+    public bool IsRewardedLoading => _rewarded.Loading;
 
     // Banner
 
@@ -146,7 +160,12 @@ public sealed class SimulatedMediationSdk
         if (visible && !_bannerImpressionSent)
         {
             _bannerImpressionSent = true;
-            _queue.Post(() => Impression(BannerInfo));
+            // Only a banner still on screen when the notice comes has made an impression (not one hidden at once, offline).
+            _queue.Post(() =>
+            {
+                if (IsBannerDisplayed) Impression(BannerInfo);
+                else _bannerImpressionSent = false;
+            });
         }
     }
 

@@ -11,6 +11,6 @@ public sealed class AnalyticsInstaller : IGameInstaller
         world.Services.Set<IAnalyticsSdk>(new LocalAnalyticsSdk(world, AnalyticsSettings.From(app)));
         world.Services.Set<IAttributionSdk>(new LocalAttributionSdk(world, Path.Combine(app.DataDir, "attribution.jsonl")));
         world.Services.Set<IReviewService>(new LocalReviewService(world, ReviewSettings.From(app)));
-        world.Services.Set(new AttributionSettings(app.Setting(AttributionSettings.AppTokenSetting)));
+        world.Services.Set(new AttributionSettings(app.Setting(AttributionSettings.AppTokenSetting) ?? world.Services.Get<Ads.AdSettings>()?.AttributionAppToken));
     }
 }

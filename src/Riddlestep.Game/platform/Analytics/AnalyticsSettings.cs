@@ -18,7 +18,7 @@ public sealed record AnalyticsSettings
     public static AnalyticsSettings From(GameApp app)
     {
         Uri? collector = null;
-        var url = app.Setting(CollectorUrlSetting);
+        var url = app.Setting(CollectorUrlSetting) ?? app.World.Services.Get<Ads.AdSettings>()?.AnalyticsCollectorUrl;
         if (!string.IsNullOrWhiteSpace(url))
         {
             if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) collector = u;
@@ -30,6 +30,10 @@ public sealed record AnalyticsSettings
         {
             app.World.Log.Error($"Analytics: setting {DependencySetting} = '{dep}' is not a dependency status; using Available.");
             answer = DependencyStatus.Available;
+        }
+        else if (dep is null)
+        {
+            answer = app.World.Services.Get<Ads.AdSettings>()?.AnalyticsDependency ?? DependencyStatus.Available;
         }
         return new AnalyticsSettings
         {

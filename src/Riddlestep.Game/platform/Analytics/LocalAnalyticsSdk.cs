@@ -27,6 +27,9 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IDisposable
 
     public bool CollectionEnabled { get; private set; }
 
+    /// <summary>The last ten events' names.</summary>
+    public RecentEvents Recent { get; } = new();
+
     public IReadOnlyDictionary<string, string> UserProperties => _userProperties;
 
     readonly Dictionary<string, string> _userProperties = new();
@@ -48,6 +51,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IDisposable
     public void LogEvent(string name, params AnalyticsParameter[] parameters)
     {
         var line = Format(name, parameters);
+        Recent.Add(name);
         _file.Append(line);
         if (_http is not null) Post(line);
     }

@@ -24,11 +24,19 @@ public sealed class LocalReviewService : IReviewService
     {
         var op = new ReviewRequestOperation();
         var number = ++_requests;
-        var fail = _settings.FailRequests;
+        var fail = _settings.FailRequests || (_world.Services.Get<Ads.ServiceFaults>()?.TakeReviewFailure() ?? false);
         _world.MainThread.Post(() =>
         {
-            if (fail) op.Fail("review requests are set to fail");
-            else op.Succeed(new ReviewInfo(number));
+            if (fail)
+            {
+                _world.Log.Info($"Review service: request {number} failed (review requests are set to fail)");
+                op.Fail("review requests are set to fail");
+            }
+            else
+            {
+                _world.Log.Info($"Review service: request {number} answered");
+                op.Succeed(new ReviewInfo(number));
+            }
         });
         return op;
     }
@@ -36,6 +44,7 @@ public sealed class LocalReviewService : IReviewService
     public ReviewLaunchOperation LaunchReviewFlow(ReviewInfo info)
     {
         Launches++;
+        _world.Log.Info($"Review service: flow {info.RequestNumber} launched");
         var op = new ReviewLaunchOperation();
         var dialog = _world.Services.Get<IReviewDialog>();
         if (dialog is not null) dialog.Show(op);
