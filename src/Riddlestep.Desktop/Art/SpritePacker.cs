@@ -48,15 +48,17 @@ public static class SpritePacker
                 Opaque = AlphaBounds.OpaqueCover(image),
             };
             entries.Add(entry);
+            var visible = AlphaBounds.Visible(image);
+            entry.Trim = visible.Area > 0 ? visible : new PixelRect(0, 0, 1, 1);
+            entry.Parts = AlphaBounds.FilledParts(image, entry.Trim);
+            var trimmed = image.Crop(entry.Trim.X, entry.Trim.Y, entry.Trim.Width, entry.Trim.Height);
             if (Math.Max(image.Width, image.Height) > LargeSide)
             {
-                WriteCopies(entry, image, output, written);
+                WriteCopies(entry, trimmed, output, written);
                 continue;
             }
             sourcePixels += (long)image.Width * image.Height;
-            var visible = AlphaBounds.Visible(image);
-            entry.Trim = visible.Area > 0 ? visible : new PixelRect(0, 0, 1, 1);
-            small.Add((entry, image.Crop(entry.Trim.X, entry.Trim.Y, entry.Trim.Width, entry.Trim.Height)));
+            small.Add((entry, trimmed));
         }
         var pages = PlaceOnPages(small);
         var packedPixels = 0L;
@@ -146,7 +148,9 @@ public static class SpritePacker
         {
             var e = entries[i];
             text.Append(Invariant($"    {{\"name\": {Quote(e.Name)}, \"hash\": \"{e.Hash}\", \"width\": {e.Width}, \"height\": {e.Height}"));
-            if (e.Page >= 0) text.Append(Invariant($", \"page\": {e.Page}, \"region\": {Rect(e.Region)}, \"trim\": {Rect(e.Trim)}"));
+            if (e.Page >= 0) text.Append(Invariant($", \"page\": {e.Page}, \"region\": {Rect(e.Region)}"));
+            text.Append(Invariant($", \"trim\": {Rect(e.Trim)}"));
+            if (e.Parts.Count > 1) text.Append(", \"parts\": [").Append(string.Join(", ", e.Parts.Select(Rect))).Append(']');
             if (e.Opaque.Count > 0) text.Append(", \"opaque\": [").Append(string.Join(", ", e.Opaque.Select(Rect))).Append(']');
             if (e.Copies.Count > 0)
             {
@@ -176,6 +180,7 @@ public static class SpritePacker
         public PixelRect Region { get; set; }
         public PixelRect Trim { get; set; }
         public List<PixelRect> Opaque { get; set; } = [];
+        public List<PixelRect> Parts { get; set; } = [];
         public List<(string File, int Width, int Height)> Copies { get; } = [];
     }
 }

@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IDisposable
     readonly DrawList _list = new();
     readonly Occluders _occluders = new();
     readonly List<Piece> _pieces = new();
+    readonly List<PartQuad> _partQuads = new();
     Plan[] _plans = new Plan[256];
 
     public RaylibRenderer(EngineLog log) => _textures = new TextureCache(log);
@@ -46,6 +47,7 @@ public sealed class RaylibRenderer : IDisposable
         var height = world.Screen.Height;
         Stats.Begin(width, height);
         _occluders.Clear();
+        _partQuads.Clear();
         Raylib.ClearBackground(ToRay(camera?.backgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
         var upp = camera?.UnitsPerPixel(height) ?? 0.01f;
         var items = _list.Items;
@@ -64,7 +66,11 @@ public sealed class RaylibRenderer : IDisposable
             }
             ref readonly var plan = ref _plans[i];
             if (plan.Skip) continue;
-            if (plan.Cut) DrawUncovered(in plan, i, width, height);
+            if (plan.PartCount > 0)
+            {
+                for (var k = plan.PartStart; k < plan.PartStart + plan.PartCount; k++) DrawQuad(in plan, _partQuads[k].Source, _partQuads[k].Dest, _partQuads[k].Origin);
+            }
+            else if (plan.Cut) DrawUncovered(in plan, i, width, height);
             else DrawQuad(in plan, plan.Source, plan.Dest, plan.Origin);
         }
     }
@@ -97,29 +103,35 @@ public sealed class RaylibRenderer : IDisposable
         {
             plan.Texture = tex;
             plan.Textured = true;
-            // The part of the sprite both asked for and kept, as shares of the asked-for part.
-            if (!Clip(src, trim, out var local))
+            var parts = cmd.Sprite.Packed?.Parts;
+            if (parts is { Count: > 1 })
+            {
+                // A sprite with empty stretches is drawn as the parts that hold its pixels.
+                plan.PartStart = _partQuads.Count;
+                foreach (var part in parts)
+                {
+                    if (!MapPart(in cmd, src, part, trim, region, pos, size, origin, out var piece)) continue;
+                    _partQuads.Add(piece);
+                }
+                plan.PartCount = _partQuads.Count - plan.PartStart;
+                plan.Skip = plan.PartCount == 0;
+            }
+            else if (MapPart(in cmd, src, trim, trim, region, pos, size, origin, out var whole))
+            {
+                (plan.Source, plan.Dest, plan.Origin) = (whole.Source, whole.Dest, whole.Origin);
+            }
+            else
             {
                 plan.Skip = true;
                 return plan;
             }
-            var texel = new Vector4(src.X + local.X * src.Z, src.Y + local.Y * src.W, local.Z * src.Z, local.W * src.W);
-            var source = new Rectangle(
-                region.X + (texel.X - trim.X) / trim.Z * region.Width,
-                region.Y + (texel.Y - trim.Y) / trim.W * region.Height,
-                texel.Z / trim.Z * region.Width,
-                texel.W / trim.W * region.Height);
-            if (cmd.FlipX) source.Width = -source.Width;
-            if (cmd.FlipY) source.Height = -source.Height;
-            plan.Source = source;
-            Place(ref plan, Mirror(local, cmd.FlipX, cmd.FlipY), pos, size, origin);
             solids = cmd.Sprite.Packed?.Opaque;
         }
         else
         {
             Place(ref plan, Whole, pos, size, origin);
         }
-        plan.Cut = rotation == 0 && !cmd.FlipX && !cmd.FlipY && plan.Textured && plan.Dest.Width * plan.Dest.Height > CutShare * width * height;
+        plan.Cut = plan.PartCount == 0 && rotation == 0 && !cmd.FlipX && !cmd.FlipY && plan.Textured && plan.Dest.Width * plan.Dest.Height > CutShare * width * height;
         if (tint.A == 255)
         {
             if (!plan.Textured) AddOccluder(order, Whole, pos, size, origin, rotation);
@@ -152,6 +164,26 @@ public sealed class RaylibRenderer : IDisposable
             centre += pos;
         }
         _occluders.Add(order, centre.X - halfW, centre.Y - halfH, centre.X + halfW, centre.Y + halfH);
+    }
+
+    // Where one part of a sprite (shares, y down) goes: the texels it takes from the texture, whose `region`
+    // holds the sprite's `trim`, and the screen quad it covers, turned about the command's point.
+    static bool MapPart(in DrawCommand cmd, Vector4 src, Vector4 part, Vector4 trim, Rectangle region, Vector2 pos, Vector2 size, Vector2 origin, out PartQuad quad)
+    {
+        quad = default;
+        // The part of the sprite both asked for and kept, as shares of the asked-for part.
+        if (!Clip(src, part, out var local)) return false;
+        var texel = new Vector4(src.X + local.X * src.Z, src.Y + local.Y * src.W, local.Z * src.Z, local.W * src.W);
+        var source = new Rectangle(
+            region.X + (texel.X - trim.X) / trim.Z * region.Width,
+            region.Y + (texel.Y - trim.Y) / trim.W * region.Height,
+            texel.Z / trim.Z * region.Width,
+            texel.W / trim.W * region.Height);
+        if (cmd.FlipX) source.Width = -source.Width;
+        if (cmd.FlipY) source.Height = -source.Height;
+        var at = Mirror(local, cmd.FlipX, cmd.FlipY);
+        quad = new PartQuad(source, new Rectangle(pos.X, pos.Y, at.Z * size.X, at.W * size.Y), origin - new Vector2(at.X * size.X, at.Y * size.Y));
+        return true;
     }
 
     // The part `keep` (sprite shares) of the asked-for part `src` (sprite shares), as shares of `src`.
@@ -241,7 +273,12 @@ public sealed class RaylibRenderer : IDisposable
         public Vector2 Origin;
         public float Rotation;
         public RayColor Tint;
+        public int PartStart;
+        public int PartCount;
     }
+
+    // One drawn part of a sprite that is drawn in parts.
+    readonly record struct PartQuad(Rectangle Source, Rectangle Dest, Vector2 Origin);
 }
 
 /// <summary>Draws text commands (the UI layer supplies one with its own fonts).</summary>

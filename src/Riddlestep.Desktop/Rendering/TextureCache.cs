@@ -49,11 +49,13 @@ public sealed class TextureCache : IDisposable
         var path = sprite.Path;
         if (sprite.Packed is { Copies.Count: > 0 } large)
         {
+            // A copy holds the trimmed part only; the source file is the whole sprite.
             var copies = large.Copies;
             for (var i = copies.Count - 1; i >= 0; i--)
             {
-                if (copies[i].Width < drawnPixels.X * MinTexelsPerPixel || copies[i].Height < drawnPixels.Y * MinTexelsPerPixel) continue;
+                if (copies[i].Width < drawnPixels.X * large.Trim.Z * MinTexelsPerPixel || copies[i].Height < drawnPixels.Y * large.Trim.W * MinTexelsPerPixel) continue;
                 path = copies[i].Path;
+                trim = large.Trim;
                 break;
             }
         }

@@ -18,10 +18,13 @@ public sealed class PackedSprite
     /// <summary>The part of the sprite that is not fully transparent; only this part is drawn.</summary>
     public Vector4 Trim { get; init; } = new(0, 0, 1, 1);
 
+    /// <summary>The parts of the trim that hold visible pixels (all of it, or rows of a grid less its empty cells).</summary>
+    public IReadOnlyList<Vector4> Parts { get; init; } = [];
+
     /// <summary>Parts of the sprite that are fully opaque (they hide what is under them); may be none.</summary>
     public IReadOnlyList<Vector4> Opaque { get; init; } = [];
 
-    /// <summary>Smaller copies of a large sprite, largest first; empty for a sprite in a page.</summary>
+    /// <summary>Smaller copies of a large sprite's trim, largest first; empty for a sprite in a page.</summary>
     public IReadOnlyList<SpriteCopy> Copies { get; init; } = [];
 }
 

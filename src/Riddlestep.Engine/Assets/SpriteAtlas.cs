@@ -55,6 +55,9 @@ public sealed class SpriteAtlas
                     PageRegion = Rect(s, "region") ?? Vector4.Zero,
                     Trim = Normalized(trim, width, height),
                     Opaque = opaque,
+                    Parts = s.TryGetProperty("parts", out var parts)
+                        ? parts.EnumerateArray().Select(r => Normalized(Rect(r), width, height)).ToArray()
+                        : [Normalized(trim, width, height)],
                     Copies = s.TryGetProperty("copies", out var copies)
                         ? copies.EnumerateArray().Select(c => new SpriteCopy(Path.Combine(folder, c.GetProperty("file").GetString()!), c.GetProperty("width").GetInt32(), c.GetProperty("height").GetInt32())).ToArray()
                         : [],
