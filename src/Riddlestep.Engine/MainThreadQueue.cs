@@ -67,7 +67,7 @@ public sealed class MainThreadQueue
         }
         catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
         {
-            _world.Log.Error($"Completion failed: {ex}");
+            _world.Log.Fault($"Completion failed: {ex}");
         }
     }
 }

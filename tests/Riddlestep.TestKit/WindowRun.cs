@@ -35,7 +35,10 @@ public sealed class WindowRun
     public int Run(CommonOptions options, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null) =>
         GameRunner.Run(options, TextWriter.Null, hooks, settings);
 
-    /// <summary>Runs the command line with this run's data folder and fixed frames added to the arguments.</summary>
+    /// <summary>
+    /// Runs the command line with this run's data folder and fixed frames added to the arguments, and the
+    /// 540x960 window the tests lay out in unless the arguments name a size (the game would fit it to the screen).
+    /// </summary>
     public (int Code, string Out, string Err) RunCommandLine(params string[] args) =>
-        CliRunner.Run([.. args, "--fixed-step", "--data-dir", DataDir]);
+        CliRunner.Run([.. args, "--fixed-step", "--data-dir", DataDir, .. args.Contains("--window") ? Array.Empty<string>() : ["--window", "540x960"]]);
 }

@@ -87,7 +87,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     bool Fail(AudioClip clip)
     {
         clip.MarkFailed();
-        if (_reported.Add(clip)) _log.Error($"Sound '{clip.Name}' ({clip.Path}) could not be decoded by the audio device; it stays silent.");
+        if (_reported.Add(clip)) _log.Fault($"Sound '{clip.Name}' ({clip.Path}) could not be decoded by the audio device; it stays silent.");
         return false;
     }
 

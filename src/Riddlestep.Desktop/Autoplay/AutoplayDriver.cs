@@ -59,6 +59,9 @@ public sealed class AutoplayDriver
 
     public bool AllWon => _results.Count > 0 && _results.TrueForAll(static r => r.Won);
 
+    /// <summary>The number of levels the game has, set when the range asked for goes beyond the last one.</summary>
+    public int? LevelsWhenOutOfRange { get; private set; }
+
     /// <summary>Starts the saved progress at the first level of the range, before the first scene loads.</summary>
     public void Prepare() => GameData.Level = _range.First;
 
@@ -71,6 +74,11 @@ public sealed class AutoplayDriver
         var now = world.Time.Time;
         var controller = GameController.Instance;
         _last = _range.Last ?? RootManager.Instance?.totalLevel ?? _range.First;
+        if (_state == State.Waiting && RootManager.Instance is { } root && _number > root.totalLevel)
+        {
+            ReportBeyondTheLast(root.totalLevel, now);
+            return;
+        }
         switch (_state)
         {
             case State.Waiting:
@@ -189,6 +197,18 @@ public sealed class AutoplayDriver
         if (GameData.Level == _number) controller.GetLevel(GameData.Level);
         else controller.NextLevel();
         To(State.Waiting, now);
+    }
+
+    // Levels past the last one never come: each is reported at once as not won, with the reason, and the run ends.
+    void ReportBeyondTheLast(int levels, double now)
+    {
+        LevelsWhenOutOfRange = levels;
+        for (; _number <= _last; _number++)
+        {
+            _results.Add(new LevelResult(_number, false, 0));
+            _out.WriteLine($"level {_number}: NOT WON: there are {levels} levels");
+        }
+        Finish(now);
     }
 
     void Report(bool won, int frame)

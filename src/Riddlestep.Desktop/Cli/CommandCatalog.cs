@@ -25,6 +25,11 @@ public static class CommandCatalog
                 stdout.Write(Help(command, options));
                 return 0;
             }
+            if (parsed.Has("version"))
+            {
+                stdout.WriteLine($"riddlestep {Riddlestep.Game.Platform.AppFacts.AssemblyVersion()}");
+                return 0;
+            }
             if (command.Name.Length == 0 && parsed.Positionals.Count > 0)
             {
                 throw new UsageException($"unknown command '{parsed.Positionals[0]}'");

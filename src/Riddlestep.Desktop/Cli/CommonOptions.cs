@@ -7,7 +7,7 @@ using Riddlestep.Game.UI;
 /// <summary>Options shared by every command that runs the game.</summary>
 public sealed record CommonOptions
 {
-    /// <summary>A phone held upright, so that the layout a player meets first is the one tested most.</summary>
+    /// <summary>A phone held upright: the size the tests lay out in, and the first size of a window before it is fitted to its monitor.</summary>
     public static readonly WindowSize DefaultWindow = new(540, 960);
 
     /// <summary>The smallest window the game lays out cleanly in; raylib keeps a resize above it too.</summary>
@@ -26,13 +26,15 @@ public sealed record CommonOptions
         new("platform", "android|ios|desktop", "phone platform the ads and consent behave as (default desktop)"),
         new("lang", "N", "play in language N (0 Vietnamese, 1 English, 2 Japanese, 3 Korean, 4 Portuguese, 5 French, 6 Chinese, 7 German) and store it"),
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
-        new("window", "WxH", $"size of the window at start, such as 720x1280 (default {DefaultWindow.Width}x{DefaultWindow.Height}); it stays resizable"),
+        new("window", "WxH", $"size of the window at start, such as 720x1280, up to {WindowSize.Largest}x{WindowSize.Largest} (default: the largest upright 9:16 size that fits 90% of the screen, or as the last run left it); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
         new("level", "N", "open the game scene on level N without changing the saved progress (for testers and measurements)"),
         new("uncapped", null, "lift the frame cap and vsync: draw frames as fast as the machine can"),
         new("frame-stats", null, "at exit, print the frame time (median, 95th percentile), draw and present times and the last frame's draw counts"),
         new("set", "KEY=VALUE", "set a switch of the simulated services for this run, over ads.json (may be repeated; keys in docs/ADS.md)"),
-        new("dev", null, "testers' tools in the window: F12 opens the service console"),
+        new("dev", null, "testers' and designers' tools in the window: F12 opens the service console, F1 the design overlay"),
+        new("verbose", null, "echo every log line to the console, not only the faults"),
+        new("version", null, "print the version and exit"),
         new("help", null, "show this help"),
     ];
 
@@ -47,8 +49,11 @@ public sealed record CommonOptions
 
     public const float FixedFrameTime = 1f / 60f;
 
-    /// <summary>Window size at start, from --window.</summary>
-    public WindowSize Window { get; init; } = DefaultWindow;
+    /// <summary>Window size at start, from --window; null fits the window to the monitor (or as the last run left it).</summary>
+    public WindowSize? Window { get; init; } = DefaultWindow;
+
+    /// <summary>Echo every log line to the console, from --verbose.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Content folder given with --content; null finds it beside the program.</summary>
     public string? Content { get; init; }
@@ -79,7 +84,8 @@ public sealed record CommonOptions
             Platform = platform.Trim().ToLowerInvariant(),
             Lang = ParseLang(args.Value("lang")),
             QuickLevel = args.Has("quick-level"),
-            Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : DefaultWindow,
+            Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : null,
+            Verbose = args.Has("verbose"),
             Content = ParseContent(args.Value("content")),
             Level = args.Int("level", min: 1),
             Uncapped = args.Has("uncapped"),
@@ -95,7 +101,7 @@ public sealed record CommonOptions
     /// <summary>Switches of the simulated services from --set, checked, in order.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = [];
 
-    /// <summary>Testers' tools in the window, from --dev.</summary>
+    /// <summary>Testers' and designers' tools in the window (service console, design overlay), from --dev.</summary>
     public bool Dev { get; init; }
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
@@ -137,6 +143,7 @@ public sealed record CommonOptions
         DataDir = DataDir,
         ContentRoot = Content,
         Seed = Seed,
+        Verbose = Verbose,
         FirstScene = Scene ?? GameApp.DefaultFirstScene,
         Settings = WithPlatform(settings),
         AdSettingOverrides = AdSettings,

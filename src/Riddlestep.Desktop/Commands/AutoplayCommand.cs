@@ -23,9 +23,8 @@ public sealed class AutoplayCommand : HostCommand
     {
         var range = LevelRange.Parse(context.Args.Value("levels"));
         var common = context.Common;
-        // Without --data-dir the run plays in a scratch folder, so that it never touches the player's saves.
-        var scratch = context.Args.Has("data-dir") ? null : Path.Combine(Path.GetTempPath(), "riddlestep-autoplay-" + Guid.NewGuid().ToString("N"));
-        if (scratch is not null) common = common with { DataDir = scratch };
+        using var scratch = ScratchDataFolder.Unless(context.Args, "autoplay");
+        if (scratch is not null) common = common with { DataDir = scratch.Path };
         var driver = new AutoplayDriver(range, context.Out);
         var hooks = new FrameHooks
         {
@@ -33,30 +32,15 @@ public sealed class AutoplayCommand : HostCommand
             BeforeFrame = driver.BeforeFrame,
             ShouldStop = driver.ShouldStop,
         };
-        try
+        var code = GameRunner.Run(common, context.Error, hooks);
+        if (code != 0) return code;
+        if (driver.LevelsWhenOutOfRange is { } count)
         {
-            var code = GameRunner.Run(common, context.Error, hooks);
-            if (code != 0) return code;
-            var won = 0;
-            foreach (var r in driver.Results) won += r.Won ? 1 : 0;
-            context.Out.WriteLine($"{won} of {driver.Results.Count} levels won, {driver.FramesRun} frames in all");
-            return driver.AllWon ? 0 : 1;
+            context.Error.WriteLine($"riddlestep autoplay: option --levels {context.Args.Value("levels")?.Trim()} goes beyond the last level: there are {count} levels (1-{count}).");
         }
-        finally
-        {
-            if (scratch is not null) TryDelete(scratch);
-        }
-    }
-
-    static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-            // A leftover scratch folder in the temporary folder is harmless.
-        }
+        var won = 0;
+        foreach (var r in driver.Results) won += r.Won ? 1 : 0;
+        context.Out.WriteLine($"{won} of {driver.Results.Count} levels won, {driver.FramesRun} frames in all");
+        return driver.AllWon ? 0 : 1;
     }
 }

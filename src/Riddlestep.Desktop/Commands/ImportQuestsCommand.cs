@@ -113,6 +113,8 @@ public sealed class ImportQuestsCommand : HostCommand
         WebResult.HttpError => $"the spreadsheet service answered {failure.Error} for {address.OriginalString}; check the sheet id and that the sheet can be viewed by anyone with its link.",
         WebResult.Timeout => $"{service.Host} did not answer within {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s.",
         WebResult.ConnectionError => $"cannot reach {service.Host}: {failure.Error}",
+        WebResult.UnexpectedContent => $"{service.Host} answered {address.OriginalString} with a web page (HTML), not the sheet's CSV export; "
+            + "this is usually a sign-in page: check the sheet id and that the sheet can be viewed by anyone with its link.",
         _ => $"the download from {service.Host} failed: {failure.Error}",
     };
 

@@ -1,6 +1,7 @@
 namespace Riddlestep.Desktop.Commands;
 
 using Riddlestep.Desktop.Cli;
+using Riddlestep.Desktop.Editing;
 using Riddlestep.Desktop.Hosting;
 
 /// <summary>The default command: play the game in a window (or headless).</summary>
@@ -10,5 +11,9 @@ public sealed class PlayCommand : HostCommand
 
     public override string Summary => "Riddlestep, a puzzle game of hand-made riddle levels. With no command, the game opens in a window.";
 
-    public override int Run(CommandContext context) => GameRunner.Run(context.Common, context.Error, stdout: context.Out);
+    public override int Run(CommandContext context)
+    {
+        var common = context.Common;
+        return GameRunner.Run(common, context.Error, common.Dev ? DesignOverlayHooks.ForGame() : null, stdout: context.Out);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class ValidateCommand : HostCommand
         var content = ContentLocator.FindSourceContent() is { } source && Directory.Exists(Path.Combine(source, "scenes")) ? source : ContentLocator.Find();
         if (content is null)
         {
-            context.Error.WriteLine("riddlestep validate: the content folder (with scenes/) was not found beside the program or above the working directory.");
+            context.Error.WriteLine($"riddlestep validate: {ContentLocator.NotFoundMessage()}.");
             return 1;
         }
         var files = context.Args.Positionals.Count > 0
@@ -33,7 +33,8 @@ public sealed class ValidateCommand : HostCommand
             : FilesIn(Path.Combine(content, LevelInstaller.LevelFolder));
         if (files.Count == 0)
         {
-            context.Error.WriteLine($"riddlestep validate: no level files (*.yaml) in {Path.Combine(content, LevelInstaller.LevelFolder)}.");
+            var looked = context.Args.Positionals.Count > 0 ? string.Join(", ", context.Args.Positionals.Select(Path.GetFullPath)) : Path.Combine(content, LevelInstaller.LevelFolder);
+            context.Error.WriteLine($"riddlestep validate: no level files (*.yaml) in {looked}.");
             return 1;
         }
 

@@ -18,8 +18,10 @@ public sealed class AudioDevice : IAudioDeviceInfo, IDisposable
 
     public bool Available { get; }
 
-    public static AudioDevice Open(EngineLog log)
+    /// <summary>Opens the device; when <paramref name="quiet"/>, the sound library's own complaints on a machine without sound stay off the console.</summary>
+    public static AudioDevice Open(EngineLog log, bool quiet = true)
     {
+        if (quiet) AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Info("Audio: no audio device found; the game runs silently.");

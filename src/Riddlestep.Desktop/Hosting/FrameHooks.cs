@@ -8,6 +8,9 @@ public sealed class FrameHooks
     /// <summary>Called before each frame's step with the frame number about to run (from 1).</summary>
     public Action<World, int>? BeforeFrame { get; init; }
 
+    /// <summary>Called in a window after each frame is drawn, while its picture can still be read back (the catalogue's pictures).</summary>
+    public Action<World, int>? AfterDraw { get; init; }
+
     /// <summary>Checked after each frame; true ends the run.</summary>
     public Func<World, bool>? ShouldStop { get; init; }
 

@@ -39,10 +39,38 @@ public static class GameRunner
             stderr.WriteLine($"riddlestep: the game is already running with the data folder {options.DataDir}; close it first, or give this one another folder with --data-dir.");
             return DataFolderInUse;
         }
+        var hostLog = new HostLog();
+        DesktopWindow? window = null;
+        if (!options.Headless)
+        {
+            window = DesktopWindow.Open(options, hostLog);
+            if (window is null)
+            {
+                stderr.WriteLine(DisplayCheck.WindowFailedMessage);
+                return 3;
+            }
+        }
+        try
+        {
+            return RunApp(options, stderr, stdout, hooks, settings, folderLock, hostLog, window);
+        }
+        finally
+        {
+            window?.Close();
+        }
+    }
+
+    static int RunApp(CommonOptions options, TextWriter stderr, TextWriter? stdout, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, DataFolderLock folderLock, HostLog hostLog, DesktopWindow? window)
+    {
         GameApp app;
         try
         {
-            app = new GameApp(options.ToGameOptions(settings));
+            app = new GameApp(options.ToGameOptions(settings) with { Window = window?.Description ?? "headless" });
+        }
+        catch (ContentNotFoundException ex)
+        {
+            stderr.WriteLine($"riddlestep: cannot start: {ex.Message}. Copy the whole published folder, or name the content folder with --content DIR.");
+            return 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -51,20 +79,31 @@ public static class GameRunner
         }
         using (app)
         {
+            hostLog.Attach(app.World.Log);
             if (folderLock.Problem is { } unlocked)
             {
-                app.World.Log.Info($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
+                app.World.Log.Fault($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
             }
-            if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
+            try
             {
-                stderr.WriteLine(UnknownSceneMessage(app));
-                return 2;
+                if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
+                {
+                    stderr.WriteLine(UnknownSceneMessage(app));
+                    return 2;
+                }
+                var policy = FramePolicy.For(options);
+                var stats = options.FrameStats ? new FrameStats() : null;
+                var code = window is null ? RunHeadless(app, options, policy, stderr, hooks, stats) : RunWindowed(app, window, options, policy, stderr, hooks, stats);
+                if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary());
+                return code;
             }
-            var policy = FramePolicy.For(options);
-            var stats = options.FrameStats ? new FrameStats() : null;
-            var code = options.Headless ? RunHeadless(app, options, policy, stderr, hooks, stats) : RunWindowed(app, options, policy, stderr, hooks, stats);
-            if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary());
-            return code;
+            finally
+            {
+                // The window closes while the game's log is open, so that its last words are kept; raylib's
+                // traces after that stay out of a closed log file.
+                window?.Close();
+                hostLog.Detach();
+            }
         }
     }
 
@@ -89,27 +128,17 @@ public static class GameRunner
         return 0;
     }
 
-    static int RunWindowed(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
+    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
-        // Work that needs no window runs while the window opens: the first font's glyphs, the atlas pages.
+        // Work that needs no GPU runs on worker threads while the game sets up: the first font's glyphs and
+        // the atlas pages every level draws from.
         var fonts = app.World.Services.Get<IFontMetrics>() as FontLibrary;
         var firstFont = fonts is not null ? RaylibTextDrawer.RasterFirstFont(fonts) : null;
         var renderer = new RaylibRenderer(app.World.Log);
         renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: sprites are textured quads whose edges are smoothed in the art itself.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            renderer.Dispose();
-            stderr.WriteLine(DisplayCheck.WindowFailedMessage);
-            return 3;
-        }
-        Raylib.SetWindowMinSize(CommonOptions.MinWindow.Width, CommonOptions.MinWindow.Height);
         // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var audio = AudioDevice.Open(app.World.Log);
+        var audio = AudioDevice.Open(app.World.Log, quiet: !options.Verbose);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
         var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
         if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
@@ -124,7 +153,7 @@ public static class GameRunner
         renderer.Text = textDrawer;
         if (textDrawer is not null) textDrawer.Stats = renderer.Stats;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
-        var pointer = new RaylibPointer();
+        using var pointer = new RaylibPointer();
         var shotSaved = true;
         try
         {
@@ -138,10 +167,11 @@ public static class GameRunner
                 frame++;
                 stats?.BeginFrame();
                 pacer.Apply(world.Time.TargetFrameRate);
+                window.Frame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
-                RaylibKeyboard.Poll(world.Keyboard);
-                ReportFocus(world);
+                if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
+                WindowPresence.Report(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 world.Step(policy.StepFor(Raylib.GetFrameTime()));
 
@@ -151,6 +181,7 @@ public static class GameRunner
                 stats?.BeginPresent();
                 Raylib.EndDrawing();
                 stats?.EndFrame();
+                hooks?.AfterDraw?.Invoke(world, frame);
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
                 if (last)
@@ -173,7 +204,6 @@ public static class GameRunner
             renderer.Dispose();
             audioBackend?.Dispose();
             audio.Dispose();
-            Raylib.CloseWindow();
         }
         // A screenshot asked for and not written is a failed run, whatever the game did.
         return shotSaved ? 0 : 1;
@@ -196,9 +226,6 @@ public static class GameRunner
         return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }
 
-    // Losing focus or being minimised is the desktop's way of leaving the app; app-open ads listen for the return.
-    static void ReportFocus(World world) =>
-        world.Services.Get<AppLifecycle>()?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
     static bool SaveScreenshot(string path, EngineLog log)
     {
@@ -208,14 +235,14 @@ public static class GameRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Screenshot could not be written to {path}: {ErrorText.Reason(ex)}.");
+            log.Fault($"Screenshot could not be written to {path}: {ErrorText.Reason(ex)}.");
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
         try
         {
             if (Raylib.ExportImage(image, path)) return true;
-            log.Error($"Screenshot could not be written to {path}.");
+            log.Fault($"Screenshot could not be written to {path}.");
             return false;
         }
         finally

@@ -253,6 +253,9 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.DrawText(cmd.Text, (int)pos.X, (int)pos.Y, (int)size, ToRay(cmd.Color));
     }
 
+    /// <summary>Reloads an image file on its next draw (the design tools call it when the file changes).</summary>
+    public void ForgetTexture(string path) => _textures.Forget(path);
+
     public static RayColor ToRay(EngineColor c) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),

@@ -90,7 +90,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         if (data is null)
         {
             _failed.Add(faceName);
-            _log.Error($"Font {path} {problem}; its texts fall back to the next font.");
+            _log.Fault($"Font {path} {problem}; its texts fall back to the next font.");
             return false;
         }
         var codepoints = Codepoints(face);
@@ -98,7 +98,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             _failed.Add(faceName);
-            _log.Error($"Font {path} could not be loaded; its texts fall back to another font.");
+            _log.Fault($"Font {path} could not be loaded; its texts fall back to another font.");
             return false;
         }
         Raylib.GenTextureMipmaps(ref font.Texture);

@@ -88,7 +88,7 @@ public sealed class TextureCache : IDisposable
         if (texture.Id == 0)
         {
             _failed.Add(path);
-            _log.Error($"Sprite '{spriteName}': the image {path} could not be loaded; it is drawn as a plain box.");
+            _log.Fault($"Sprite '{spriteName}': the image {path} could not be loaded; it is drawn as a plain box.");
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -104,6 +104,14 @@ public sealed class TextureCache : IDisposable
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return texture;
+    }
+
+    /// <summary>Unloads the texture of an image file, so that its next draw loads the file as it is now.</summary>
+    public void Forget(string path)
+    {
+        _failed.Remove(path);
+        if (_decoding.Remove(path, out var decoding)) Raylib.UnloadImage(decoding.Result);
+        if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);
     }
 
     public void Dispose()

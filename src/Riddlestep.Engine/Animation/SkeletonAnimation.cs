@@ -54,7 +54,7 @@ public sealed class SkeletonAnimation : Renderer
         var data = skeletonData;
         if (data is null)
         {
-            log?.Error($"SkeletonAnimation on '{GameObject.Path}' has no skeleton data; it draws nothing.");
+            log?.Fault($"SkeletonAnimation on '{GameObject.Path}' has no skeleton data; it draws nothing.");
             data = SkeletonData.Empty("(none)");
         }
         _skeleton = new Skeleton(data, log);

@@ -27,7 +27,7 @@ public sealed class SkeletonAnimationSystem : IWorldSystem
     {
         For(world);
         // Files may be read by a loading thread: their problems reach the log on the main thread.
-        var loader = new SkeletonDataLoader(assets, message => world.MainThread.Post(() => world.Log.Error(message)));
+        var loader = new SkeletonDataLoader(assets, message => world.MainThread.Post(() => world.Log.Fault(message)));
         assets.AddFactory(typeof(SkeletonData), loader.LoadNamed);
     }
 
@@ -59,7 +59,7 @@ public sealed class SkeletonAnimationSystem : IWorldSystem
             }
             catch (Exception ex) when (!world.Options.RethrowComponentErrors)
             {
-                world.Log.Error($"Animation of '{item.GameObject.Path}' failed: {ex}");
+                world.Log.Fault($"Animation of '{item.GameObject.Path}' failed: {ex}");
             }
         }
         if (_dirty)

@@ -67,6 +67,6 @@ public sealed class SkeletonData : Asset
     internal void ReportUnknown(EngineLog? log, string kind, string name)
     {
         if (!_reported.Add((kind, name))) return;
-        log?.Error($"Skeleton '{Name}' has no {kind} named '{name}'; nothing changed.");
+        log?.Fault($"Skeleton '{Name}' has no {kind} named '{name}'; nothing changed.");
     }
 }

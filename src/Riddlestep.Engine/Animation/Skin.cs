@@ -14,6 +14,9 @@ public sealed class Skin
 
     public int Count => _attachments.Count;
 
+    /// <summary>Every attachment of the skin, in no particular order.</summary>
+    public IEnumerable<RegionAttachment> Attachments => _attachments.Values;
+
     public void Add(int slotIndex, RegionAttachment attachment) => _attachments[(slotIndex, attachment.Name)] = attachment;
 
     public RegionAttachment? Find(int slotIndex, string name) =>

@@ -57,6 +57,9 @@ public sealed class AssetLibrary : IAssetResolver
 
     public T? Get<T>(string name) where T : Asset => Resolve(typeof(T), name) as T;
 
+    /// <summary>Drops a cached asset, so that the next use reads its file again (a file changed while the game runs).</summary>
+    public void Forget(Type assetType, string name) => _cache.TryRemove((assetType, name), out _);
+
     public string? PathOf(string folder, string file) => ContentRoot is null ? null : Path.Combine(ContentRoot, folder, file);
 
     Asset? LoadSprite(string name)

@@ -113,7 +113,7 @@ public sealed class AssetLoader
         }
         // A failed read is not kept, so that a fixed file is picked up by the next request.
         if (_cache.TryGetValue(load.Key, out var entry) && entry.Work == work) _cache.Remove(load.Key);
-        _world.Log.Error($"Template '{load.Key}' could not be loaded:{Environment.NewLine}  {string.Join(Environment.NewLine + "  ", result.Errors)}");
+        _world.Log.Fault($"Template '{load.Key}' could not be loaded:{Environment.NewLine}  {string.Join(Environment.NewLine + "  ", result.Errors)}");
         load.Complete(LoadStatus.Failed, null, result.Errors);
         LoadFailed?.Invoke(load);
     }

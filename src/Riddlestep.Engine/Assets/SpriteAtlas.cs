@@ -68,7 +68,7 @@ public sealed class SpriteAtlas
         }
         catch (Exception ex) when (ex is JsonException or IOException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException)
         {
-            log?.Error($"Sprite packing index {path} cannot be read ({ex.Message}); every sprite is drawn from its own image. Run `riddlestep pack-sprites` to rebuild it.");
+            log?.Fault($"Sprite packing index {path} cannot be read ({ex.Message}); every sprite is drawn from its own image. Run `riddlestep pack-sprites` to rebuild it.");
             return null;
         }
     }

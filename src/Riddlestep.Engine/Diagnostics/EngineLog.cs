@@ -1,9 +1,19 @@
 namespace Riddlestep.Engine.Diagnostics;
 
+/// <summary>How much a log line matters.</summary>
 public enum LogLevel
 {
+    /// <summary>A trace of the normal flow.</summary>
     Info,
+
+    /// <summary>A trace at error level: the game writes many lines of its normal flow at this level.</summary>
     Error,
+
+    /// <summary>
+    /// A real fault: a component's exception, a file that cannot be read or written, a content error. Kept apart
+    /// from the error-level traces so that the console, the log and the tests can tell the two apart.
+    /// </summary>
+    Fault,
 }
 
 /// <summary>Where log lines go (stderr, a file, a test's memory).</summary>
@@ -13,8 +23,8 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine log: information and error levels behind one global switch. When the switch is off no
-/// line reaches any sink, error lines included.
+/// The engine log: information and error levels, and faults, behind one global switch. When the switch is off
+/// no line reaches any sink, error lines and faults included.
 /// </summary>
 public sealed class EngineLog
 {
@@ -30,6 +40,9 @@ public sealed class EngineLog
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs a real fault (see <see cref="LogLevel.Fault"/>).</summary>
+    public void Fault(string message) => Write(LogLevel.Fault, message);
+
     public void Write(LogLevel level, string message)
     {
         if (!Enabled) return;
@@ -39,7 +52,7 @@ public sealed class EngineLog
             {
                 sink.Write(level, message);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
             {
                 // A full disk or a closed stream must not stop the game; the other sinks still get the line.
             }

@@ -11,7 +11,16 @@ public enum Key : byte
     Right,
     Home,
     End,
+    /// <summary>Design tools: the design overlay.</summary>
+    F1,
+    /// <summary>Design tools: start or stop recording a solution.</summary>
+    F5,
+    /// <summary>Design tools: write the recorded solution into the level file.</summary>
+    F6,
     F12,
+
+    /// <summary>The letter M: the sound on and off.</summary>
+    M,
 }
 
 /// <summary>

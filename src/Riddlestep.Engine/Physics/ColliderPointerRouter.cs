@@ -85,7 +85,7 @@ public sealed class ColliderPointerRouter : IWorldSystem
             }
             catch (Exception ex) when (!world.Options.RethrowComponentErrors)
             {
-                world.Log.Error($"Pointer {kind} of {c.GetType().Name} on '{go.Path}' failed: {ex}");
+                world.Log.Fault($"Pointer {kind} of {c.GetType().Name} on '{go.Path}' failed: {ex}");
             }
         }
     }

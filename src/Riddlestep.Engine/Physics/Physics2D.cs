@@ -184,7 +184,7 @@ public sealed class Physics2D : IWorldSystem
             }
             catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
             {
-                _world.Log.Error($"{(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")} of {components[i].GetType().Name} on '{go.Path}' failed: {ex}");
+                _world.Log.Fault($"{(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")} of {components[i].GetType().Name} on '{go.Path}' failed: {ex}");
             }
         }
     }

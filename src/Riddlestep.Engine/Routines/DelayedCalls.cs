@@ -32,7 +32,7 @@ public sealed class DelayedCalls
         var call = Bind(owner, methodName);
         if (call is null)
         {
-            _world.Log.Error($"Invoke: {owner.GetType().Name} has no parameterless operation '{methodName}'.");
+            _world.Log.Fault($"Invoke: {owner.GetType().Name} has no parameterless operation '{methodName}'.");
             return;
         }
         var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
@@ -135,7 +135,7 @@ public sealed class DelayedCalls
                 }
                 catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
                 {
-                    _world.Log.Error($"Delayed call {e.Owner.GetType().Name}.{e.Name} on '{e.Owner.GameObject.Path}' failed: {ex}");
+                    _world.Log.Fault($"Delayed call {e.Owner.GetType().Name}.{e.Name} on '{e.Owner.GameObject.Path}' failed: {ex}");
                 }
             }
         }

@@ -121,7 +121,7 @@ public sealed class RoutineRunner
         catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
         {
             routine.Stop();
-            _world.Log.Error($"Routine of {routine.Owner.GetType().Name} on '{routine.Owner.GameObject.Path}' failed: {ex}");
+            _world.Log.Fault($"Routine of {routine.Owner.GetType().Name} on '{routine.Owner.GameObject.Path}' failed: {ex}");
         }
     }
 }

@@ -248,7 +248,7 @@ internal sealed class Lifecycle
         }
         catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
         {
-            _world.Log.Error($"{moment} of {c.GetType().Name} on '{c.GameObject.Path}' failed: {ex}");
+            _world.Log.Fault($"{moment} of {c.GetType().Name} on '{c.GameObject.Path}' failed: {ex}");
         }
     }
 }

@@ -87,7 +87,7 @@ public sealed class SceneManager
         if (p.Failure is not null || p.Roots is null)
         {
             // The current scene stays; the player is not left with an empty screen.
-            _world.Log.Error($"Scene '{p.Name}' could not be loaded: {p.Failure?.Message}");
+            _world.Log.Fault($"Scene '{p.Name}' could not be loaded: {p.Failure?.Message}");
             p.Operation?.Finish();
             return;
         }

@@ -132,7 +132,7 @@ public sealed class TweenManager : IWorldSystem
         }
         catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
         {
-            _world.Log.Error($"Tween of {t.Target?.GameObject.Path ?? t.Driver?.ToString()} failed: {ex}");
+            _world.Log.Fault($"Tween of {t.Target?.GameObject.Path ?? t.Driver?.ToString()} failed: {ex}");
             return false;
         }
     }
@@ -145,7 +145,7 @@ public sealed class TweenManager : IWorldSystem
         }
         catch (Exception ex) when (!_world.Options.RethrowComponentErrors)
         {
-            _world.Log.Error($"Tween completion failed: {ex}");
+            _world.Log.Fault($"Tween completion failed: {ex}");
         }
     }
 }

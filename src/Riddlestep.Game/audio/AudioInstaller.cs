@@ -16,8 +16,8 @@ public sealed class AudioInstaller : IGameInstaller
         // Scenes may be read on a worker thread; their clip problems are logged from the main thread then.
         AudioClipLoader.Register(app.Assets, message =>
         {
-            if (Environment.CurrentManagedThreadId == mainThread) world.Log.Error(message);
-            else world.MainThread.Post(() => world.Log.Error(message));
+            if (Environment.CurrentManagedThreadId == mainThread) world.Log.Fault(message);
+            else world.MainThread.Post(() => world.Log.Fault(message));
         });
         AudioOutput.Of(world);
     }

@@ -42,7 +42,13 @@ public sealed class CVSLoader : Component
         {
             yield return request.Send();
             var response = request.Response!;
-            if (response.Succeeded)
+            if (response.Succeeded && HtmlPage.Is(response.Text))
+            {
+                // A sheet not shared by link answers 200 with a sign-in page: that is no quest table.
+                World.Log.Error($"CVSLoader: {address.OriginalString} answered with a web page, not a CSV export.");
+                onFailed?.Invoke(WebResponse.Failed(WebResult.UnexpectedContent, "a web page (HTML) came back, not the sheet's CSV export"));
+            }
+            else if (response.Succeeded)
             {
                 onSheetLoaded(response.Text);
             }

@@ -93,7 +93,7 @@ public sealed class GameController : Singleton<GameController>
         Controller.Hint.Instance?.HideHint();
         if (RootManager.Instance is not { } root)
         {
-            World.Log.Error($"GetLevel: there are no root settings (RootManager) in this run; level {levelId} cannot be shown.");
+            World.Log.Fault($"GetLevel: there are no root settings (RootManager) in this run; level {levelId} cannot be shown.");
             return;
         }
         if (root.totalLevel < levelId)
@@ -189,7 +189,7 @@ public sealed class GameController : Singleton<GameController>
         var templates = RootManager.Instance!.levelTemplates;
         if (entry < 0 || entry >= templates.Length || templates[entry] is not { } reference)
         {
-            World.Log.Error($"Level {entry + 1} has no template: RootManager.levelTemplates has {templates.Length} entries.");
+            World.Log.Fault($"Level {entry + 1} has no template: RootManager.levelTemplates has {templates.Length} entries.");
             return null;
         }
         return GameAssets.Loader.LoadTemplateAsync(reference);
@@ -228,7 +228,7 @@ public sealed class GameController : Singleton<GameController>
         if (result.Status != LoadStatus.Succeeded || result.Result is not { } template) return null;
         var copy = World.Instantiate(template);
         if (copy.GetComponent<Level>() is { } level) return level;
-        World.Log.Error($"The {which} level '{result.Key}' has no Level component on its top object; it is not shown.");
+        World.Log.Fault($"The {which} level '{result.Key}' has no Level component on its top object; it is not shown.");
         Destroy(copy);
         return null;
     }

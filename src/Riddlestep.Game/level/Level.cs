@@ -138,7 +138,7 @@ public sealed class Level : Component
         }
         if (entry?.firstPosition is not { } from || entry.endPosition is not { } to)
         {
-            World.Log.Error($"Level '{GameObject.Name}': hint entry {order} has no start or end object; no hint is shown.");
+            World.Log.Fault($"Level '{GameObject.Name}': hint entry {order} has no start or end object; no hint is shown.");
             return;
         }
         HintMove(from.Position, to);
@@ -223,7 +223,7 @@ public sealed class Level : Component
         if (!sort) return;
         if (order < 0 || order >= sortAttachments.Length || sortAttachments[order] is not { } e)
         {
-            World.Log.Error($"Level '{GameObject.Name}': no sorted attachment for step {order} ({sortAttachments.Length} listed).");
+            World.Log.Fault($"Level '{GameObject.Name}': no sorted attachment for step {order} ({sortAttachments.Length} listed).");
             return;
         }
         Cue(id, nameof(SetAttachment))?.SetAttachment(e.slotName, e.attachmentName);
@@ -233,7 +233,7 @@ public sealed class Level : Component
     AnimInfo? Cue(int id, string operation)
     {
         if (id >= 0 && id < animList.Length && animList[id] is { } cue) return cue;
-        World.Log.Error($"Level '{GameObject.Name}': {operation} asks for cue {id}, but animList has {animList.Length}.");
+        World.Log.Fault($"Level '{GameObject.Name}': {operation} asks for cue {id}, but animList has {animList.Length}.");
         return null;
     }
 }

@@ -75,7 +75,7 @@ public sealed class LoadResource : Component
         if (n > root.totalLevel) return;
         if (n < 1 || n > root.levelTemplates.Length || root.levelTemplates[n - 1] is not { } reference)
         {
-            World.Log.Error($"LoadResource: level {n} has no template (RootManager.levelTemplates has {root.levelTemplates.Length}); nothing is preloaded.");
+            World.Log.Fault($"LoadResource: level {n} has no template (RootManager.levelTemplates has {root.levelTemplates.Length}); nothing is preloaded.");
             return;
         }
         PreloadedLevel = n;

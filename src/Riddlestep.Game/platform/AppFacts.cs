@@ -54,12 +54,12 @@ public sealed class AppFacts
         if (settings.TryGetValue(PlatformSetting, out var platform))
         {
             if (Enum.TryParse<PlatformKind>(platform, ignoreCase: true, out var kind) && Enum.IsDefined(kind)) facts.Platform = kind;
-            else log.Error($"Setting \"{PlatformSetting}\" is \"{platform}\"; expected desktop, android or iphone. Running as desktop.");
+            else log.Fault($"Setting \"{PlatformSetting}\" is \"{platform}\"; expected desktop, android or iphone. Running as desktop.");
         }
         if (settings.TryGetValue(SystemLanguageSetting, out var language))
         {
             var detected = SystemLanguageDetector.FromLocale(language);
-            if (detected == SystemLanguage.Unknown) log.Error($"Setting \"{SystemLanguageSetting}\" is \"{language}\", which names no known language; it is taken as an unlisted language.");
+            if (detected == SystemLanguage.Unknown) log.Fault($"Setting \"{SystemLanguageSetting}\" is \"{language}\", which names no known language; it is taken as an unlisted language.");
             facts.SystemLanguage = detected;
         }
         if (settings.TryGetValue(InternetSetting, out var internet))
@@ -69,13 +69,14 @@ public sealed class AppFacts
                 case "none": facts.SetReachability(NetworkReachability.NotReachable); break;
                 case "carrier": facts.SetReachability(NetworkReachability.ReachableViaCarrierDataNetwork); break;
                 case "lan": facts.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork); break;
-                default: log.Error($"Setting \"{InternetSetting}\" is \"{internet}\"; expected none, carrier or lan. The real network state is reported."); break;
+                default: log.Fault($"Setting \"{InternetSetting}\" is \"{internet}\"; expected none, carrier or lan. The real network state is reported."); break;
             }
         }
         return facts;
     }
 
-    static string AssemblyVersion()
+    /// <summary>The version this build carries, "1.0.0".</summary>
+    public static string AssemblyVersion()
     {
         var assembly = typeof(AppFacts).Assembly;
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

@@ -1,9 +1,9 @@
 namespace Riddlestep.Game.Platform;
 
 /// <summary>
-/// The app's foreground and background state. The host reports the window's focus and minimised state each
-/// frame; a change of state raises <see cref="StateChanged"/> once. On a phone this is the app leaving and
-/// returning to the screen.
+/// The app's foreground and background state. The host reports the window's state each frame; a change of state
+/// raises <see cref="StateChanged"/> once. On a phone this is the app leaving and returning to the screen; on a
+/// desktop it is the window being minimised and restored.
 /// </summary>
 public sealed class AppLifecycle
 {
@@ -22,7 +22,14 @@ public sealed class AppLifecycle
         Report(!hold);
     }
 
-    /// <summary>The window has focus and is not minimised when <paramref name="inFront"/>.</summary>
+    /// <summary>
+    /// A desktop window's state. Only minimising sends the app to the background, never a loss of focus: a desktop
+    /// player clicks other windows all the time, and each return must not count as the app coming back (an
+    /// app-open ad would follow).
+    /// </summary>
+    public void ReportWindow(bool minimised) => Report(!minimised);
+
+    /// <summary>The app is on screen when <paramref name="inFront"/>.</summary>
     public void Report(bool inFront)
     {
         if (HeldInBackground) inFront = false;

@@ -1,10 +1,14 @@
 namespace Riddlestep.Game.Platform;
 
-/// <summary>Finds the content folder: beside the executable, or in the source tree when run from it.</summary>
+/// <summary>Finds the content folder: beside the executable first, then in the source tree when run from it.</summary>
 public static class ContentLocator
 {
+    /// <summary>The content folder, or null when there is none beside the program or above it or the working directory.</summary>
     public static string? Find()
     {
+        // A published folder carries its content beside the program: that one wins over any found further up.
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(Path.Combine(beside, "scenes"))) return Path.GetFullPath(beside);
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
@@ -15,6 +19,11 @@ public static class ContentLocator
         }
         return null;
     }
+
+    /// <summary>What to tell the player when <see cref="Find"/> finds nothing: where it looked.</summary>
+    public static string NotFoundMessage() =>
+        $"the content folder (a folder named content, with scenes/ in it) was not found beside the program in {AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)} " +
+        $"or above the working directory {Directory.GetCurrentDirectory()}";
 
     /// <summary>The repository's content folder (for tools that edit content), found upward from the working directory.</summary>
     public static string? FindSourceContent()

@@ -143,7 +143,7 @@ public sealed class EncodedPreferenceStore
     void Report(string key, string what)
     {
         if (!_reported.Add(key)) return;
-        _log.Error($"Saved value \"{key}\" in {Inner.FilePath} {what}; the default is used and the stored value is kept.");
+        _log.Fault($"Saved value \"{key}\" in {Inner.FilePath} {what}; the default is used and the stored value is kept.");
     }
 
     static string TypeName(char tag) => tag switch

@@ -29,7 +29,7 @@ public sealed class GameApp : IDisposable
         Options = options;
         var folderProblem = TryCreateFolder(options.DataDir);
         ContentRoot = options.ContentRoot ?? ContentLocator.Find()
-            ?? throw new DirectoryNotFoundException("The content folder (with scenes/) was not found beside the program or above the working directory.");
+            ?? throw new ContentNotFoundException();
 
         World = new World(new WorldOptions
         {
@@ -42,16 +42,17 @@ public sealed class GameApp : IDisposable
         var logPath = Path.Combine(options.DataDir, LogFileName);
         _fileLog = TryOpenLog(logPath, out var logProblem);
         if (_fileLog is not null) World.Log.AddSink(_fileLog);
-        if (options.LogToStderr) World.Log.AddSink(new StderrLogSink());
+        if (options.LogToStderr) World.Log.AddSink(new StderrLogSink(options.Verbose));
+        World.Log.Info(RunHeader.Line(options, ContentRoot));
         // A read-only or missing data folder must not keep the game from starting: it plays, and says
         // once what will not be kept.
         if (folderProblem is not null)
         {
-            World.Log.Error($"The data folder {options.DataDir} cannot be created ({folderProblem}); the game runs, but nothing it saves is kept.");
+            World.Log.Fault($"The data folder {options.DataDir} cannot be created ({folderProblem}); the game runs, but nothing it saves is kept.");
         }
         else if (logProblem is not null)
         {
-            World.Log.Error($"The log file {logPath} cannot be written ({logProblem}); log lines go to standard error only.");
+            World.Log.Fault($"The log file {logPath} cannot be written ({logProblem}); log lines go to standard error only.");
         }
 
         Assets = new AssetLibrary(ContentRoot) { Log = World.Log };

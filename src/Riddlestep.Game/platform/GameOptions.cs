@@ -16,13 +16,19 @@ public sealed record GameOptions
     /// <summary>Also write log lines to standard error.</summary>
     public bool LogToStderr { get; init; } = true;
 
+    /// <summary>The host's window as the run's header line names it: "540x960", "headless".</summary>
+    public string Window { get; init; } = "none";
+
+    /// <summary>Echo every log line to standard error, not only the faults.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Let component exceptions escape (tests).</summary>
     public bool RethrowComponentErrors { get; init; }
 
     /// <summary>Switches of the simulated services for this run, as KEY=VALUE pairs in order (a later one wins); see AdSettingKeys.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettingOverrides { get; init; } = [];
 
-    /// <summary>Testers' tools in the window (the service console on F12).</summary>
+    /// <summary>Testers' and designers' tools in the window (the service console on F12, the design overlay on F1); set by --dev and by riddlestep edit.</summary>
     public bool DevMode { get; init; }
 
     /// <summary>Extra settings by name, for layers that read their own (platform kind, service URLs…).</summary>

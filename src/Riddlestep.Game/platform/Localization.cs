@@ -115,11 +115,11 @@ public sealed class Localization
         TextTable table;
         try
         {
-            table = TextTable.Parse(File.ReadAllText(path, Encoding.UTF8), path, _log.Error);
+            table = TextTable.Parse(File.ReadAllText(path, Encoding.UTF8), path, _log.Fault);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Texts of \"{language}\" cannot be read from {path}: {ex.Message}");
+            _log.Fault($"Texts of \"{language}\" cannot be read from {path}: {ex.Message}");
             table = TextTable.Empty;
         }
         _tables[language] = table;
@@ -128,6 +128,6 @@ public sealed class Localization
 
     void Report(string once, string message)
     {
-        if (_reported.Add(once)) _log.Error(message);
+        if (_reported.Add(once)) _log.Fault(message);
     }
 }

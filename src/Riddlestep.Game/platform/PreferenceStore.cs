@@ -77,7 +77,7 @@ public sealed class PreferenceStore
         {
             if (_saveFailing) return;
             _saveFailing = true;
-            _log.Error($"Preferences could not be saved to {FilePath}: {ErrorText.Reason(ex)}. They stay in memory and are saved again with the next change.");
+            _log.Fault($"Preferences could not be saved to {FilePath}: {ErrorText.Reason(ex)}. They stay in memory and are saved again with the next change.");
             return;
         }
         if (!_saveFailing) return;
@@ -98,7 +98,7 @@ public sealed class PreferenceStore
         if (value.Kind == kind) return true;
         if (_reportedMismatches.Add(key))
         {
-            _log.Error($"Preference \"{key}\" in {FilePath} holds a {value.KindName}, not a {PreferenceValue.NameOf(kind)}; the default is used and the stored value is kept.");
+            _log.Fault($"Preference \"{key}\" in {FilePath} holds a {value.KindName}, not a {PreferenceValue.NameOf(kind)}; the default is used and the stored value is kept.");
         }
         return false;
     }
@@ -116,7 +116,7 @@ public sealed class PreferenceStore
             // The file may be sound behind a permission or a lock: it stays where it is, untouched, and the
             // progress in it comes back once it can be read again.
             _keepFileUntouched = true;
-            _log.Error($"Preferences file {FilePath} cannot be read ({ErrorText.Reason(ex)}); it is left as it is, and the game plays from the defaults in memory: nothing is saved until the file can be read again and the game restarts.");
+            _log.Fault($"Preferences file {FilePath} cannot be read ({ErrorText.Reason(ex)}); it is left as it is, and the game plays from the defaults in memory: nothing is saved until the file can be read again and the game restarts.");
             return;
         }
         var result = PreferenceFile.Read(bytes);
@@ -129,7 +129,7 @@ public sealed class PreferenceStore
             var n => $"the {n} entries that could be read are kept",
         };
         var aside = SetAside();
-        _log.Error($"Preferences file {FilePath} is damaged: {string.Join("; ", result.Problems)}. {char.ToUpperInvariant(kept[0])}{kept[1..]}; the damaged file is kept as {aside ?? "(it could not be moved)"}.");
+        _log.Fault($"Preferences file {FilePath} is damaged: {string.Join("; ", result.Problems)}. {char.ToUpperInvariant(kept[0])}{kept[1..]}; the damaged file is kept as {aside ?? "(it could not be moved)"}.");
     }
 
     string? SetAside()
@@ -140,7 +140,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Damaged preferences file {FilePath} could not be moved aside: {ex.Message}");
+            _log.Fault($"Damaged preferences file {FilePath} could not be moved aside: {ex.Message}");
             return null;
         }
     }

@@ -15,7 +15,7 @@ public static class LanguageSetting
         if (text is null) return;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index) || !LanguageTable.IsValid(index))
         {
-            app.World.Log.Error($"Setting \"{Name}\" = \"{text}\" is not a language number from 0 to {LanguageTable.Count - 1}; the stored language is kept.");
+            app.World.Log.Fault($"Setting \"{Name}\" = \"{text}\" is not a language number from 0 to {LanguageTable.Count - 1}; the stored language is kept.");
             return;
         }
         // The choice on the command line is the first-run choice too, so the system language must not replace it.

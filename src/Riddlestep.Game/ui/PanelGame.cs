@@ -82,6 +82,7 @@ public sealed class PanelGame : Singleton<PanelGame>
         // While the level number is being typed, Esc belongs to the input field (it leaves the field).
         if (input is { IsFocused: true }) return;
         if (pSetting is not null && World.Keyboard.Consume(Key.Escape)) pSetting.ToggleByEscape();
+        if (World.Keyboard.Consume(Key.M)) SoundSwitches.ToggleAll(pSetting);
     }
 
     public void OnPauseButton()

@@ -36,6 +36,7 @@ public sealed class PanelHome : Component
         // Esc closes the level grid first (the grid takes it itself), then works the settings.
         if (panelLevels is { GameObject.ActiveInHierarchy: true }) return;
         if (panelSetting is not null && World.Keyboard.Consume(Key.Escape)) panelSetting.ToggleByEscape();
+        if (World.Keyboard.Consume(Key.M)) SoundSwitches.ToggleAll(panelSetting);
     }
 
     public void OnSettingButton() => panelSetting?.GameObject.SetActive(true);

@@ -36,6 +36,13 @@ public sealed class PanelSetting : Component
         soundToggle?.onValueChanged.AddListener(OnSoundToggle);
     }
 
+    /// <summary>Shows the stored music and sound switches again, with no listener called (after the M key changed them).</summary>
+    public void ShowStoredSwitches()
+    {
+        musicToggle?.SetIsOnWithoutNotify(GameData.Music);
+        soundToggle?.SetIsOnWithoutNotify(GameData.Sound);
+    }
+
     /// <summary>Esc: opens the panel, or closes the language panel over it, or closes it.</summary>
     public void ToggleByEscape()
     {

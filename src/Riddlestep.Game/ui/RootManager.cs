@@ -75,7 +75,7 @@ public sealed class RootManager : Component
         var lang = GameData.Lang;
         if (!LanguageTable.IsValid(lang))
         {
-            World.Log.Error($"The saved language index {lang} (key \"{UtilGame.ComposeKey(GameData.KEY_LANGUAGE, UtilGame.NoChild)}\" in {PlatformServices.Preferences.FilePath}) is outside 0..7; English is shown until a language is chosen.");
+            World.Log.Fault($"The saved language index {lang} (key \"{UtilGame.ComposeKey(GameData.KEY_LANGUAGE, UtilGame.NoChild)}\" in {PlatformServices.Preferences.FilePath}) is outside 0..7; English is shown until a language is chosen.");
         }
         PlatformServices.Localization.CurrentLanguage = LanguageTable.NameOf(lang);
         version = PlatformServices.App.Version.Replace(".", "");

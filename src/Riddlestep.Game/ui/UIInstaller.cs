@@ -22,7 +22,7 @@ public sealed class UIInstaller : IGameInstaller
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             // Text still shows, in the host's built-in font, so the game stays playable.
-            world.Log.Error($"Fonts could not be read from {folder}: {e.Message}");
+            world.Log.Fault($"Fonts could not be read from {folder}: {e.Message}");
         }
         LanguageSetting.Apply(app);
     }

@@ -29,6 +29,17 @@ public class AutoplayCommandTests
         Assert.Contains("0 of 1 levels won", output);
     }
 
+    [Fact]
+    public void Levels_beyond_the_last_say_how_many_levels_there_are_without_waiting_for_them()
+    {
+        var levels = Directory.GetFiles(Path.Combine(Riddlestep.Game.Platform.ContentLocator.FindSourceContent()!, "levels"), "*.yaml").Length;
+        var (code, output, err) = CliRunner.Run("autoplay", "--headless", "--levels", "99", "--data-dir", CliRunner.TempDir());
+        Assert.Equal(1, code);
+        Assert.Contains($"level 99: NOT WON: there are {levels} levels", output);
+        Assert.Contains("0 of 1 levels won, 1 frames in all", output);
+        Assert.Contains($"option --levels 99 goes beyond the last level: there are {levels} levels (1-{levels}).", err);
+    }
+
     [Theory]
     [InlineData(null, 1, null)]
     [InlineData("4", 4, 4)]

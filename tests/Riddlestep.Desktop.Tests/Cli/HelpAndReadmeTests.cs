@@ -34,10 +34,10 @@ public class HelpAndReadmeTests
     }
 
     [Fact]
-    public void The_help_shows_the_real_default_window_size()
+    public void The_help_shows_the_real_default_window_size_and_the_largest()
     {
         var (_, output, _) = CliRunner.Run("--help");
-        Assert.Contains($"(default {CommonOptions.DefaultWindow.Width}x{CommonOptions.DefaultWindow.Height})", output);
+        Assert.Contains("up to 16384x16384 (default: the largest upright 9:16 size that fits 90% of the screen, or as the last run left it)", output);
         Assert.DoesNotContain("default 0x0", output);
     }
 

@@ -72,6 +72,9 @@ public class ImportQuestsCommandTests
         { "HTTP 404", () => new LoopbackHttpServer(404, "key,a,b,c,d,e,f,g,h\nnot,a,quest,row,at,all,but,nine,cells\n"u8.ToArray()), "the spreadsheet service answered HTTP 404 Not Found for http://127.0.0.1:" },
         { "nothing listens", () => null, "cannot reach http://127.0.0.1:" },
         { "no answer", () => new LoopbackHttpServer(silent: true), "did not answer within 0.3 s" },
+        // A sheet not shared by link answers 200 with a sign-in page.
+        { "a sign-in page", () => LoopbackHttpServer.WithText("\n  <!DOCTYPE html>\n<html><head><title>Sign in</title></head><body>key,vi</body></html>\n"), "answered http://127.0.0.1:" },
+        { "an html page", () => LoopbackHttpServer.WithText("<HTML><body>Sign in</body></HTML>"), "with a web page (HTML), not the sheet's CSV export" },
     };
 
     [Theory]

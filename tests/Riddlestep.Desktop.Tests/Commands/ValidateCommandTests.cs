@@ -14,6 +14,15 @@ public class ValidateCommandTests
     }
 
     [Fact]
+    public void A_folder_with_no_level_files_is_named_in_the_message()
+    {
+        var empty = CliRunner.TempDir();
+        var (code, _, err) = CliRunner.Run("validate", empty);
+        Assert.Equal(1, code);
+        Assert.Equal($"riddlestep validate: no level files (*.yaml) in {empty}.", err.Trim());
+    }
+
+    [Fact]
     public void The_example_in_the_level_guide_is_a_valid_level()
     {
         var guide = Path.Combine(Path.GetDirectoryName(Riddlestep.Game.Platform.ContentLocator.FindSourceContent())!, "docs", "LEVELS.md");

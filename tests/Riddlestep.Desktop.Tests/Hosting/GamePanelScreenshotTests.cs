@@ -58,29 +58,50 @@ public class GamePanelScreenshotTests
         var runs = new List<(int Lang, string Shot, Process Process, Task<string> Err)>();
         for (var lang = 0; lang < 8; lang++)
         {
-            var dir = CliRunner.TempDir();
-            var shot = Path.Combine(dir, $"game-{lang}.png");
-            var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep.exe" : "riddlestep");
-            var info = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = dir };
-            foreach (var a in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--screenshot", shot, "--data-dir", dir, "--lang", lang.ToString(CultureInfo.InvariantCulture) })
-            {
-                info.ArgumentList.Add(a);
-            }
-            var process = Process.Start(info)!;
-            process.StandardOutput.ReadToEndAsync();
-            runs.Add((lang, shot, process, process.StandardError.ReadToEndAsync()));
+            runs.Add(StartGame(lang));
+            // Software GL has been seen to crash inside window creation when several windows open in the same
+            // instant; a short stagger keeps the openings apart without running the games one by one.
+            Thread.Sleep(750);
         }
         var shots = new Dictionary<int, string>();
-        foreach (var (lang, shot, process, err) in runs)
+        foreach (var run in runs)
         {
-            using (process)
+            var (lang, shot, process, err) = run;
+            var (code, error) = Finish(process, err, lang);
+            // A crash while the window opens is the driver's, not the game's: that language gets one more go.
+            if (code >= 128)
             {
-                Assert.True(process.WaitForExit(180_000), $"the game in language {lang} did not quit after its frames");
-                Assert.True(process.ExitCode == 0 && File.Exists(shot), $"language {lang}: exit {process.ExitCode}: {err.Result}");
+                (_, shot, process, err) = StartGame(lang);
+                (code, error) = Finish(process, err, lang);
             }
+            Assert.True(code == 0 && File.Exists(shot), $"language {lang}: exit {code}: {error}");
             shots[lang] = shot;
         }
         return shots;
+    }
+
+    static (int Lang, string Shot, Process Process, Task<string> Err) StartGame(int lang)
+    {
+        var dir = CliRunner.TempDir();
+        var shot = Path.Combine(dir, $"game-{lang}.png");
+        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep.exe" : "riddlestep");
+        var info = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = dir };
+        foreach (var a in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--screenshot", shot, "--data-dir", dir, "--window", "540x960", "--lang", lang.ToString(CultureInfo.InvariantCulture) })
+        {
+            info.ArgumentList.Add(a);
+        }
+        var process = Process.Start(info)!;
+        process.StandardOutput.ReadToEndAsync();
+        return (lang, shot, process, process.StandardError.ReadToEndAsync());
+    }
+
+    static (int Code, string Error) Finish(Process process, Task<string> err, int lang)
+    {
+        using (process)
+        {
+            Assert.True(process.WaitForExit(180_000), $"the game in language {lang} did not quit after its frames");
+            return (process.ExitCode, err.Result);
+        }
     }
 
     static int CountInk(Screenshot image)

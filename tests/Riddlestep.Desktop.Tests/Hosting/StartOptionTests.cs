@@ -21,7 +21,8 @@ public class StartOptionTests
     [InlineData("x1280", "not 'x1280'")]
     [InlineData("720x1280x3", "not '720x1280x3'")]
     [InlineData("-720x1280", "not '-720x1280'")]
-    [InlineData("72000x1280", "not '72000x1280'")]
+    [InlineData("72000x1280", "at most 16384x16384, the largest window, not '72000x1280'")]
+    [InlineData("720x99999999999", "at most 16384x16384, the largest window, not '720x99999999999'")]
     [InlineData("wide", "not 'wide'")]
     [InlineData("200x300", "200x300 is smaller than the smallest window, 270x480")]
     public void A_bad_window_size_gets_a_clear_message_and_exit_code_2(string text, string message)

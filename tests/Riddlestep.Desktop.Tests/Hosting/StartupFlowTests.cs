@@ -32,7 +32,7 @@ public class StartupFlowTests
         Assert.True(code == 0, err);
 
         var log = File.ReadAllText(Path.Combine(dir, "riddlestep.log"));
-        Assert.Contains($"ERROR Preferences file {prefs} is damaged: not valid JSON", log);
+        Assert.Contains($"FAULT Preferences file {prefs} is damaged: not valid JSON", log);
         Assert.Equal("{ \"format\": \"riddlestep-pref", File.ReadAllText(prefs + ".damaged-1"));
         Assert.Contains("riddlestep-preferences", File.ReadAllText(prefs));
     }

@@ -80,6 +80,6 @@ public class LevelSolutionTests
         run.Play(new SolutionPlayer(run.Solution));
         Assert.True(run.Level.IsWon, $"{file} was not won; level count {run.Level.order} of {run.Level.total}");
         // "id: n" is the level's own trace of a stopped sequence; anything else at error level is a fault.
-        Assert.Empty(run.Log.Lines.FindAll(static l => l.Level == LogLevel.Error && !l.Message.StartsWith("id:", StringComparison.Ordinal)));
+        Assert.Empty(run.Log.Lines.FindAll(static l => l.Level != LogLevel.Info && !l.Message.StartsWith("id:", StringComparison.Ordinal)));
     }
 }

@@ -29,7 +29,7 @@ public static class AdSettingsLoader
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Ad settings {path} could not be read ({ex.Message}); using the defaults.");
+            log.Fault($"Ad settings {path} could not be read ({ex.Message}); using the defaults.");
             return AdSettings.Default;
         }
         return Parse(text, path, log);
@@ -43,7 +43,7 @@ public static class AdSettingsLoader
             var key = AdSettingKeys.Find(name);
             if (key is null)
             {
-                log.Error($"Ad settings {CommandLineSource}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
+                log.Fault($"Ad settings {CommandLineSource}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
                 continue;
             }
             settings = key.TryApply(settings, value) ?? Refused(settings, CommandLineSource, key, log);
@@ -61,14 +61,14 @@ public static class AdSettingsLoader
         }
         catch (JsonException ex)
         {
-            log.Error($"Ad settings {source} are not valid JSON ({ex.Message}); using the defaults.");
+            log.Fault($"Ad settings {source} are not valid JSON ({ex.Message}); using the defaults.");
             return AdSettings.Default;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log.Error($"Ad settings {source} must hold a JSON object; using the defaults.");
+                log.Fault($"Ad settings {source} must hold a JSON object; using the defaults.");
                 return AdSettings.Default;
             }
             return Read(doc.RootElement, "", AdSettings.Default, source, log);
@@ -86,13 +86,13 @@ public static class AdSettingsLoader
             if (prefix.Length == 0 && AdSettingKeys.IsGroup(name))
             {
                 if (value.ValueKind == JsonValueKind.Object) settings = Read(value, name + ".", settings, source, log);
-                else log.Error($"Ad settings {source}: '{name}' must be an object; using the defaults.");
+                else log.Fault($"Ad settings {source}: '{name}' must be an object; using the defaults.");
                 continue;
             }
             var key = AdSettingKeys.Find(name);
             if (key is null)
             {
-                log.Error($"Ad settings {source}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
+                log.Fault($"Ad settings {source}: unknown key '{name}' ignored{AdSettingKeys.Suggestion(name)}; docs/ADS.md lists the keys.");
                 continue;
             }
             var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
@@ -103,7 +103,7 @@ public static class AdSettingsLoader
 
     static AdSettings Refused(AdSettings settings, string source, AdSettingKey key, EngineLog log)
     {
-        log.Error($"Ad settings {source}: '{key.Name}' must be {key.Accepts}; using {key.DefaultText}.");
+        log.Fault($"Ad settings {source}: '{key.Name}' must be {key.Accepts}; using {key.DefaultText}.");
         return settings;
     }
 }

@@ -63,6 +63,13 @@ public sealed class FullscreenAdView : IAdOverlay
         Closed?.Invoke();
     }
 
+    /// <summary>Esc does what the close button does: every test ad has one, from its first frame.</summary>
+    public bool CloseByEscape()
+    {
+        Close();
+        return true;
+    }
+
     /// <summary>A tap on the ad itself.</summary>
     public void Click() => Clicked?.Invoke();
 

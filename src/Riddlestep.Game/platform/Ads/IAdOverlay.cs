@@ -15,4 +15,7 @@ public interface IAdOverlay
     void Tick(float deltaTime);
 
     void Draw(DrawList list, ScreenInfo screen, IFontMetrics metrics, int sortingOrder);
+
+    /// <summary>Esc: closes the overlay as its close button would, and says so; an overlay without one stays.</summary>
+    bool CloseByEscape() => false;
 }

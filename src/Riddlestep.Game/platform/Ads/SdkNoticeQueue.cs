@@ -56,7 +56,7 @@ public sealed class SdkNoticeQueue : IWorldSystem
             }
             catch (Exception ex) when (!world.Options.RethrowComponentErrors)
             {
-                world.Log.Error($"Ad service notice failed: {ex}");
+                world.Log.Fault($"Ad service notice failed: {ex}");
             }
         }
         _due.Clear();

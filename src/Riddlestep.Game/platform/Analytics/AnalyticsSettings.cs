@@ -22,13 +22,13 @@ public sealed record AnalyticsSettings
         if (!string.IsNullOrWhiteSpace(url))
         {
             if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) collector = u;
-            else app.World.Log.Error($"Analytics: setting {CollectorUrlSetting} = '{url}' is not an http(s) address; events are only written to the local file.");
+            else app.World.Log.Fault($"Analytics: setting {CollectorUrlSetting} = '{url}' is not an http(s) address; events are only written to the local file.");
         }
         var answer = DependencyStatus.Available;
         var dep = app.Setting(DependencySetting);
         if (dep is not null && !Enum.TryParse(dep, ignoreCase: true, out answer))
         {
-            app.World.Log.Error($"Analytics: setting {DependencySetting} = '{dep}' is not a dependency status; using Available.");
+            app.World.Log.Fault($"Analytics: setting {DependencySetting} = '{dep}' is not a dependency status; using Available.");
             answer = DependencyStatus.Available;
         }
         else if (dep is null)

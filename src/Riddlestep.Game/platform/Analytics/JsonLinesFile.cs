@@ -35,7 +35,7 @@ public sealed class JsonLinesFile
         {
             if (_failing) return;
             _failing = true;
-            _log.Error($"Could not append to {Path}: {ErrorText.Reason(ex)}. The game goes on; this record is lost.");
+            _log.Fault($"Could not append to {Path}: {ErrorText.Reason(ex)}. The game goes on; this record is lost.");
         }
     }
 }

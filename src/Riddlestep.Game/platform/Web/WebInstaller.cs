@@ -19,7 +19,7 @@ public sealed class WebInstaller : IGameInstaller
             }
             else
             {
-                app.World.Log.Error($"Setting {TimeoutSetting} = '{text}' is not a number of seconds between 0 and 3600; using {HttpTextClient.DefaultTimeout.TotalSeconds} s.");
+                app.World.Log.Fault($"Setting {TimeoutSetting} = '{text}' is not a number of seconds between 0 and 3600; using {HttpTextClient.DefaultTimeout.TotalSeconds} s.");
             }
         }
         app.World.Services.Set(new HttpTextClient(timeout));

@@ -15,6 +15,9 @@ public enum WebResult
     /// <summary>No complete answer came within the client's time limit.</summary>
     Timeout,
 
+    /// <summary>The server answered with success, but not with what was asked for (a sign-in page in place of a file).</summary>
+    UnexpectedContent,
+
     /// <summary>The request was released or the client shut down before an answer came.</summary>
     Cancelled,
 }

@@ -1,0 +1,107 @@
+namespace Riddlestep.Desktop.Hosting;
+
+using Raylib_cs;
+using Riddlestep.Desktop.Cli;
+using Riddlestep.Engine;
+using Riddlestep.Engine.Diagnostics;
+
+/// <summary>
+/// The game's window: opened at a size that fits the monitor (or as --window or the last run left it), with the
+/// game's icon; it switches fullscreen when the keyboard asks (F11, Alt+Enter); its place, size and fullscreen state are kept in the data
+/// folder when it closes.
+/// </summary>
+public sealed class DesktopWindow
+{
+    readonly string _dataDir;
+    readonly HostLog _log;
+    ScreenRect _plain;
+    bool _closed;
+
+    DesktopWindow(string dataDir, HostLog log, ScreenRect plain)
+    {
+        _dataDir = dataDir;
+        _log = log;
+        _plain = plain;
+    }
+
+    /// <summary>Size of the window's drawing area when it opened, "WxH" (and "fullscreen" when so).</summary>
+    public string Description { get; private set; } = "";
+
+    /// <summary>Opens the window; null when the display refuses it (raylib has said why).</summary>
+    public static DesktopWindow? Open(CommonOptions options, HostLog log)
+    {
+        RaylibTrace.RouteTo(log);
+        var saved = WindowPlacement.Load(options.DataDir, log);
+        var first = options.Window ?? (saved is null ? CommonOptions.DefaultWindow : new WindowSize(saved.Width, saved.Height));
+        // Hidden until it has its size and place, so that it does not jump on screen. No multisampling: sprites
+        // are textured quads whose edges are smoothed in the art itself. --uncapped drops vsync too.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        Raylib.InitWindow(first.Width, first.Height, GameRunner.Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetWindowMinSize(CommonOptions.MinWindow.Width, CommonOptions.MinWindow.Height);
+        var monitors = Monitors();
+        var home = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)] : new ScreenRect(0, 0, first.Width, first.Height);
+        ScreenRect rect;
+        if (options.Window is { } asked) rect = saved is null ? WindowFit.Centre(asked, home) : WindowFit.KeepOnScreen(saved.Rect with { Width = asked.Width, Height = asked.Height }, monitors);
+        else if (saved is not null) rect = WindowFit.KeepOnScreen(saved.Rect, monitors);
+        else rect = WindowFit.Centre(WindowFit.DefaultSize(home.Width, home.Height), home);
+        Raylib.SetWindowSize(rect.Width, rect.Height);
+        Raylib.SetWindowPosition(rect.X, rect.Y);
+        if ((options.Content ?? Game.Platform.ContentLocator.Find()) is { } content) WindowIcon.Apply(content, log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var window = new DesktopWindow(options.DataDir, log, rect);
+        if (saved is { Fullscreen: true } && options.Window is null) window.ToggleFullscreen();
+        // A window that has just gone fullscreen learns its new size on the next frame: the monitor's is what it will be.
+        window.Description = window.IsFullscreen ? $"{home.Width}x{home.Height} fullscreen" : $"{rect.Width}x{rect.Height}";
+        return window;
+    }
+
+    static List<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Once a frame: notes where the plain window is, to keep it and to return to it from fullscreen.</summary>
+    public void Frame()
+    {
+        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        {
+            var at = Raylib.GetWindowPosition();
+            _plain = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    /// <summary>Borderless fullscreen on the window's monitor, or back to the plain window where it was.</summary>
+    public void ToggleFullscreen()
+    {
+        var leaving = IsFullscreen;
+        Raylib.ToggleBorderlessWindowed();
+        if (!leaving) return;
+        Raylib.SetWindowSize(_plain.Width, _plain.Height);
+        Raylib.SetWindowPosition(_plain.X, _plain.Y);
+    }
+
+    /// <summary>Keeps the place, size and fullscreen state for the next run, then closes the window.</summary>
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        var fullscreen = IsFullscreen;
+        new WindowPlacement(_plain.X, _plain.Y, _plain.Width, _plain.Height, fullscreen).Save(_dataDir, _log);
+        // raylib keeps its window flags from one window to the next in a process: leave fullscreen first.
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Where the window's plain (not fullscreen) rectangle is now.</summary>
+    public ScreenRect Plain => _plain;
+
+}
