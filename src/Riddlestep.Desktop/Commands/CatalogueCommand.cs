@@ -43,7 +43,8 @@ public sealed class CatalogueCommand : HostCommand
             return 1;
         }
         using var scratch = ScratchDataFolder.Unless(args, "catalogue");
-        common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null };
+        // The pictures are the phone's size unless asked otherwise, not the size a desktop window is fitted to.
+        common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null, Window = common.Window ?? CommonOptions.DefaultWindow };
         var driver = new CatalogueDriver(range, outDir, context.Out);
         var hooks = new FrameHooks
         {
