@@ -17,7 +17,10 @@ using RayColor = Raylib_cs.Color;
 public sealed class RaylibRenderer : IDisposable
 {
     /// <summary>A quad covering more than this share of the window leaves out what opaque draws above it hide.</summary>
-    public const float CutShare = 0.005f;
+    public const float CutShare = 0.05f;
+
+    /// <summary>An opaque rectangle smaller than this share of the window hides nothing worth cutting for.</summary>
+    public const float MinOccluderShare = 0.002f;
 
     static readonly Vector4 Whole = new(0, 0, 1, 1);
 
@@ -27,6 +30,7 @@ public sealed class RaylibRenderer : IDisposable
     readonly List<Piece> _pieces = new();
     readonly List<PartQuad> _partQuads = new();
     Plan[] _plans = new Plan[256];
+    float _windowArea;
 
     public RaylibRenderer(EngineLog log) => _textures = new TextureCache(log);
 
@@ -46,6 +50,7 @@ public sealed class RaylibRenderer : IDisposable
         var width = world.Screen.Width;
         var height = world.Screen.Height;
         Stats.Begin(width, height);
+        _windowArea = (float)width * height;
         _occluders.Clear();
         _partQuads.Clear();
         Raylib.ClearBackground(ToRay(camera?.backgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
@@ -163,6 +168,8 @@ public sealed class RaylibRenderer : IDisposable
         {
             centre += pos;
         }
+        // A small occluder saves a few pixels and costs a band of pieces in every quad it cuts.
+        if (4 * halfW * halfH < MinOccluderShare * _windowArea) return;
         _occluders.Add(order, centre.X - halfW, centre.Y - halfH, centre.X + halfW, centre.Y + halfH);
     }
 
