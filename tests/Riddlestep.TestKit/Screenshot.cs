@@ -38,5 +38,24 @@ public sealed class Screenshot : IDisposable
         return colours.Count;
     }
 
+    /// <summary>The share, 0 to 1, of the pixels of a rectangle (clipped to the image) that pass <paramref name="test"/>.</summary>
+    public float Share(int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int hits = 0, all = 0;
+        for (var py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+        {
+            for (var px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
+            {
+                all++;
+                if (test(Rgb(px, py))) hits++;
+            }
+        }
+        return all == 0 ? 0 : (float)hits / all;
+    }
+
+    /// <summary>Whether a pixel is within <paramref name="tolerance"/> of a colour on every channel.</summary>
+    public static bool Near((byte R, byte G, byte B) pixel, int r, int g, int b, int tolerance = 24) =>
+        Math.Abs(pixel.R - r) <= tolerance && Math.Abs(pixel.G - g) <= tolerance && Math.Abs(pixel.B - b) <= tolerance;
+
     public void Dispose() => Raylib.UnloadImage(Image);
 }

@@ -43,7 +43,7 @@ public sealed class CatalogueCommand : HostCommand
             return 1;
         }
         using var scratch = ScratchDataFolder.Unless(args, "catalogue");
-        // The pictures are the phone's size unless asked otherwise, not the size a desktop window is fitted to.
+        // Pictures come at the size levels are designed for, not fitted to the screen, unless --window asks otherwise.
         common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null, Window = common.Window ?? CommonOptions.DefaultWindow };
         var driver = new CatalogueDriver(range, outDir, context.Out);
         var hooks = new FrameHooks

@@ -10,12 +10,15 @@ using Riddlestep.Engine.UI;
 /// Draws UI text with the game's shipped fonts. A font's glyph atlas is built from exactly the characters the
 /// font file holds, the first time a text needs that font: the first (Latin) font at start, the CJK ones only
 /// when a language that uses them is shown. Glyphs are placed with the same advances the game laid the text
-/// out with, so wrapped lines fit.
+/// out with, so wrapped lines fit. Large text (titles) is drawn from glyphs made at its own size.
 /// </summary>
 public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
 {
-    /// <summary>Atlas glyph height in pixels; larger text is drawn scaled with bilinear filtering.</summary>
+    /// <summary>Atlas glyph height in pixels of every font's full atlas; larger text gets glyphs made at its own size.</summary>
     public const int AtlasSize = 48;
+
+    /// <summary>Text drawn this much larger than <see cref="AtlasSize"/> or more takes its glyphs from <see cref="Large"/>.</summary>
+    public const float LargeFactor = 1.15f;
 
     readonly FontLibrary _library;
     readonly EngineLog _log;
@@ -26,6 +29,25 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     {
         _library = library;
         _log = log;
+        Large = new LargeGlyphAtlases(library.Folder, log);
+    }
+
+    /// <summary>The own-size atlases of large text.</summary>
+    public LargeGlyphAtlases Large { get; }
+
+    /// <summary>The pixel height the glyphs of <paramref name="text"/> are made at when drawn at <paramref name="pixelSize"/> (em pixels).</summary>
+    public int GlyphSizeFor(string text, float pixelSize)
+    {
+        var face = _library.Face(_library.ChooseFont(text));
+        if (!TryGet(face.Name, out var font)) return 0;
+        return Pick(face, font, text, pixelSize * (face.Ascender - face.Descender)).BaseSize;
+    }
+
+    // Large text takes a font made at its own size; everything else the full atlas.
+    Font Pick(FontFace face, Font atlas, string text, float raySize)
+    {
+        if (raySize < AtlasSize * LargeFactor) return atlas;
+        return Large.TryGet(face, LargeGlyphAtlases.SizeFor(raySize), text, out var own) ? own : atlas;
     }
 
     /// <summary>Where drawn glyphs are counted (the renderer's frame statistics), if anywhere.</summary>
@@ -128,6 +150,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         var tint = RaylibRenderer.ToRay(command.Color);
         // raylib sizes a font by its ascender-to-descender height, the game by its em.
         var raySize = pixelSize * (face.Ascender - face.Descender);
+        if (_fonts.ContainsKey(face.Name)) font = Pick(face, font, text, raySize);
         var x = screenPosition.X;
         var y = screenPosition.Y + face.LineGap * 0.5f * pixelSize;
         for (var i = 0; i < text.Length; i++)
@@ -158,5 +181,6 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     {
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
+        Large.Dispose();
     }
 }

@@ -40,6 +40,8 @@ public sealed class ParticleSystem : Renderer
     public float spreadAngle = 360f;
     /// <summary>Particles start anywhere inside this radius around the emitter.</summary>
     public float shapeRadius;
+    /// <summary>Particles start anywhere along a level line of this width through the emitter (a rain across the view).</summary>
+    public float shapeWidth;
     public float angularSpeedMax;
     public float rateOverTime;
     public ParticleBurst[] bursts = [];
@@ -169,6 +171,7 @@ public sealed class ParticleSystem : Renderer
             var angle = (directionAngle + (rnd.NextFloat() - 0.5f) * spreadAngle) * (MathF.PI / 180f);
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var offset = shapeRadius > 0 ? dir * (shapeRadius * MathF.Sqrt(rnd.NextFloat())) : Vector2.Zero;
+            if (shapeWidth > 0) offset.X += (rnd.NextFloat() - 0.5f) * shapeWidth;
             ref var p = ref _particles[_count++];
             p.Position = new Vector2(origin.X, origin.Y) + offset;
             p.Velocity = dir * rnd.Range(startSpeedMin, startSpeedMax);

@@ -26,6 +26,11 @@ public sealed partial class AdsManager
 
     Routine? _timerOutVideoReward;
 
+    NoVideoNotice? _noVideo;
+
+    /// <summary>The message that no video came, shown when the wait runs out; null until it first shows.</summary>
+    public NoVideoNotice? NoVideo => _noVideo;
+
     /// <summary>The pending rewarded request's action; a new request replaces it without calling it.</summary>
     Action<bool>? onComplete;
 
@@ -93,6 +98,8 @@ public sealed partial class AdsManager
         if (remaining <= 0)
         {
             SetLoadingOverlay(false);
+            // The overlay does not just vanish: the player is told why nothing came.
+            (_noVideo ??= new NoVideoNotice(AdServices.For(World).Layer)).Show(World);
             watchVideoSucc = false;
             var action = onComplete;
             // The false answer ends the request, so a later reward notice cannot answer it a second time.

@@ -2,14 +2,15 @@ namespace Riddlestep.Game.Ads;
 
 using System.Numerics;
 using Riddlestep.Engine;
-using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Review;
+using Riddlestep.Game.UI;
 
 /// <summary>
-/// The in-window review dialog: five stars and "Not now" over a dimmed screen. A star or "Not now" answers the
+/// The in-window review dialog: the game's card with five stars and "Not now" over a dimmed screen. A star or "Not now" answers the
 /// launched flow and closes the dialog; leaving the scene answers it unanswered, so a flow never stays open.
 /// </summary>
 public sealed class ReviewDialog : Component
@@ -29,25 +30,32 @@ public sealed class ReviewDialog : Component
         return dialog;
     }
 
+    // The same card as the game's own panels: cream body, amber header with its title, blue button.
     void Build(World world, Transform root)
     {
         var backdrop = Widget<UISprite>(world, root, "Backdrop", new Vector2(4000, 4000), Vector2.Zero);
-        backdrop.color = new Color(0, 0, 0, 0.55f);
+        backdrop.sprite = Sprite(world, "ui_dim");
         backdrop.raycastTarget = true;
 
-        var card = Widget<UISprite>(world, root, "Card", new Vector2(600, 380), Vector2.Zero);
-        card.color = new Color(0.99f, 0.98f, 0.95f, 1f);
+        var card = Widget<UISprite>(world, root, "Card", new Vector2(600, 480), Vector2.Zero);
+        card.sprite = Sprite(world, "ui_panel_small");
         card.raycastTarget = true;
 
-        var title = Widget<UILabel>(world, card.Transform, "Title", new Vector2(540, 120), new Vector2(0, -110));
-        title.text = Text("REVIEW_TITLE", "Enjoying Riddlestep? Rate us!");
+        var header = Widget<UILabel>(world, card.Transform, "Header", new Vector2(400, 100), new Vector2(0, -180));
+        header.text = Localization.TextOr(world, "TITLE", "Riddlestep");
+        header.fontSize = 48;
+        header.shrinkToFit = true;
+        header.color = UITheme.Ink;
+
+        var title = Widget<UILabel>(world, card.Transform, "Title", new Vector2(520, 110), new Vector2(0, -62));
+        title.text = Localization.TextOr(world, "REVIEW_TITLE", "Enjoying Riddlestep? Rate us!");
         title.fontSize = 36;
-        title.wrapWidth = 540;
-        title.color = new Color(0.24f, 0.25f, 0.36f, 1f);
+        title.wrapWidth = 520;
+        title.color = UITheme.Ink;
 
         for (var i = 0; i < 5; i++)
         {
-            var star = Widget<UIButton>(world, card.Transform, "Star" + (i + 1), new Vector2(88, 88), new Vector2((i - 2) * 100, 10));
+            var star = Widget<UIButton>(world, card.Transform, "Star" + (i + 1), new Vector2(88, 88), new Vector2((i - 2) * 100, 45));
             star.normalSprite = "review_star_off";
             star.hoverSprite = "review_star_on";
             star.pressedSprite = "review_star_on";
@@ -57,14 +65,17 @@ public sealed class ReviewDialog : Component
             _stars.Add(star);
         }
 
-        var notNow = Widget<UIButton>(world, card.Transform, "NotNow", new Vector2(260, 70), new Vector2(0, 125));
-        notNow.color = new Color(0.85f, 0.87f, 0.9f, 1f);
+        var notNow = Widget<UIButton>(world, card.Transform, "NotNow", new Vector2(320, 90), new Vector2(0, 160));
+        notNow.sprite = Sprite(world, "ui_button");
         notNow.onClick.AddListener(() => Answer(null));
-        var notNowLabel = Widget<UILabel>(world, notNow.Transform, "Label", new Vector2(260, 70), Vector2.Zero);
-        notNowLabel.text = Text("REVIEW_NOT_NOW", "Not now");
-        notNowLabel.fontSize = 30;
-        notNowLabel.color = new Color(0.24f, 0.25f, 0.36f, 1f);
+        var notNowLabel = Widget<UILabel>(world, notNow.Transform, "Label", new Vector2(290, 80), new Vector2(0, -4));
+        notNowLabel.text = Localization.TextOr(world, "REVIEW_NOT_NOW", "Not now");
+        notNowLabel.fontSize = 36;
+        notNowLabel.shrinkToFit = true;
+        notNowLabel.color = UITheme.OnButton;
     }
+
+    static Sprite? Sprite(World world, string name) => world.Services.Get<AssetLibrary>()?.Get<Sprite>(name);
 
     static T Widget<T>(World world, Transform parent, string name, Vector2 size, Vector2 offset) where T : UIElement, new()
     {
@@ -74,13 +85,6 @@ public sealed class ReviewDialog : Component
         widget.size = size;
         widget.sortingOrder = 900;
         return widget;
-    }
-
-    static string Text(string key, string fallback)
-    {
-        var world = GameRuntime.World;
-        var localization = world.Services.Get<Localization>();
-        return localization is not null && localization.Has(key) ? localization.Get(key) : fallback;
     }
 
     /// <summary>The star buttons, left to right (tests press them).</summary>

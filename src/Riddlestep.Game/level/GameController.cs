@@ -1,9 +1,11 @@
 namespace Riddlestep.Game.Level;
 
 using System.Globalization;
+using System.Numerics;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Particles;
+using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Routines;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
@@ -55,6 +57,12 @@ public sealed class GameController : Singleton<GameController>
 
     public ParticleSystem? winParticle;
 
+    /// <summary>The glow that marks, at the win, where the solving move was made.</summary>
+    public PointCue? solveGlow;
+
+    /// <summary>The "wrong" cue shown where a drop failed the level, until the level restarts.</summary>
+    public PointCue? failCue;
+
     // Only the newest request of each kind may install its level: an older completion that arrives after a
     // newer request is dropped, so two levels never stand in the scene at once.
     [NonSerialized] TemplateLoad? _currentLoad;
@@ -91,6 +99,8 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         Controller.Hint.Instance?.HideHint();
+        solveGlow?.Hide();
+        failCue?.Hide();
         if (RootManager.Instance is not { } root)
         {
             World.Log.Fault($"GetLevel: there are no root settings (RootManager) in this run; level {levelId} cannot be shown.");
@@ -305,6 +315,7 @@ public sealed class GameController : Singleton<GameController>
             winParticle.Play(true);
             Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
         }
+        solveGlow?.ShowAt(PointerInWorld(), delayFx);
         // A stored rate flag only silences the review prompt: the panel's win display is the way forward.
         if (!GameData.RateType && AdsManager.Instance is { } ads && ads.SettingShowRate.Contains(currentLevelId)) InAppReview.Instance?.Review();
         PanelGame.Instance?.Win(delayFx);
@@ -314,7 +325,18 @@ public sealed class GameController : Singleton<GameController>
     void PlaySoundWin() => Sound.PlaySound(Sound.SoundData.Clap, false, false, 0.6f, null);
 
     /// <summary>Waits <paramref name="time"/> seconds, then restarts the current level.</summary>
-    public void Fail(float time) => StartCoroutine(FailResetLevel(time));
+    public void Fail(float time)
+    {
+        // The finger is still where the wrong drop was made: the cross shows there until the restart.
+        failCue?.ShowAt(PointerInWorld());
+        StartCoroutine(FailResetLevel(time));
+    }
+
+    Vector3 PointerInWorld()
+    {
+        var point = World.ScreenToWorld(World.Pointer.ScreenPosition);
+        return new Vector3(point, 0);
+    }
 
     /// <summary>The fail routine; items that restart a level start it on the controller so that it outlives the level.</summary>
     public IEnumerator FailResetLevel(float time)

@@ -61,8 +61,7 @@ public sealed class LevelLoadNotice : Component
         var problem = first is null ? "" : (first.ObjectPath.Length > 0 ? $"{first.ObjectPath}: " : "") + (first.Field.Length > 0 ? $"{first.Field}: " : "") + first.Message;
         Detail = $"Level \"{name}\" could not be loaded. {problem}";
         World.Log.Info($"LevelLoadNotice: {Detail} The player is offered the next level.");
-        var texts = World.Services.Get<Localization>();
-        Message = texts is not null && texts.Has(MessageKey) ? texts.Get(MessageKey) : FallbackMessage;
+        Message = Localization.TextOr(World, MessageKey, FallbackMessage);
         if (label is null) return;
         label.Text = Message;
         (panel ?? label.GameObject).SetActive(true);

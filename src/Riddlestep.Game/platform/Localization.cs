@@ -65,6 +65,13 @@ public sealed class Localization
     /// <summary>Whether the current language has a text for the key.</summary>
     public bool Has(string key) => _current.TryGet(key, out _);
 
+    /// <summary>The world's text for a key in the current language, or <paramref name="fallback"/> where there is no text (or no texts at all).</summary>
+    public static string TextOr(Riddlestep.Engine.World world, string key, string fallback)
+    {
+        var texts = world.Services.Get<Localization>();
+        return texts is not null && texts.Has(key) ? texts.Get(key) : fallback;
+    }
+
     /// <summary>
     /// The text for a key with every "{NAME}" replaced by the parameter of that name. A "{NAME}" with no
     /// parameter stays as it is, so a forgotten parameter shows instead of vanishing.

@@ -34,6 +34,9 @@ public sealed class PanelGame : Singleton<PanelGame>
     public UIPanel? p;
     public bool win;
 
+    /// <summary>The "Well done!" banner's pop-in; it shows when the win's confetti starts and hides on <see cref="Reset"/>.</summary>
+    public UITween? winBanner;
+
     /// <summary>The quick level input and its button, shown only when the quick level setting is on.</summary>
     public GameObject? quickLevelGroup;
 
@@ -190,7 +193,19 @@ public sealed class PanelGame : Singleton<PanelGame>
         pauseButton?.GameObject.SetActive(false);
         hintButton?.GameObject.SetActive(false);
         watchNextButton?.GameObject.SetActive(false);
+        // The next-level button takes the bottom middle, where remove ads stands during play.
+        removeAdsButton?.GameObject.SetActive(false);
+        Invoke(nameof(ShowWinBanner), MathF.Max(0, timeDelay));
         Invoke(nameof(PlaySoundWin), timeDelay + 1f);
+    }
+
+    /// <summary>Pops in the "Well done!" banner.</summary>
+    public void ShowWinBanner()
+    {
+        if (winBanner is null) return;
+        winBanner.GameObject.SetActive(true);
+        winBanner.ResetToBeginning();
+        winBanner.PlayForward();
     }
 
     /// <summary>Plays the win sound and reveals the next-level button.</summary>
@@ -206,6 +221,10 @@ public sealed class PanelGame : Singleton<PanelGame>
         win = false;
         // A replay or next level within the win delay must not reveal the next-level button afterwards.
         CancelInvoke(nameof(PlaySoundWin));
+        CancelInvoke(nameof(ShowWinBanner));
+        winBanner?.ResetToBeginning();
+        winBanner?.GameObject.SetActive(false);
+        removeAdsButton?.GameObject.SetActive(!GameData.IsRemoveAds);
         pauseButton?.GameObject.SetActive(true);
         hintButton?.GameObject.SetActive(true);
         watchNextButton?.GameObject.SetActive(true);

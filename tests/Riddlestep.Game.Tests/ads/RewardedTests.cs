@@ -2,6 +2,8 @@ namespace Riddlestep.Game.Tests.Ads;
 
 using System.Numerics;
 using Riddlestep.Engine.Input;
+using Riddlestep.Game.Ads;
+using Riddlestep.Game.Platform;
 using Riddlestep.Game.Platform.Ads;
 
 public class RewardedTests
@@ -83,14 +85,51 @@ public class RewardedTests
     }
 
     [Fact]
-    public void No_video_in_time_answers_false_after_five_seconds_of_fixed_steps_and_takes_the_overlay_away()
+    public void No_video_in_time_answers_false_after_five_seconds_of_fixed_steps_and_says_so_in_place_of_the_overlay()
     {
         using var rig = Started();
         var frames = FramesUntilTimeout(rig);
         Assert.Equal([false], _answers);
         Assert.InRange(frames * rig.World.Time.FixedDeltaTime, 4.9f, 5.1f);
         Assert.False(rig.Manager._loadingAds!.ActiveSelf);
+        // The waiting overlay gave way to the message that no video came, which goes by itself.
+        var notice = rig.Manager.NoVideo;
+        Assert.NotNull(notice);
+        Assert.Same(notice, rig.Services.Layer.Top);
+        Assert.Equal(1, rig.Services.Layer.OpenCount);
+        rig.StepSeconds(NoVideoNotice.Seconds + 0.1f);
         Assert.Equal(0, rig.Services.Layer.OpenCount);
+    }
+
+    [Theory]
+    [InlineData("English", "Loading video")]
+    [InlineData("Japanese", "動画を\u200B読み込み中")]
+    [InlineData("German", "Video wird geladen")]
+    public void The_wait_for_a_video_is_told_in_the_players_language_with_counting_dots(string language, string line)
+    {
+        using var rig = Started();
+        rig.World.Services.GetRequired<Localization>().CurrentLanguage = language;
+        rig.Mediation.SetRewardedAvailable(false);
+        Ask(rig);
+        rig.Step();
+        var overlay = rig.Manager._loadingAds!.GetComponent<LoadingAdsOverlay>()!;
+        Assert.Equal([line, line + ".", line + "..", line + "..."], overlay.Frames);
+    }
+
+    [Fact]
+    public void The_no_video_message_is_in_the_players_language_and_a_tap_takes_it_away()
+    {
+        using var rig = Started();
+        rig.World.Services.GetRequired<Localization>().CurrentLanguage = "French";
+        FramesUntilTimeout(rig);
+        var notice = rig.Manager.NoVideo!;
+        Assert.Equal("Aucune vidéo n’est disponible pour le moment. Réessayez plus tard.", notice.Message);
+        var middle = new Vector2(rig.World.Screen.Width / 2f, rig.World.Screen.Height / 2f);
+        rig.World.Pointer.Report(PointerPhase.Pressed, middle);
+        rig.World.Pointer.Report(PointerPhase.Released, middle);
+        rig.Step();
+        Assert.False(notice.IsShown);
+        Assert.Equal([false], _answers);
     }
 
     [Theory]
