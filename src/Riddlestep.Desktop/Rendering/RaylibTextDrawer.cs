@@ -61,7 +61,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
 
     /// <summary>
     /// As <see cref="Create(FontLibrary, EngineLog)"/>, taking the first font from <paramref name="first"/> when
-    /// given (see <see cref="RasterFirstFont"/>), so that its glyphs were drawn while the window opened.
+    /// given (see <see cref="RasterFirstFont"/>), so that its glyphs were drawn on a worker while the game set up.
     /// </summary>
     public static RaylibTextDrawer Create(FontLibrary library, EngineLog log, Task<FontRaster?>? first)
     {

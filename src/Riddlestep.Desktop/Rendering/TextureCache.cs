@@ -69,8 +69,8 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Starts decoding images that are sure to be drawn (the atlas pages) on worker threads, while the window
-    /// opens and the first scene loads; the first draw then only uploads them.
+    /// Starts decoding images that are sure to be drawn (the atlas pages) on worker threads, while the host
+    /// sets up and the first scene loads; the first draw then only uploads them.
     /// </summary>
     public void Prefetch(IEnumerable<string> paths)
     {
