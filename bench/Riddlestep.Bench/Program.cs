@@ -1,11 +1,20 @@
 using BenchmarkDotNet.Running;
 using Riddlestep.Bench.Game;
+using Riddlestep.Bench.Window;
 using Riddlestep.Bench.Report;
 
 // Run with: dotnet run -c Release --project bench/Riddlestep.Bench -- --filter '*'
 // Quick allocation check of the real game: dotnet run -c Release --project bench/Riddlestep.Bench -- alloc
 // How quickly a design session shows a saved change: dotnet run -c Release --project bench/Riddlestep.Bench -- reload
 if (args.Length > 0 && args[0] == "alloc") return AllocationProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "scaling") return ScalingProbe.Run(args[1..]);
+// The window measurements (see bench/README.md); they need a display.
+if (args.Length > 0 && args[0] == "rawdraw") return RawDrawProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "drawratio") return DrawRatio.Run(args[1..]);
+if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "coldstart") return ColdStart.Run(args[1..]);
+if (args.Length > 0 && args[0] == "barewindow") return ColdStart.BareWindow();
+if (args.Length > 0 && args[0] == "autoplayspeed") return AutoplaySpeed.Run(args[1..]);
 if (args.Length > 0 && args[0] == "reload") return Riddlestep.Bench.Editing.ReloadProbe.Run(args[1..]);
 // The play report over generated analytics files: dotnet run -c Release --project bench/Riddlestep.Bench -- report [EVENTS] [RUNS]
 if (args.Length > 0 && args[0] == "report") return ReportBench.Run(args[1..]);

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Renders every SVG source in content/art/svg to content/sprites/NAME.png at its own size.
-# Needs rsvg-convert (Debian package librsvg2-bin). Run it after editing or adding art.
+# Renders every SVG source in content/art/svg to content/sprites/NAME.png at its own size, then packs the
+# sprites for drawing (atlas pages, smaller copies of backdrops: content/packed). Needs rsvg-convert (Debian
+# package librsvg2-bin) and the .NET SDK. Run it after editing or adding art, and commit both folders.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 out="$here/../sprites"
@@ -10,3 +11,4 @@ for svg in "$here"/svg/*.svg; do
   rsvg-convert "$svg" -o "$out/$name.png"
 done
 echo "rendered $(ls "$here"/svg/*.svg | wc -l) sprites into content/sprites"
+dotnet run --project "$here/../../src/Riddlestep.Desktop" -- pack-sprites --content "$here/.."

@@ -1,5 +1,6 @@
 namespace Riddlestep.Desktop.Cli;
 
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
 
@@ -27,6 +28,9 @@ public sealed record CommonOptions
         new("quick-level", null, "show the game panel's quick level input (for testers)"),
         new("window", "WxH", $"size of the window at start, such as 720x1280, up to {WindowSize.Largest}x{WindowSize.Largest} (default: the largest upright 9:16 size that fits 90% of the screen, or as the last run left it); it stays resizable"),
         new("content", "DIR", "play with the content folder DIR (with scenes/, levels/…) instead of the one found beside the program"),
+        new("level", "N", "open the game scene on level N without changing the saved progress (for testers and measurements)"),
+        new("uncapped", null, "lift the frame cap and vsync: draw frames as fast as the machine can"),
+        new("frame-stats", null, "at exit, print the frame time (median, 95th percentile), draw and present times and the last frame's draw counts"),
         new("set", "KEY=VALUE", "set a switch of the simulated services for this run, over ads.json (may be repeated; keys in docs/ADS.md)"),
         new("dev", null, "testers' and designers' tools in the window: F12 opens the service console, F1 the design overlay"),
         new("verbose", null, "echo every log line to the console, not only the faults"),
@@ -83,6 +87,9 @@ public sealed record CommonOptions
             Window = args.Value("window") is { } window ? WindowSize.Parse(window, MinWindow) : null,
             Verbose = args.Has("verbose"),
             Content = ParseContent(args.Value("content")),
+            Level = args.Int("level", min: 1),
+            Uncapped = args.Has("uncapped"),
+            FrameStats = args.Has("frame-stats"),
             AdSettings = AdSettingArguments.Parse(args.Values("set")),
             Dev = args.Has("dev"),
         };
@@ -99,6 +106,15 @@ public sealed record CommonOptions
 
     /// <summary>Whether the game panel shows its quick level input, from --quick-level.</summary>
     public bool QuickLevel { get; init; }
+
+    /// <summary>Level the game scene opens on, from --level; the saved progress is left as it is.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>No frame cap and no vsync, from --uncapped.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Print the frame statistics line at exit, from --frame-stats.</summary>
+    public bool FrameStats { get; init; }
 
     static string? ParseContent(string? text)
     {
@@ -141,6 +157,7 @@ public sealed record CommonOptions
         all.TryAdd(AppFacts.PlatformSetting, Platform == "ios" ? "iphone" : Platform);
         if (Lang is { } lang) all.TryAdd(LanguageSetting.Name, lang.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (QuickLevel) all.TryAdd(HudSettings.QuickLevel, "true");
+        if (Level is { } level) all.TryAdd(StartLevel.Setting, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return all;
     }
 }

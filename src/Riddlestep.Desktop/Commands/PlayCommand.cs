@@ -14,6 +14,6 @@ public sealed class PlayCommand : HostCommand
     public override int Run(CommandContext context)
     {
         var common = context.Common;
-        return GameRunner.Run(common, context.Error, common.Dev ? DesignOverlayHooks.ForGame() : null);
+        return GameRunner.Run(common, context.Error, common.Dev ? DesignOverlayHooks.ForGame() : null, stdout: context.Out);
     }
 }

@@ -33,8 +33,9 @@ public sealed class DesktopWindow
         RaylibTrace.RouteTo(log);
         var saved = WindowPlacement.Load(options.DataDir, log);
         var first = options.Window ?? (saved is null ? CommonOptions.DefaultWindow : new WindowSize(saved.Width, saved.Height));
-        // Hidden until it has its size and place, so that it does not jump on screen.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // Hidden until it has its size and place, so that it does not jump on screen. No multisampling: sprites
+        // are textured quads whose edges are smoothed in the art itself. --uncapped drops vsync too.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(first.Width, first.Height, GameRunner.Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(CommonOptions.MinWindow.Width, CommonOptions.MinWindow.Height);

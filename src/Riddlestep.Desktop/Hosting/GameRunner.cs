@@ -20,7 +20,7 @@ public static class GameRunner
     /// <summary>Exit code when another running game holds the data folder.</summary>
     public const int DataFolderInUse = 4;
 
-    public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null)
+    public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null, TextWriter? stdout = null)
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
@@ -52,7 +52,7 @@ public static class GameRunner
         }
         try
         {
-            return RunApp(options, stderr, hooks, settings, folderLock, hostLog, window);
+            return RunApp(options, stderr, stdout, hooks, settings, folderLock, hostLog, window);
         }
         finally
         {
@@ -60,7 +60,7 @@ public static class GameRunner
         }
     }
 
-    static int RunApp(CommonOptions options, TextWriter stderr, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, DataFolderLock folderLock, HostLog hostLog, DesktopWindow? window)
+    static int RunApp(CommonOptions options, TextWriter stderr, TextWriter? stdout, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, DataFolderLock folderLock, HostLog hostLog, DesktopWindow? window)
     {
         GameApp app;
         try
@@ -92,7 +92,10 @@ public static class GameRunner
                     return 2;
                 }
                 var policy = FramePolicy.For(options);
-                return window is null ? RunHeadless(app, options, policy, stderr, hooks) : RunWindowed(app, window, options, policy, stderr, hooks);
+                var stats = options.FrameStats ? new FrameStats() : null;
+                var code = window is null ? RunHeadless(app, options, policy, stderr, hooks, stats) : RunWindowed(app, window, options, policy, stderr, hooks, stats);
+                if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary());
+                return code;
             }
             finally
             {
@@ -104,7 +107,7 @@ public static class GameRunner
         }
     }
 
-    static int RunHeadless(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
+    static int RunHeadless(GameApp app, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
         app.World.Services.Set<IAudioDeviceInfo>(new AudioDeviceInfo(false));
         hooks?.BeforeStart?.Invoke(app);
@@ -113,28 +116,42 @@ public static class GameRunner
         for (var frame = 1; options.Frames is null || frame <= options.Frames; frame++)
         {
             hooks?.BeforeFrame?.Invoke(world, frame);
+            stats?.BeginFrame();
             // No display clock headless: each frame takes the nominal time.
             world.Step(policy.StepFor(CommonOptions.FixedFrameTime));
+            stats?.BeginDraw();
+            stats?.BeginPresent();
+            stats?.EndFrame();
             if (world.QuitRequested || (hooks?.ShouldStop?.Invoke(world) ?? false)) break;
         }
         world.Quit();
         return 0;
     }
 
-    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks)
+    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
     {
+        // Work that needs no GPU runs on worker threads while the game sets up: the first font's glyphs and
+        // the atlas pages every level draws from.
+        var fonts = app.World.Services.Get<IFontMetrics>() as FontLibrary;
+        var firstFont = fonts is not null ? RaylibTextDrawer.RasterFirstFont(fonts) : null;
+        var renderer = new RaylibRenderer(app.World.Log);
+        renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
         // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var audio = AudioDevice.Open(app.World.Log, quiet: !options.Verbose);
         app.World.Services.Set<IAudioDeviceInfo>(audio);
         var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
         if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
-        var renderer = new RaylibRenderer(app.World.Log);
+        if (stats is not null) stats.Draws = renderer.Stats;
+        // The pacer holds the frame rate by sleeping; raylib's own wait would spin out the end of each frame.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(options.Uncapped, () => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         app.World.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
         app.World.Services.Set<IReviewDialog>(new WindowReviewDialog(app.World));
-        var textDrawer = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.Create(fonts, app.World.Log) : null;
+        var textDrawer = fonts is not null ? RaylibTextDrawer.Create(fonts, app.World.Log, firstFont) : null;
         renderer.Text = textDrawer;
+        if (textDrawer is not null) textDrawer.Stats = renderer.Stats;
         if (textDrawer is not null) app.World.Services.Set(textDrawer);
         using var pointer = new RaylibPointer();
         var shotSaved = true;
@@ -145,11 +162,11 @@ public static class GameRunner
             if (!Start(app, stderr)) return 1;
             var world = app.World;
             var frame = 0;
-            var appliedRate = int.MinValue;
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
-                ApplyFrameRate(world, ref appliedRate);
+                stats?.BeginFrame();
+                pacer.Apply(world.Time.TargetFrameRate);
                 window.Frame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
@@ -158,9 +175,12 @@ public static class GameRunner
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 world.Step(policy.StepFor(Raylib.GetFrameTime()));
 
+                stats?.BeginDraw();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                stats?.BeginPresent();
                 Raylib.EndDrawing();
+                stats?.EndFrame();
                 hooks?.AfterDraw?.Invoke(world, frame);
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
@@ -169,6 +189,7 @@ public static class GameRunner
                     if (options.Screenshot is not null) shotSaved = SaveScreenshot(options.Screenshot, world.Log);
                     break;
                 }
+                pacer.Wait();
             }
             world.Quit();
             if (options.Screenshot is not null && options.Frames is null && !File.Exists(options.Screenshot))
@@ -205,15 +226,6 @@ public static class GameRunner
         return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }
 
-    // The rate last handed to raylib in this run, so it is handed on only when the game changes it.
-    static void ApplyFrameRate(World world, ref int appliedRate)
-    {
-        var rate = world.Time.TargetFrameRate;
-        if (rate == appliedRate) return;
-        appliedRate = rate;
-        // −1 is the platform's default: follow the display's refresh (vsync) with no cap of our own.
-        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
-    }
 
     static bool SaveScreenshot(string path, EngineLog log)
     {

@@ -7,9 +7,10 @@ using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.UI;
 
 /// <summary>
-/// Draws UI text with the game's shipped fonts. Each font's glyph atlas is built once, at start, from
-/// exactly the characters the font file holds; glyphs are placed with the same advances the game laid the
-/// text out with, so wrapped lines fit. Large text (titles) is drawn from glyphs made at its own size.
+/// Draws UI text with the game's shipped fonts. A font's glyph atlas is built from exactly the characters the
+/// font file holds, the first time a text needs that font: the first (Latin) font at start, the CJK ones only
+/// when a language that uses them is shown. Glyphs are placed with the same advances the game laid the text
+/// out with, so wrapped lines fit. Large text (titles) is drawn from glyphs made at its own size.
 /// </summary>
 public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
 {
@@ -20,11 +21,14 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     public const float LargeFactor = 1.15f;
 
     readonly FontLibrary _library;
+    readonly EngineLog _log;
     readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
+    readonly HashSet<string> _failed = new(StringComparer.Ordinal);
 
     RaylibTextDrawer(FontLibrary library, EngineLog log)
     {
         _library = library;
+        _log = log;
         Large = new LargeGlyphAtlases(library.Folder, log);
     }
 
@@ -35,7 +39,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
     public int GlyphSizeFor(string text, float pixelSize)
     {
         var face = _library.Face(_library.ChooseFont(text));
-        if (!_fonts.TryGetValue(face.Name, out var font)) return 0;
+        if (!TryGet(face.Name, out var font)) return 0;
         return Pick(face, font, text, pixelSize * (face.Ascender - face.Descender)).BaseSize;
     }
 
@@ -46,42 +50,83 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         return Large.TryGet(face, LargeGlyphAtlases.SizeFor(raySize), text, out var own) ? own : atlas;
     }
 
-    /// <summary>The loaded fonts by name (tests check their glyph sets).</summary>
+    /// <summary>Where drawn glyphs are counted (the renderer's frame statistics), if anywhere.</summary>
+    public DrawStats? Stats { get; set; }
+
+    /// <summary>The fonts loaded so far, by name.</summary>
     public IReadOnlyDictionary<string, Font> Fonts => _fonts;
 
+    /// <summary>Makes a drawer and loads the library's first font, the one every other falls back to.</summary>
+    public static RaylibTextDrawer Create(FontLibrary library, EngineLog log) => Create(library, log, null);
+
     /// <summary>
-    /// Loads every font of the library; a font that is damaged (see <see cref="FontFileCheck"/>) or fails to load
-    /// is logged and its texts use the next that loads.
+    /// As <see cref="Create(FontLibrary, EngineLog)"/>, taking the first font from <paramref name="first"/> when
+    /// given (see <see cref="RasterFirstFont"/>), so that its glyphs were drawn on a worker while the game set up.
     /// </summary>
-    public static RaylibTextDrawer Create(FontLibrary library, EngineLog log)
+    public static RaylibTextDrawer Create(FontLibrary library, EngineLog log, Task<FontRaster?>? first)
     {
         var drawer = new RaylibTextDrawer(library, log);
-        var defaultTexture = Raylib.GetFontDefault().Texture.Id;
-        foreach (var face in library.Faces)
-        {
-            var path = Path.Combine(library.Folder, face.File);
-            var codepoints = new int[face.Advances.Count];
-            var n = 0;
-            foreach (var cp in face.Advances.Keys) codepoints[n++] = cp; // dictionary keys are distinct already
-            // The native loader trusts the file's tables: only a font whose tables check out is handed over,
-            // and from the very bytes that were checked.
-            var data = FontFileCheck.Load(path, out var problem);
-            if (data is null)
-            {
-                log.Fault($"Font {path} {problem}; its texts fall back to the next font.");
-                continue;
-            }
-            var font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasSize, codepoints, n);
-            if (font.Texture.Id == 0 || font.Texture.Id == defaultTexture)
-            {
-                log.Fault($"Font {path} could not be loaded; its texts fall back to another font.");
-                continue;
-            }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            drawer._fonts[face.Name] = font;
-        }
+        var face = library.Faces[0];
+        if (first?.Result is { } raster) drawer.Keep(face.Name, raster.ToFont());
+        else drawer.TryGet(face.Name, out _);
         return drawer;
+    }
+
+    /// <summary>Starts rasterising the library's first font off the main thread; needs no window.</summary>
+    public static Task<FontRaster?> RasterFirstFont(FontLibrary library)
+    {
+        var face = library.Faces[0];
+        return FontRaster.Start(Path.Combine(library.Folder, face.File), Codepoints(face), AtlasSize);
+    }
+
+    static int[] Codepoints(FontFace face)
+    {
+        var codepoints = new int[face.Advances.Count];
+        var n = 0;
+        foreach (var cp in face.Advances.Keys) codepoints[n++] = cp; // dictionary keys are distinct already
+        return codepoints;
+    }
+
+    void Keep(string name, Font font)
+    {
+        if (font.Texture.Id == 0)
+        {
+            TryGet(name, out _);
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts[name] = font;
+    }
+
+    /// <summary>The atlas of a font, built on first use; false (logged once) when the font does not load.</summary>
+    public bool TryGet(string faceName, out Font font)
+    {
+        if (_fonts.TryGetValue(faceName, out font)) return true;
+        if (_failed.Contains(faceName)) return false;
+        var face = _library.Face(faceName);
+        var path = Path.Combine(_library.Folder, face.File);
+        // The native loader trusts the file's tables: only a font whose tables check out is handed over,
+        // and from the very bytes that were checked.
+        var data = FontFileCheck.Load(path, out var problem);
+        if (data is null)
+        {
+            _failed.Add(faceName);
+            _log.Fault($"Font {path} {problem}; its texts fall back to the next font.");
+            return false;
+        }
+        var codepoints = Codepoints(face);
+        font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            _failed.Add(faceName);
+            _log.Fault($"Font {path} could not be loaded; its texts fall back to another font.");
+            return false;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts[face.Name] = font;
+        return true;
     }
 
     public void Draw(in DrawCommand command, Vector2 screenPosition, float pixelSize)
@@ -89,7 +134,7 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         var text = command.Text;
         if (text is null) return;
         var face = _library.Face(command.Font ?? "");
-        if (!_fonts.TryGetValue(face.Name, out var font))
+        if (!TryGet(face.Name, out var font))
         {
             if (_fonts.Count == 0)
             {
@@ -117,9 +162,19 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
                 i++;
             }
             // A character the font lacks is left out rather than drawn as raylib's question mark.
-            if (cp != ' ' && face.Covers(cp)) Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), raySize, tint);
+            if (cp != ' ' && face.Covers(cp)) DrawGlyph(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), raySize, tint);
             x += _library.Advance(face.Name, cp) * pixelSize;
         }
+    }
+
+    void DrawGlyph(Font font, int codepoint, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        Raylib.DrawTextCodepoint(font, codepoint, position, size, tint);
+        if (Stats is null) return;
+        var rec = Raylib.GetGlyphAtlasRec(font, codepoint);
+        var scale = size / font.BaseSize;
+        // raylib draws each glyph with the atlas padding around it.
+        Stats.AddGlyph(font.Texture.Id, position - new Vector2(font.GlyphPadding * scale), new Vector2((rec.Width + 2 * font.GlyphPadding) * scale, (rec.Height + 2 * font.GlyphPadding) * scale));
     }
 
     public void Dispose()

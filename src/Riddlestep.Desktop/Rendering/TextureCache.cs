@@ -1,30 +1,94 @@
 namespace Riddlestep.Desktop.Rendering;
 
+using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Diagnostics;
 
-/// <summary>GPU textures of sprites, loaded on first draw and kept for the run.</summary>
+/// <summary>
+/// GPU textures of sprites, loaded on first draw and kept for the run. A packed sprite is served from its
+/// atlas page; a large one from the smallest of its packed copies that is about as large as it is drawn, so
+/// a backdrop costs what the window shows rather than what the art was painted at.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
+    static readonly Vector4 Whole = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// A copy may be this much smaller than the size it is drawn at: flat art magnified by a third stays crisp
+    /// with bilinear filtering, while one copy too large is sampled sparsely (minified without mipmaps) on
+    /// every frame.
+    /// </summary>
+    public const float MinTexelsPerPixel = 0.75f;
+
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<Image>> _decoding = new(StringComparer.Ordinal);
     readonly EngineLog _log;
 
     public TextureCache(EngineLog log) => _log = log;
 
-    public bool TryGet(Sprite sprite, out Texture2D texture)
+    /// <summary>Textures loaded so far.</summary>
+    public int Count => _textures.Count;
+
+    /// <summary>
+    /// The texture to draw a sprite with when the whole sprite spans <paramref name="drawnPixels"/> on screen;
+    /// <paramref name="region"/> is where the sprite's kept pixels lie in it (texture pixels), and
+    /// <paramref name="trim"/> is which part of the sprite those pixels are (0..1, y down).
+    /// </summary>
+    public bool TryGet(Sprite sprite, Vector2 drawnPixels, out Texture2D texture, out Rectangle region, out Vector4 trim)
     {
-        texture = default;
+        trim = Whole;
+        region = default;
+        if (sprite.Packed is { PagePath: { } page } packed && TryLoad(page, sprite.Name, out texture))
+        {
+            trim = packed.Trim;
+            region = new Rectangle(packed.PageRegion.X, packed.PageRegion.Y, packed.PageRegion.Z, packed.PageRegion.W);
+            return true;
+        }
         var path = sprite.Path;
-        if (path is null) return false;
+        if (sprite.Packed is { Copies.Count: > 0 } large)
+        {
+            // A copy holds the trimmed part only; the source file is the whole sprite.
+            var copies = large.Copies;
+            for (var i = copies.Count - 1; i >= 0; i--)
+            {
+                if (copies[i].Width < drawnPixels.X * large.Trim.Z * MinTexelsPerPixel || copies[i].Height < drawnPixels.Y * large.Trim.W * MinTexelsPerPixel) continue;
+                path = copies[i].Path;
+                trim = large.Trim;
+                break;
+            }
+        }
+        if (path is null || !TryLoad(path, sprite.Name, out texture))
+        {
+            texture = default;
+            return false;
+        }
+        region = new Rectangle(0, 0, texture.Width, texture.Height);
+        return true;
+    }
+
+    /// <summary>
+    /// Starts decoding images that are sure to be drawn (the atlas pages) on worker threads, while the host
+    /// sets up and the first scene loads; the first draw then only uploads them.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (!_decoding.ContainsKey(path) && !_textures.ContainsKey(path)) _decoding[path] = Task.Run(() => Raylib.LoadImage(path));
+        }
+    }
+
+    bool TryLoad(string path, string spriteName, out Texture2D texture)
+    {
         if (_textures.TryGetValue(path, out texture)) return true;
         if (_failed.Contains(path)) return false;
-        texture = Raylib.LoadTexture(path);
+        texture = Upload(path);
         if (texture.Id == 0)
         {
             _failed.Add(path);
-            _log.Fault($"Sprite '{sprite.Name}': the image {path} could not be loaded; it is drawn as a plain box.");
+            _log.Fault($"Sprite '{spriteName}': the image {path} could not be loaded; it is drawn as a plain box.");
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -32,15 +96,29 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
+    Texture2D Upload(string path)
+    {
+        if (!_decoding.Remove(path, out var decoding)) return Raylib.LoadTexture(path);
+        var image = decoding.Result;
+        if (image.Width == 0) return default;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
     /// <summary>Unloads the texture of an image file, so that its next draw loads the file as it is now.</summary>
     public void Forget(string path)
     {
         _failed.Remove(path);
+        if (_decoding.Remove(path, out var decoding)) Raylib.UnloadImage(decoding.Result);
         if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);
     }
 
     public void Dispose()
     {
+        // Images still decoding when the run ends are freed once they are done.
+        foreach (var decoding in _decoding.Values) Raylib.UnloadImage(decoding.Result);
+        _decoding.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
     }

@@ -13,6 +13,10 @@ public sealed class AnimationState
     readonly TrackEntry _inert = new(null, false);
     TrackEntry? _current;
     TrackEntry? _from;
+    // Entries no longer played, kept for the next animations: a character that changes animation all
+    // through a level (hit, idle, hit…) then allocates nothing. Callers hold an entry only to set its mix
+    // right after setting it.
+    readonly Stack<TrackEntry> _spare = new(2);
 
     public AnimationState(Skeleton skeleton) => Skeleton = skeleton;
 
@@ -45,15 +49,28 @@ public sealed class AnimationState
             return _inert;
         }
         // Only one animation fades out at a time: one that was still fading goes back to the setup pose.
-        if (_from is not null) ResetKeyed(_from.Animation!);
+        if (_from is not null)
+        {
+            ResetKeyed(_from.Animation!);
+            Retire(_from);
+        }
         _from = _current;
-        _current = new TrackEntry(clip, loop);
-        return _current;
+        if (_spare.TryPop(out var entry)) entry.Reset(clip, loop);
+        else entry = new TrackEntry(clip, loop);
+        _current = entry;
+        return entry;
+    }
+
+    void Retire(TrackEntry entry)
+    {
+        if (_spare.Count < 2) _spare.Push(entry);
     }
 
     /// <summary>Drops every animation and puts the skeleton in its setup pose.</summary>
     public void ClearTrack()
     {
+        if (_current is not null) Retire(_current);
+        if (_from is not null) Retire(_from);
         _current = null;
         _from = null;
         Skeleton.SetToSetupPose();
@@ -85,6 +102,7 @@ public sealed class AnimationState
         if (_from is not null && entry.MixAlpha >= 1f)
         {
             ResetKeyed(_from.Animation!);
+            Retire(_from);
             _from = null;
         }
         var clip = entry.Animation!;

@@ -6,18 +6,25 @@ namespace Riddlestep.Engine.Animation;
 /// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(AnimationClip? animation, bool loop)
+    internal TrackEntry(AnimationClip? animation, bool loop) => Reset(animation, loop);
+
+    /// <summary>Makes a retired entry new again for another animation (the state reuses its entries).</summary>
+    internal void Reset(AnimationClip? animation, bool loop)
     {
         Animation = animation;
         Loop = loop;
+        MixDuration = 0;
+        MixTime = 0;
+        TrackTime = 0;
+        AppliedTrackTime = float.NaN;
     }
 
     /// <summary>The animation, or null for the inert entry handed out for an unknown name.</summary>
-    public AnimationClip? Animation { get; }
+    public AnimationClip? Animation { get; private set; }
 
     public string Name => Animation?.Name ?? "";
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Seconds over which the previous animation crossfades into this one; 0 switches at once. Read every frame, so it can be set after the entry is made.</summary>
     public float MixDuration { get; set; }

@@ -1,6 +1,7 @@
 namespace Riddlestep.Engine.Assets;
 
 using System.Collections.Concurrent;
+using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// Named assets under the content root. Sprites are content/sprites/NAME.png; other layers add factories
@@ -12,14 +13,22 @@ public sealed class AssetLibrary : IAssetResolver
     readonly ConcurrentDictionary<(Type, string), Asset?> _cache = new();
     readonly ConcurrentDictionary<Type, Func<string, Asset?>> _factories = new();
     readonly ConcurrentDictionary<(Type, string), string> _problems = new();
+    readonly Lazy<SpriteAtlas?> _atlas;
 
     public AssetLibrary(string? contentRoot)
     {
         ContentRoot = contentRoot;
+        _atlas = new Lazy<SpriteAtlas?>(() => SpriteAtlas.Load(contentRoot, Log));
         AddFactory(typeof(Sprite), LoadSprite);
     }
 
     public string? ContentRoot { get; }
+
+    /// <summary>Where a damaged packing index is reported; set by the host before the first sprite loads.</summary>
+    public EngineLog? Log { get; set; }
+
+    /// <summary>The build-time sprite packing under the content root, if there is one.</summary>
+    public SpriteAtlas? Atlas => _atlas.Value;
 
     /// <summary>Teaches the library how to find assets of one type by name.</summary>
     public void AddFactory(Type assetType, Func<string, Asset?> factory) => _factories[assetType] = factory;
@@ -58,7 +67,7 @@ public sealed class AssetLibrary : IAssetResolver
         if (!IsSafeName(name)) return null;
         var path = PathOf("sprites", name + ".png");
         if (path is null || !PngHeader.TryReadSize(path, out var w, out var h)) return null;
-        return new Sprite(name, path, w, h);
+        return new Sprite(name, path, w, h) { Packed = Atlas?.Find(name, path, w, h) };
     }
 
     /// <summary>Asset names are plain relative names: no rooted paths and no "..".</summary>

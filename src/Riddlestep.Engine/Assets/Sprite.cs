@@ -22,6 +22,9 @@ public sealed class Sprite : Asset
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>Where the build-time packing keeps this sprite's pixels, or null to draw it from <see cref="Path"/>.</summary>
+    public PackedSprite? Packed { get; init; }
+
     /// <summary>Size in world units when drawn at its natural size.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 }

@@ -8,12 +8,21 @@ using Riddlestep.Engine.Scenes;
 /// contacts (reported in the fixed step to <see cref="ITriggerHandler2D"/> components on its object) and can
 /// be pressed by the pointer (routed to the pointer receivers on its object).
 /// </summary>
-public abstract class Collider2D : Component, IRegisteredComponent
+public abstract class Collider2D : Component, IRegisteredComponent, ISlotted
 {
     /// <summary>Shape centre relative to the object, in local units.</summary>
     public Vector2 offset;
 
     internal int ContactId { get; set; }
+
+    /// <summary>When the collider was last enabled, counted per world: contacts and pointer ties go by it.</summary>
+    internal long EnableStamp;
+
+    int ISlotted.Slot { get; set; } = -1;
+
+    /// <summary>Whether the collider is in its world's list of enabled colliders.</summary>
+    internal bool IsRegistered => ((ISlotted)this).Slot >= 0;
+    internal bool InSweep;
 
     /// <summary>World-space axis-aligned bounds of the shape as last refreshed: min x, min y, max x, max y.</summary>
     public Vector4 Bounds { get; protected set; }

@@ -2,6 +2,7 @@ namespace Riddlestep.Engine.Physics;
 
 using System.Numerics;
 using Riddlestep.Engine.Rendering;
+using Riddlestep.Engine.Scenes;
 
 /// <summary>
 /// The 2D physics of one world: the enabled colliders and rigid bodies, the fixed step that moves bodies
@@ -11,22 +12,22 @@ using Riddlestep.Engine.Rendering;
 public sealed class Physics2D : IWorldSystem
 {
     readonly World _world;
-    readonly List<Collider2D> _colliders = new();
+    readonly SlottedList<Collider2D> _colliders = new();
     readonly List<Rigidbody2D> _bodies = new();
     readonly List<ContactPair> _contacts = new();
     readonly Dictionary<long, int> _contactIndex = new();
     readonly List<ContactEvent> _events = new();
-    readonly List<long> _overlaps = new();
-    float[] _sweepKeys = [];
-    int[] _sweepOrder = [];
+    readonly SweepAndPrune _sweep = new();
+    readonly List<(Collider2D A, Collider2D B)> _touching = new();
     int _nextId = 1;
+    long _nextStamp = 1;
 
     Physics2D(World world) => _world = world;
 
     /// <summary>World units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
-    public IReadOnlyList<Collider2D> Colliders => _colliders;
+    public IReadOnlyList<Collider2D> Colliders => _colliders.Items;
 
     /// <summary>Number of touching pairs after the last fixed step.</summary>
     public int ContactCount => _contacts.Count;
@@ -53,11 +54,18 @@ public sealed class Physics2D : IWorldSystem
 
     internal void AddCollider(Collider2D c)
     {
+        if (c.IsRegistered) return;
         if (c.ContactId == 0) c.ContactId = _nextId++;
+        c.EnableStamp = _nextStamp++;
         _colliders.Add(c);
+        _sweep.Add(c);
     }
 
-    internal void RemoveCollider(Collider2D c) => _colliders.Remove(c);
+    // The last collider takes the gap, so removal costs the same however many there are.
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (_colliders.Remove(c)) _sweep.Remove(c);
+    }
 
     internal void AddBody(Rigidbody2D b) => _bodies.Add(b);
 
@@ -75,7 +83,7 @@ public sealed class Physics2D : IWorldSystem
             if (!c.OverlapPoint(worldPoint)) continue;
             var order = c.GetComponent<Renderer>()?.sortingOrder ?? 0;
             var z = c.Transform.Position.Z;
-            if (best is null || order > bestOrder || (order == bestOrder && z <= bestZ))
+            if (best is null || order > bestOrder || (order == bestOrder && (z < bestZ || (z == bestZ && c.EnableStamp > best.EnableStamp))))
             {
                 best = c;
                 bestOrder = order;
@@ -97,36 +105,6 @@ public sealed class Physics2D : IWorldSystem
     // before it ends, so a level of many items costs about n log n a step, not n squared. The overlapping
     // pairs come out in the order a test of every pair in collider order would find them, which the
     // contact events keep.
-    void FindOverlaps(int n)
-    {
-        _overlaps.Clear();
-        if (_sweepKeys.Length < n)
-        {
-            _sweepKeys = new float[Math.Max(n, _sweepKeys.Length * 2)];
-            _sweepOrder = new int[_sweepKeys.Length];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            _sweepKeys[i] = _colliders[i].Bounds.X;
-            _sweepOrder[i] = i;
-        }
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
-        for (var p = 0; p < n; p++)
-        {
-            var i = _sweepOrder[p];
-            var a = _colliders[i];
-            var right = a.Bounds.Z;
-            for (var q = p + 1; q < n && _sweepKeys[q] <= right; q++)
-            {
-                var j = _sweepOrder[q];
-                var b = _colliders[j];
-                if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
-                _overlaps.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
-            }
-        }
-        _overlaps.Sort();
-    }
-
     void FindContacts()
     {
         var n = _colliders.Count;
@@ -137,11 +115,15 @@ public sealed class Physics2D : IWorldSystem
             pair.Seen = false;
             _contacts[k] = pair;
         }
-        FindOverlaps(n);
-        for (var k = 0; k < _overlaps.Count; k++)
+        // The broad phase finds the pairs whose bounds meet; new contacts are then told in the order of an
+        // all-pairs search over the colliders in enabling order, earlier-enabled collider first.
+        _touching.Clear();
+        _sweep.FindOverlaps(_touching);
+        _touching.Sort(PairOrder);
+        for (var p = 0; p < _touching.Count; p++)
         {
-            var a = _colliders[(int)(_overlaps[k] >> 32)];
-            var b = _colliders[(int)(_overlaps[k] & 0xFFFFFFFF)];
+            var (a, b) = _touching[p];
+            if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
             var key = Key(a, b);
             if (_contactIndex.TryGetValue(key, out var index))
             {
@@ -172,6 +154,9 @@ public sealed class Physics2D : IWorldSystem
             k--;
         }
     }
+
+    static readonly Comparison<(Collider2D A, Collider2D B)> PairOrder = (x, y) =>
+        x.A.EnableStamp != y.A.EnableStamp ? x.A.EnableStamp.CompareTo(y.A.EnableStamp) : x.B.EnableStamp.CompareTo(y.B.EnableStamp);
 
     void DispatchEvents()
     {

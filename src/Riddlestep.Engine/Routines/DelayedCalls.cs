@@ -43,6 +43,7 @@ public sealed class DelayedCalls
         entry.DueTime = _world.Time.Time + Math.Max(0f, delay);
         entry.DueFrame = _world.Time.FrameCount + 1;
         entry.Cancelled = false;
+        owner.PendingCalls++;
         _entries.Add(entry);
     }
 
@@ -66,6 +67,7 @@ public sealed class DelayedCalls
 
     void Recycle(Entry e)
     {
+        e.Owner.PendingCalls--;
         e.Owner = null!;
         e.Call = null!;
         e.Name = "";
@@ -74,6 +76,7 @@ public sealed class DelayedCalls
 
     internal void Cancel(Component owner, string? methodName)
     {
+        if (owner.PendingCalls == 0) return;
         foreach (var e in _entries)
         {
             if (ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName)) e.Cancelled = true;
@@ -82,6 +85,7 @@ public sealed class DelayedCalls
 
     internal bool IsPending(Component owner, string methodName)
     {
+        if (owner.PendingCalls == 0) return false;
         foreach (var e in _entries)
         {
             if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == methodName) return true;

@@ -35,6 +35,7 @@ public sealed class RoutineRunner
             return routine;
         }
         _routines.Add(routine);
+        owner.LiveRoutines++;
         // Starting runs the routine at once, in the caller's frame, up to its first wait.
         Run(routine);
         return routine;
@@ -42,6 +43,7 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
+        if (owner.LiveRoutines == 0) return;
         foreach (var r in _routines)
         {
             if (r is not null && ReferenceEquals(r.Owner, owner) && r.IsRunning)
@@ -54,6 +56,7 @@ public sealed class RoutineRunner
 
     internal void StopByEnumerator(Component owner, IEnumerator body)
     {
+        if (owner.LiveRoutines == 0) return;
         foreach (var r in _routines)
         {
             if (r is not null && ReferenceEquals(r.Owner, owner) && ReferenceEquals(r.Body, body) && r.IsRunning)
@@ -76,23 +79,37 @@ public sealed class RoutineRunner
             if (r is null) continue;
             if (!r.IsRunning)
             {
-                _routines[i] = null;
-                _dirty = true;
+                Drop(i);
                 continue;
             }
             if (!r.IsReady(frame, time)) continue;
             Run(r);
-            if (!r.IsRunning)
-            {
-                _routines[i] = null;
-                _dirty = true;
-            }
+            if (!r.IsRunning) Drop(i);
         }
         if (_dirty)
         {
-            _routines.RemoveAll(static r => r is null || !r.IsRunning);
+            var kept = 0;
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r is null) continue;
+                if (!r.IsRunning)
+                {
+                    r.Owner.LiveRoutines--;
+                    continue;
+                }
+                _routines[kept++] = r;
+            }
+            _routines.RemoveRange(kept, _routines.Count - kept);
             _dirty = false;
         }
+    }
+
+    void Drop(int index)
+    {
+        _routines[index]!.Owner.LiveRoutines--;
+        _routines[index] = null;
+        _dirty = true;
     }
 
     void Run(Routine routine)

@@ -26,6 +26,12 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool StartQueued;
 
+    // Bookkeeping that keeps removal constant-time, so destroying a level costs in proportion to its size:
+    // the component's place in the update list, and how many of its routines and delayed calls are live.
+    internal int UpdateSlot = -1;
+    internal int LiveRoutines;
+    internal int PendingCalls;
+
     // The operations this component has invoked by name, bound once: a sound player invokes its release
     // after every effect, and binding afresh each time would allocate a delegate per sound.
     internal List<(string Name, Action Call)>? InvokeTargets;

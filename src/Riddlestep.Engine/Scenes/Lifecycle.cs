@@ -111,7 +111,11 @@ internal sealed class Lifecycle
     {
         if (c.EnabledCalled || !c.Enabled || !c.Awoken || c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
-        if (ComponentTraits.HasUpdate(c.GetType())) _updatables.Add(c);
+        if (ComponentTraits.HasUpdate(c.GetType()))
+        {
+            c.UpdateSlot = _updatables.Count;
+            _updatables.Add(c);
+        }
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -125,10 +129,10 @@ internal sealed class Lifecycle
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        var index = _updatables.IndexOf(c);
-        if (index >= 0)
+        if (c.UpdateSlot >= 0)
         {
-            _updatables[index] = null;
+            _updatables[c.UpdateSlot] = null;
+            c.UpdateSlot = -1;
             _updatablesDirty = true;
         }
         if (c is IRegisteredComponent registered) registered.Unregister(_world);
@@ -168,7 +172,16 @@ internal sealed class Lifecycle
         }
         if (_updatablesDirty)
         {
-            _updatables.RemoveAll(static c => c is null);
+            // Compacted in place, each component told its new slot.
+            var kept = 0;
+            for (var i = 0; i < _updatables.Count; i++)
+            {
+                var c = _updatables[i];
+                if (c is null) continue;
+                c.UpdateSlot = kept;
+                _updatables[kept++] = c;
+            }
+            _updatables.RemoveRange(kept, _updatables.Count - kept);
             _updatablesDirty = false;
         }
     }

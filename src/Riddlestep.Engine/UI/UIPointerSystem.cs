@@ -110,7 +110,8 @@ public sealed class UIPointerSystem : IWorldSystem
         {
             if (renderers[i] is not UIElement { raycastTarget: true } e || !e.IsActiveAndEnabled) continue;
             var order = e.DrawOrder;
-            if (best is not null && order < bestOrder) continue;
+            // At equal order the one enabled last draws last, so it is on top.
+            if (best is not null && (order < bestOrder || (order == bestOrder && e.EnableStamp < best.EnableStamp))) continue;
             if (!e.ScreenRect.Contains(at)) continue;
             best = e;
             bestOrder = order;

@@ -7,7 +7,10 @@ using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Routines;
 using Riddlestep.Engine.Scenes;
 
-/// <summary>A shot that flies right at a constant speed; whatever it touches makes it vanish, and a touched character flinches.</summary>
+/// <summary>
+/// A shot that flies right at a constant speed; whatever it touches makes it vanish (a pooled copy goes back
+/// to its pool), and a touched character flinches.
+/// </summary>
 public sealed class Bullet : Component, ITriggerHandler2D
 {
     public float speed = 2f;
@@ -20,21 +23,13 @@ public sealed class Bullet : Component, ITriggerHandler2D
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        Destroy(GameObject);
+        SpawnedCopy.Release(GameObject);
         var anim = other.GameObject.GetComponent<SkeletonAnimation>();
         // The bullet is on its way out, so the flinch runs on the character itself and outlives the bullet.
-        if (anim is not null) anim.StartCoroutine(Hit(anim));
+        if (anim is not null) HitFlinch.Play(anim);
     }
 
     public void OnTriggerExit2D(Collider2D other)
     {
-    }
-
-    /// <summary>"hit" once, then back to a looping "idle" a third of a second later.</summary>
-    public static IEnumerator Hit(SkeletonAnimation anim)
-    {
-        anim.AnimationState.SetAnimation(0, "hit", false);
-        yield return new WaitForSeconds(0.333f);
-        anim.AnimationState.SetAnimation(0, "idle", true);
     }
 }

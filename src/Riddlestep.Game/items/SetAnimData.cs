@@ -20,6 +20,7 @@ public sealed class SetAnimData : Component
     public Transform? parent;
 
     bool _subscribed;
+    SpawnPool? _pool;
 
     protected override void OnEnable()
     {
@@ -42,7 +43,9 @@ public sealed class SetAnimData : Component
     public void OnEvent(TrackEntry trackEntry, SkeletonEvent e)
     {
         if (e.Name != "attack" || spawnTemplate is null) return;
-        // Templates kept inside a level sit there inactive; the copy is the live one.
-        World.Instantiate(spawnTemplate, parent).SetActive(true);
+        // Templates kept inside a level sit there inactive; the copy is the live one. Copies that have done
+        // their part (a ball that hit something) come back for the next throw.
+        _pool ??= new SpawnPool(World, spawnTemplate, parent);
+        _pool.Spawn();
     }
 }

@@ -65,7 +65,7 @@ public sealed class LoadResource : Component
 
     void Preload()
     {
-        var n = GameData.Level;
+        var n = StartLevel.Peek(World);
         World.Log.Error("LEVEL: " + n);
         if (RootManager.Instance is not { } root)
         {

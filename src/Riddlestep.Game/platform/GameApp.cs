@@ -55,7 +55,7 @@ public sealed class GameApp : IDisposable
             World.Log.Fault($"The log file {logPath} cannot be written ({logProblem}); log lines go to standard error only.");
         }
 
-        Assets = new AssetLibrary(ContentRoot);
+        Assets = new AssetLibrary(ContentRoot) { Log = World.Log };
         Components = new ComponentRegistry(typeof(GameApp).Assembly);
         Templates = new TemplateContext(Components, Assets);
         World.Scenes.Source = new FileSceneSource(Path.Combine(ContentRoot, "scenes"), Templates);

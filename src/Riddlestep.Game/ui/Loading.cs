@@ -7,6 +7,7 @@ using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Ads;
 using Riddlestep.Game.Data;
+using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -52,6 +53,8 @@ public sealed class Loading : Component
     {
         var countLoad = 0f;
         var isIntall = UtilGame.GetBool(KEY_INSTALL, false);
+        // A run told which level to open (--level) is a tester's or a measurement's: straight to the game.
+        if (StartLevel.IsRequested(World)) countLoad = 1f;
         while (countLoad < 0.9f)
         {
             var wait = World.Random.Range(0.12f, 1.5f);

@@ -43,6 +43,8 @@ public class DamagedFontTests
                 var refused = sink.Errors.Any(e => e.Contains(latinPath, StringComparison.Ordinal) && e.Contains("fall back", StringComparison.Ordinal));
                 Assert.True(refused != drawer.Fonts.ContainsKey(FontLibrary.Latin), $"mutant {seed}: loaded and refused at once, or neither");
                 if (seed % 2 == 0) Assert.True(refused, $"mutant {seed}: a font cut to {bytes.Length} of {original.Length} bytes was not refused");
+                // The other fonts are built when a text first needs them, as here.
+                foreach (var face in others.Faces) drawer.TryGet(face.Name, out _);
                 Assert.True(drawer.Fonts.Count >= others.Faces.Count - 1, $"mutant {seed}: the whole fonts did not load");
             }
         }

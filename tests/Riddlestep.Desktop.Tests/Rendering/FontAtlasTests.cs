@@ -10,13 +10,14 @@ using Riddlestep.TestKit;
 public class FontAtlasTests
 {
     [DisplayFact]
-    public void Every_font_loads_into_an_atlas_holding_each_of_its_characters() => InWindow((library, drawer) =>
+    public void Every_font_loads_on_first_use_into_an_atlas_holding_each_of_its_characters() => InWindow((library, drawer) =>
     {
         var missing = new List<string>();
+        // Only the first font is built at start; the others wait for a text that needs them.
+        Assert.Equal([library.Faces[0].Name], drawer.Fonts.Keys);
         foreach (var face in library.Faces)
         {
-            Assert.True(drawer.Fonts.ContainsKey(face.Name), $"font {face.File} did not load");
-            var font = drawer.Fonts[face.Name];
+            Assert.True(drawer.TryGet(face.Name, out var font), $"font {face.File} did not load");
             foreach (var cp in face.Advances.Keys)
             {
                 if (Raylib.GetGlyphInfo(font, cp).Value != cp) missing.Add($"{face.Name} U+{cp:X4}");

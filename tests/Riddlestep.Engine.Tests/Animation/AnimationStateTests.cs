@@ -154,4 +154,26 @@ public sealed class AnimationStateTests
         Frame(0.5f);
         Assert.Equal("open", hand.AttachmentName);
     }
+
+    [Fact]
+    public void Entries_taken_back_for_reuse_start_afresh_and_the_playing_ones_are_never_reused()
+    {
+        var first = _state.SetAnimation(0, "pose_a", true);
+        first.MixDuration = 1f;
+        Frame(0.6f);
+        var second = _state.SetAnimation(0, "pose_b", false);
+        second.MixDuration = 0.5f;
+        Frame(0.3f);
+        Assert.Same(first, _state.Previous);
+        // Setting a third while the second is still fading in retires the first, which comes back for the fourth.
+        var third = _state.SetAnimation(0, "pose_a", false);
+        Frame(0.1f);
+        var fourth = _state.SetAnimation(0, "pose_b", true);
+        Assert.NotSame(third, fourth);
+        Assert.Same(third, _state.Previous);
+        Assert.Same(fourth, _state.Current);
+        Assert.Equal(("pose_b", true, 0f, 0f, 0f), (fourth.Name, fourth.Loop, fourth.TrackTime, fourth.MixTime, fourth.MixDuration));
+        Frame(0.2f);
+        Assert.Equal(0.2f, fourth.TrackTime, 4);
+    }
 }

@@ -89,4 +89,42 @@ public class SceneEffectTests
         Assert.Equal(3, parent.ChildCount);
         Assert.True(parent.GetChild(0).GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_ball_that_hit_goes_back_to_its_pool_and_the_next_throw_reuses_it_from_the_template_place()
+    {
+        using var s = new ItemStage(1);
+        var events = new[] { new SkeletonEvent("attack", 0.1f) };
+        var data = new SkeletonData("Thrower", [new BoneData(0, "root", null)], [], [], [new AnimationClip("throw", 1f, [], [], events)]);
+        var thrower = s.World.CreateGameObject("Thrower", s.Level.Transform);
+        thrower.SetActive(false);
+        var anim = thrower.AddComponent(new SkeletonAnimation { skeletonData = data });
+        var template = s.World.CreateGameObject("Ball", s.Level.Transform);
+        template.Transform.LocalPosition = new Vector3(-3, 0, 0);
+        template.AddComponent<CircleCollider2D>().radius = 0.2f;
+        template.AddComponent<Bullet>().speed = 6;
+        template.SetActive(false);
+        var parent = s.World.CreateGameObject("Balls", s.Level.Transform).Transform;
+        thrower.AddComponent(new SetAnimData { useEvent = true, spawnTemplate = template, parent = parent });
+        thrower.SetActive(true);
+        var target = s.Character("Kid", "hit", "idle");
+        target.GameObject.AddComponent<BoxCollider2D>();
+        target.AnimationState.SetAnimation(0, "idle", true);
+        s.Step();
+
+        var state = ((SkeletonAnimation)anim).AnimationState;
+        state.SetAnimation(0, "throw", true);
+        s.StepSeconds(0.2f);
+        var ball = Assert.Single(parent.Children).GameObject;
+        s.StepSeconds(0.4f);                 // it flies into the kid and goes
+        Assert.False(ball.ActiveSelf);
+        Assert.True(ball.IsAlive);
+        Assert.Equal("hit", ItemStage.Playing(target));
+
+        s.StepSeconds(0.6f);                 // the next throw, a loop later
+        Assert.Same(ball, Assert.Single(parent.Children).GameObject);
+        Assert.True(ball.ActiveSelf);
+        Assert.InRange(ball.Transform.LocalPosition.X, -3f, -1.5f);
+        Assert.Equal("idle", ItemStage.Playing(target));
+    }
 }

@@ -1,0 +1,49 @@
+namespace Riddlestep.Bench.Window;
+
+using System.Diagnostics;
+
+/// <summary>Runs a program built beside the bench (the game, or the bench itself in another mode) as a child process.</summary>
+public static class ChildRun
+{
+    /// <summary>The game's program, built into the bench's own output folder.</summary>
+    public static string Game => Path.Combine(AppContext.BaseDirectory, "riddlestep.dll");
+
+    /// <summary>This bench's program.</summary>
+    public static string Bench => Path.Combine(AppContext.BaseDirectory, "Riddlestep.Bench.dll");
+
+    /// <summary>Starts <paramref name="program"/> (a .dll runs through dotnet) with the arguments.</summary>
+    public static Process Start(string program, IEnumerable<string> args, bool redirect = true)
+    {
+        var info = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(program);
+        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) info.ArgumentList.Add(program);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.RedirectStandardOutput = redirect;
+        info.RedirectStandardError = redirect;
+        info.UseShellExecute = false;
+        return Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
+    }
+
+    // Xvfb resets when its last client leaves and refuses connections meanwhile; a run that met the reset
+    // is tried again (run Xvfb with -noreset to avoid it).
+    const int DisplayRetries = 3;
+
+    /// <summary>Runs to the end and returns what it printed; a failed run is an exception naming its output.</summary>
+    public static string Output(string program, IEnumerable<string> args)
+    {
+        var list = args.ToList();
+        for (var attempt = 0; ; attempt++)
+        {
+            using var p = Start(program, list);
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode == 0) return output;
+            if (attempt < DisplayRetries && err.Result.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                Thread.Sleep(500);
+                continue;
+            }
+            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', list)} exited with {p.ExitCode}:\n{output}\n{err.Result}");
+        }
+    }
+}

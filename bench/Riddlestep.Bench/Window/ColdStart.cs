@@ -1,0 +1,86 @@
+namespace Riddlestep.Bench.Window;
+
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Riddlestep.Desktop.Cli;
+
+/// <summary>
+/// Cold start to the first drawn frame, the game against a bare raylib window on the same display: each run
+/// is a fresh process that opens its window, draws one frame and quits, timed from launch to exit. The two
+/// run in interleaved pairs so that a busy machine weighs on both alike. Needs a display.
+/// </summary>
+public static class ColdStart
+{
+    public const double Goal = 1.5;
+
+    public const string Usage =
+        "coldstart [--pairs N] [--game PATH]\n" +
+        "  Launch-to-first-frame time of the game (riddlestep --frames 1) over a bare raylib window, in\n" +
+        "  interleaved pairs (default 5); --game runs another build of the game, such as a published one.";
+
+    public static int Run(string[] args)
+    {
+        var pairs = 5;
+        var game = ChildRun.Game;
+        var known = new Dictionary<string, Func<string, bool>>
+        {
+            ["--pairs"] = v => BenchArgs.Count(v, out pairs),
+            ["--game"] = v => (game = Path.GetFullPath(v)) is not null,
+        };
+        if (!BenchArgs.Read(args, known))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "riddlestep-coldstart-" + Guid.NewGuid().ToString("N"));
+        // A published build carries no content of its own here: it plays the repository's.
+        string[] gameArgs = ["--frames", "1", "--data-dir", data, "--content", Riddlestep.Game.Platform.ContentLocator.Find() ?? "content"];
+        var ratios = new List<double>();
+        var games = new List<double>();
+        var bares = new List<double>();
+        try
+        {
+            // One untimed run of each fills the disk cache, as on a machine that has run the game before.
+            Timed(game, gameArgs);
+            Timed(ChildRun.Bench, ["barewindow"]);
+            for (var pair = 1; pair <= pairs; pair++)
+            {
+                var g = Timed(game, gameArgs);
+                var b = Timed(ChildRun.Bench, ["barewindow"]);
+                games.Add(g);
+                bares.Add(b);
+                ratios.Add(g / b);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pair {pair}: game {g:0} ms, bare window {b:0} ms: {g / b:0.00}x"));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+        var median = ratios.Order().ElementAt(ratios.Count / 2);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cold start: game median {games.Order().ElementAt(games.Count / 2):0} ms, bare window median {bares.Order().ElementAt(bares.Count / 2):0} ms, ratio median {median:0.00}x (goal: at most {Goal}x)"));
+        return median <= Goal ? 0 : 1;
+    }
+
+    /// <summary>The bare window: open, draw one cleared frame, close.</summary>
+    public static int BareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(CommonOptions.DefaultWindow.Width, CommonOptions.DefaultWindow.Height, "bare window");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGray);
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static double Timed(string program, string[] args)
+    {
+        var start = Stopwatch.GetTimestamp();
+        ChildRun.Output(program, args);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}
