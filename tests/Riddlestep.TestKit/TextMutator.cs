@@ -9,10 +9,6 @@ using System.Text;
 /// </summary>
 public static class TextMutator
 {
-    /// <summary>Mutants per fuzz test: a short run by default, RIDDLESTEP_FUZZ_MUTANTS for a long one.</summary>
-    public static int Budget(int byDefault) =>
-        int.TryParse(Environment.GetEnvironmentVariable("RIDDLESTEP_FUZZ_MUTANTS"), out var n) && n > 0 ? n : byDefault;
-
     static readonly string[] Tokens =
     [
         "~", "null", "\"~\"", "'null'", "[", "]", "{", "}", ": ", "- ", "-", "&a ", "*a", "&b [*a, *a, *a] ", "!!str ", "!!int ", "? ",

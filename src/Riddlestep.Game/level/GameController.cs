@@ -87,7 +87,7 @@ public sealed class GameController : Singleton<GameController>
     IEnumerator FirstLevel()
     {
         if (LoadResource.Instance is { IsPreloading: true } preloader) yield return new WaitUntil(() => !preloader.IsPreloading || !preloader.GameObject.IsAlive);
-        GetLevel(LevelRequest.Of(World).Take() ?? StartLevel.Take(World));
+        GetLevel(StartLevel.Take(World));
     }
 
     /// <summary>Shows level <paramref name="levelId"/> (from 1), or the coming-soon panel beyond the last one.</summary>

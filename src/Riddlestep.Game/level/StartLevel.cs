@@ -6,8 +6,9 @@ using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 /// <summary>
-/// The level the game scene opens on the first time in a run: the "start-level" setting (--level) when it is
-/// given, else the saved highest level. The setting is a tester's and a benchmark's tool, so it is read, never
+/// The level the game scene opens on: a level the player picked in the level grid (held by the world across
+/// the scene change, once); else, the first time in a run, the "start-level" setting (--level) when it is
+/// given; else the saved highest level. The setting is a tester's and a benchmark's tool, so it is read, never
 /// written to the saved progress, and it counts once: later openings of the game scene go by the save.
 /// </summary>
 public sealed class StartLevel
@@ -16,6 +17,10 @@ public sealed class StartLevel
     public const string Setting = "start-level";
 
     bool _taken;
+    int _picked;
+
+    /// <summary>Asks the next game scene to open on <paramref name="level"/>, picked in the level grid.</summary>
+    public static void Pick(World world, int level) => Of(world)._picked = level;
 
     /// <summary>Whether this run was told which level to open first (and has not opened it yet).</summary>
     public static bool IsRequested(World world) => Override(world) is not null;
@@ -23,9 +28,16 @@ public sealed class StartLevel
     /// <summary>The level to show first, without using the setting up (the start-up preloader asks this).</summary>
     public static int Peek(World world) => Override(world) ?? GameData.Level;
 
-    /// <summary>The level to show first; the setting counts only for the first call in a run.</summary>
+    /// <summary>The level to show first; a pick and the setting each count only once.</summary>
     public static int Take(World world)
     {
+        var state = Of(world);
+        if (state._picked > 0)
+        {
+            var picked = state._picked;
+            state._picked = 0;
+            return picked;
+        }
         var level = Peek(world);
         if (Override(world) is not null) Of(world)._taken = true;
         return level;

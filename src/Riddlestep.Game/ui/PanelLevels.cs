@@ -141,7 +141,7 @@ public sealed class PanelLevels : Component
             controller.GetLevel(level);
             return;
         }
-        LevelRequest.Of(World).Set(level);
+        StartLevel.Pick(World, level);
         World.Scenes.LoadScene("game");
     }
 

@@ -30,7 +30,7 @@ public class DamagedFontTests
         Raylib.InitWindow(320, 240, "damaged font test");
         try
         {
-            var mutants = Math.Min(TextMutator.Budget(60), 2000);
+            var mutants = Math.Min(FuzzMutants.Count(60), 2000);
             for (var seed = 0; seed < mutants; seed++)
             {
                 // Every other mutant is cut short, the damage that crashed the rasteriser most often.

@@ -28,7 +28,7 @@ public sealed class ContentFileFuzzTests : IDisposable
     public void Damaged_scene_files_give_problems_naming_the_file()
     {
         var scenes = Files("scenes", "*.yaml");
-        for (var seed = 0; seed < TextMutator.Budget(200); seed++)
+        for (var seed = 0; seed < FuzzMutants.Count(200); seed++)
         {
             var file = scenes[seed % scenes.Length];
             var text = TextMutator.Mutate(File.ReadAllText(file), seed);
@@ -44,7 +44,7 @@ public sealed class ContentFileFuzzTests : IDisposable
         var rigs = Files("skeletons", "*.yaml");
         var loader = new SkeletonDataLoader(_app.Assets, null);
         var good = 0;
-        for (var seed = 0; seed < TextMutator.Budget(200); seed++)
+        for (var seed = 0; seed < FuzzMutants.Count(200); seed++)
         {
             var file = rigs[seed % rigs.Length];
             var text = TextMutator.Mutate(File.ReadAllText(file), seed);
@@ -83,7 +83,7 @@ public sealed class ContentFileFuzzTests : IDisposable
     {
         var original = File.ReadAllText(Path.Combine(_app.ContentRoot, "fonts", "fonts.json"));
         var folder = Directory.CreateDirectory(Path.Combine(_data, "fonts")).FullName;
-        for (var seed = 0; seed < TextMutator.Budget(200); seed++)
+        for (var seed = 0; seed < FuzzMutants.Count(200); seed++)
         {
             File.WriteAllBytes(Path.Combine(folder, "fonts.json"), Encoding.UTF8.GetBytes(TextMutator.Mutate(original, seed)));
             try
@@ -109,7 +109,7 @@ public sealed class ContentFileFuzzTests : IDisposable
         var fonts = Files("fonts", "*.?tf");
         foreach (var font in fonts) Assert.Null(FontFileCheck.FindProblem(File.ReadAllBytes(font)));
         var refused = 0;
-        for (var seed = 0; seed < TextMutator.Budget(200); seed++)
+        for (var seed = 0; seed < FuzzMutants.Count(200); seed++)
         {
             var file = fonts[seed % fonts.Length];
             var bytes = TextMutator.MutateBytes(File.ReadAllBytes(file), seed);

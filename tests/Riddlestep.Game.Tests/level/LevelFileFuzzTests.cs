@@ -20,7 +20,7 @@ public class LevelFileFuzzTests
     [Fact]
     public void Damaged_level_files_give_named_problems_or_a_level_that_plays()
     {
-        var mutants = TextMutator.Budget(300);
+        var mutants = FuzzMutants.Count(300);
         var data = GameTestWorld.NewTempDir();
         using var app = new GameApp(new GameOptions { DataDir = data, LogToStderr = false, RethrowComponentErrors = true });
         app.World.Screen.Resize(540, 960);
