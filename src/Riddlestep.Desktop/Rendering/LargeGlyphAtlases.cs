@@ -18,6 +18,9 @@ public sealed class LargeGlyphAtlases : IDisposable
     /// <summary>Atlases kept at once; beyond it every one is let go and the sizes in use are made again.</summary>
     public const int MaxAtlases = 24;
 
+    // raylib's padding around each glyph of a TrueType atlas.
+    const int Padding = 4;
+
     readonly string _folder;
     readonly EngineLog _log;
     readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
@@ -64,8 +67,9 @@ public sealed class LargeGlyphAtlases : IDisposable
 
     void Build(FontFace face, int size, Atlas atlas)
     {
-        if (atlas.Loaded) Raylib.UnloadFont(atlas.Font);
+        if (atlas.Loaded) Unload(atlas.Font);
         atlas.Loaded = false;
+        atlas.Failed = true; // until it is made
         if (atlas.Codepoints.Count == 0) return;
         if (!_files.TryGetValue(face.Name, out var data))
         {
@@ -77,21 +81,54 @@ public sealed class LargeGlyphAtlases : IDisposable
         if (data is null) return;
         var codepoints = new int[atlas.Codepoints.Count];
         atlas.Codepoints.CopyTo(codepoints);
-        var font = Raylib.LoadFontFromMemory(Path.GetExtension(face.File), data, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
+        if (Rasterise(data, size, codepoints) is not { } font) return;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlas.Font = font;
         atlas.Loaded = true;
         atlas.Failed = false;
     }
 
+    // raylib's own loading, with the glyphs packed by an atlas sized to hold them all.
+    static unsafe Font? Rasterise(byte[] data, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return null;
+        var image = GlyphAtlasImage.Pack(glyphs, codepoints.Length, size, Padding, out var recs);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(image),
+        };
+        Raylib.UnloadImage(image);
+        if (font.Texture.Id != 0) return font;
+        Raylib.UnloadFont(font);
+        return null;
+    }
+
     void Clear()
     {
         foreach (var atlas in _atlases.Values)
         {
-            if (atlas.Loaded) Raylib.UnloadFont(atlas.Font);
+            if (atlas.Loaded) Unload(atlas.Font);
         }
         _atlases.Clear();
+    }
+
+    // Atlases are made again mid-frame, while glyphs drawn from the old texture still wait in raylib's batch:
+    // those are drawn first, or they would come out of whatever texture takes the freed name (boxes, streaks).
+    static void Unload(Font font)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadFont(font);
     }
 
     public void Dispose() => Clear();

@@ -65,4 +65,86 @@ public class FontAtlasTests
         // Japanese titles come from the Japanese face at their own size too.
         Assert.True(drawer.GlyphSizeFor("よくできました！", em) > RaylibTextDrawer.AtlasSize);
     });
+
+    // A title's atlas can be made again in the middle of a frame (a new character, or too many sizes at once)
+    // while glyphs drawn from the old one still wait in raylib's batch: they must come out as drawn.
+    [DisplayFact]
+    public void Glyphs_drawn_before_their_atlas_is_made_again_in_the_same_frame_keep_their_picture() => InWindow((library, _) =>
+    {
+        var face = library.Face(library.ChooseFont("よくできました！"));
+        using var settled = new LargeGlyphAtlases(library.Folder, new EngineLog());
+        var expected = Picture(() =>
+        {
+            Assert.True(settled.TryGet(face, 64, "よくできました！", out var font));
+            Raylib.DrawTextEx(font, "よくでき", new System.Numerics.Vector2(8, 8), 64, 0, Color.White);
+        });
+        using var growing = new LargeGlyphAtlases(library.Folder, new EngineLog());
+        var drawn = Picture(() =>
+        {
+            Assert.True(growing.TryGet(face, 64, "よくでき", out var font));
+            Raylib.DrawTextEx(font, "よくでき", new System.Numerics.Vector2(8, 8), 64, 0, Color.White);
+            Assert.True(growing.TryGet(face, 64, "よくできました！", out Font _)); // the same atlas, made again
+        });
+        var differing = 0;
+        for (var i = 0; i < expected.Length; i++)
+        {
+            if (Math.Abs(expected[i] - drawn[i]) > 40) differing++;
+        }
+        Assert.True(differing < expected.Length / 200, $"{differing} of {expected.Length} pixels differ from the settled atlas's picture");
+    });
+
+    // Short titles of wide glyphs are what raylib's own size guess gets wrong.
+    [DisplayFact]
+    public void Every_glyph_of_a_large_title_has_a_place_of_its_own_inside_its_atlas() => InWindow((library, _) =>
+    {
+        var faults = new List<string>();
+        using var atlases = new LargeGlyphAtlases(library.Folder, new EngineLog());
+        foreach (var (text, size) in new[] { ("次へ", 64), ("よくでき", 64), ("よくできました！", 96), ("干得好！", 128), ("Bravo !", 72), ("W", 200) })
+        {
+            var face = library.Face(library.ChooseFont(text));
+            Assert.True(atlases.TryGet(face, size, text, out var font), $"{text} at {size}: no atlas");
+            var recs = new List<Rectangle>();
+            foreach (var c in text.Where(c => c != ' '))
+            {
+                var rec = Raylib.GetGlyphAtlasRec(font, c);
+                if (rec.X < 0 || rec.Y < 0 || rec.X + rec.Width > font.Texture.Width || rec.Y + rec.Height > font.Texture.Height || rec.Width * rec.Height == 0)
+                    faults.Add($"{text} at {size}: '{c}' at {rec.X},{rec.Y} {rec.Width}x{rec.Height} in {font.Texture.Width}x{font.Texture.Height}");
+                else if (recs.Any(r => r.X < rec.X + rec.Width && rec.X < r.X + r.Width && r.Y < rec.Y + rec.Height && rec.Y < r.Y + r.Height && !r.Equals(rec)))
+                    faults.Add($"{text} at {size}: '{c}' overlaps another glyph");
+                recs.Add(rec);
+            }
+        }
+        Assert.Empty(faults);
+    });
+
+    // What one frame of drawing leaves in a 320 x 96 texture: the green of each pixel (the text is white on black).
+    static byte[] Picture(Action draw)
+    {
+        var target = Raylib.LoadRenderTexture(320, 96);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Color.Black);
+            draw();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                var bytes = new byte[image.Width * image.Height];
+                for (var y = 0; y < image.Height; y++)
+                {
+                    for (var x = 0; x < image.Width; x++) bytes[y * image.Width + x] = Raylib.GetImageColor(image, x, y).G;
+                }
+                return bytes;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
 }
