@@ -70,6 +70,18 @@ public class DeliberateStepTests
     }
 
     [Fact]
+    public void The_jar_stays_locked_on_the_right_code_until_the_note_is_read_and_the_latch_shakes()
+    {
+        // Level 43: the moon and the heart set by luck, tried before the note has warmed at the lamp.
+        using var run = PlayShort("level_043.yaml", Tap(2.2f, 2.2f), Tap(2.2f, 2.2f), Tap(3.6f, 2.2f),
+            new SolutionStep { action = SolutionAction.Tap, at = new Vector2(2.9f, 0.8f), wait = 0.05f });
+        var latch = LevelStagingTests.Find(run.Level, "Jar/Latch");
+        Assert.Equal(0, run.Level.order);
+        Assert.False(latch.GetComponent<CombinationLatch>()!.open);
+        Assert.NotEqual(0.9f, latch.Transform.LocalScale.X, 0.02f);
+    }
+
+    [Fact]
     public void A_pour_cut_short_does_not_water_the_flower()
     {
         // Tipped after a second, it pours for half a second: not long enough.
