@@ -82,6 +82,19 @@ public class DeliberateStepTests
     }
 
     [Fact]
+    public void A_ghost_sheet_let_go_on_the_way_up_drops_back_over_the_dog()
+    {
+        // Level 44: half a second of pulling lifts it well short of the top; let go, it falls back to where it stood.
+        using var run = PlayShort("level_044.yaml", Drag(-3.0f, -5.9f, -3.0f, -2.4f, hold: 20));
+        var ghost = LevelStagingTests.Find(run.Level, "Ghost");
+        Assert.Equal(-4.55f, ghost.Transform.LocalPosition.Y, 0.01f);
+        Assert.True(ghost.ActiveInHierarchy);
+        Assert.False(LevelStagingTests.Find(run.Level, "Sheet Heap").ActiveInHierarchy);
+        run.Play(new SolutionPlayer(run.Solution));
+        Assert.True(run.Level.IsWon);
+    }
+
+    [Fact]
     public void A_pour_cut_short_does_not_water_the_flower()
     {
         // Tipped after a second, it pours for half a second: not long enough.
