@@ -7,7 +7,7 @@ using Riddlestep.Engine.Tweening;
 
 /// <summary>
 /// The latch of a picture lock: tapped, it opens and counts one step if every wheel shows its winning
-/// picture; otherwise it shakes with the wrong sound and the wheels stay as they are. The wheels are
+/// picture (and its <see cref="BaseItem.order"/> allows); otherwise it shakes with the wrong sound and the wheels stay as they are. The wheels are
 /// <see cref="DragChangeBackground"/> items with <see cref="DragChangeBackground.lockOnWin"/> off, so turning
 /// them gives nothing away and only a deliberate try of the whole code opens the lock.
 /// </summary>
@@ -22,8 +22,9 @@ public sealed class CombinationLatch : BaseItem, IPointerPressReceiver
 
     public void OnPointerPress()
     {
-        if (open || GamePaused || !OrderAllows(Lv)) return;
-        if (!Array.TrueForAll(wheels, static w => w is { ShowsWin: true }))
+        if (open || GamePaused) return;
+        // Tried before its turn (the code not found yet) it shakes like a wrong code, rather than keep silent.
+        if (!OrderAllows(Lv) || !Array.TrueForAll(wheels, static w => w is { ShowsWin: true }))
         {
             Sound.PlaySound(Sound.SoundData.False);
             Transform.TweenShakeScale(0.5f, 0.3f, 10, 90f, true);

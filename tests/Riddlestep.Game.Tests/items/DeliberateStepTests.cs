@@ -70,6 +70,31 @@ public class DeliberateStepTests
     }
 
     [Fact]
+    public void The_jar_stays_locked_on_the_right_code_until_the_note_is_read_and_the_latch_shakes()
+    {
+        // Level 43: the moon and the heart set by luck, tried before the note has warmed at the lamp.
+        using var run = PlayShort("level_043.yaml", Tap(2.2f, 2.2f), Tap(2.2f, 2.2f), Tap(3.6f, 2.2f),
+            new SolutionStep { action = SolutionAction.Tap, at = new Vector2(2.9f, 0.8f), wait = 0.05f });
+        var latch = LevelStagingTests.Find(run.Level, "Jar/Latch");
+        Assert.Equal(0, run.Level.order);
+        Assert.False(latch.GetComponent<CombinationLatch>()!.open);
+        Assert.NotEqual(0.9f, latch.Transform.LocalScale.X, 0.02f);
+    }
+
+    [Fact]
+    public void A_ghost_sheet_let_go_on_the_way_up_drops_back_over_the_dog()
+    {
+        // Level 44: half a second of pulling lifts it well short of the top; let go, it falls back to where it stood.
+        using var run = PlayShort("level_044.yaml", Drag(-3.0f, -5.9f, -3.0f, -2.4f, hold: 20));
+        var ghost = LevelStagingTests.Find(run.Level, "Ghost");
+        Assert.Equal(-4.55f, ghost.Transform.LocalPosition.Y, 0.01f);
+        Assert.True(ghost.ActiveInHierarchy);
+        Assert.False(LevelStagingTests.Find(run.Level, "Sheet Heap").ActiveInHierarchy);
+        run.Play(new SolutionPlayer(run.Solution));
+        Assert.True(run.Level.IsWon);
+    }
+
+    [Fact]
     public void A_pour_cut_short_does_not_water_the_flower()
     {
         // Tipped after a second, it pours for half a second: not long enough.

@@ -8,7 +8,7 @@ using YamlDotNet.RepresentationModel;
 /// <summary>
 /// Every riddle of every level reads in at most two lines on the riddle card, in each of the eight languages,
 /// laid out with the game's own fonts at the card's size; a Chinese or Japanese riddle that wraps marks its
-/// word breaks, so it never breaks inside a word.
+/// word breaks, so it never breaks inside a word; a French one keeps a no-break space before ? ! : and ;.
 /// </summary>
 public class RiddleFitTests
 {
@@ -17,6 +17,7 @@ public class RiddleFitTests
     const float FontSize = 40f;
     const int Languages = 8;
     static readonly int[] MarkedLanguages = [2, 6]; // Japanese, Chinese
+    const int French = 5;
 
     static readonly string Content = ContentLocator.FindSourceContent() ?? throw new DirectoryNotFoundException("content/");
 
@@ -36,9 +37,26 @@ public class RiddleFitTests
             var wraps = layout.LineCount > 1;
             if (wraps && MarkedLanguages.Contains(language) && !riddles[language].Contains(TextLayout.ZeroWidthSpace))
                 faults.Add($"language {language}: wraps without marked word breaks: \"{riddles[language]}\"");
+            if (language == French && MissingNoBreakSpace(riddles[language]) is { } mark)
+                faults.Add($"language {language}: no no-break space before '{mark}': \"{riddles[language]}\"");
         }
         Assert.True(faults.Count == 0, $"{file}: {string.Join("; ", faults)}");
     }
+
+    /// <summary>The first of ? ! : ; that French typography wants after a no-break space but gets without one.</summary>
+    static char? MissingNoBreakSpace(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!IsHighMark(text[i])) continue;
+            // "?!" takes one space before the pair.
+            var before = i > 0 ? text[i - 1] : ' ';
+            if (before is not ('\u00A0' or '\u202F') && !IsHighMark(before)) return text[i];
+        }
+        return null;
+    }
+
+    static bool IsHighMark(char c) => c is '?' or '!' or ':' or ';';
 
     static List<string> QuestList(string path)
     {
