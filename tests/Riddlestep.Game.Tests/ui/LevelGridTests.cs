@@ -71,10 +71,13 @@ public class LevelGridTests
         Step(game, 2);
         var grid = game.World.FindObjectOfType<PanelLevels>(includeInactive: true)!;
         Assert.True(grid.GameObject.ActiveInHierarchy);
-        // The grid opens on the page of the last level; its third cell is the third level of that page.
+        // The grid opens on the page of the last level; its third cell is the third level of that page (its
+        // last cell when the page holds fewer levels).
         var pageSize = grid.columns * grid.rows;
-        var picked = (last - 1) / pageSize * pageSize + 3;
-        Cells(grid)[2].SimulateClick();
+        var cells = Cells(grid);
+        var index = Math.Min(2, cells.Count - 1);
+        var picked = (last - 1) / pageSize * pageSize + index + 1;
+        cells[index].SimulateClick();
 
         var controller = WaitForLevel(game, picked);
         Assert.True(controller.IsReplay);
