@@ -67,13 +67,17 @@ public static class ColdStart
     /// <summary>The bare window: open, draw one cleared frame, close.</summary>
     public static int BareWindow()
     {
+        Riddlestep.Desktop.Hosting.StartupTrace.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(CommonOptions.DefaultWindow.Width, CommonOptions.DefaultWindow.Height, "bare window");
+        Riddlestep.Desktop.Hosting.StartupTrace.Mark("window");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.DarkGray);
         Raylib.EndDrawing();
+        Riddlestep.Desktop.Hosting.StartupTrace.Mark("present");
         Raylib.CloseWindow();
+        Riddlestep.Desktop.Hosting.StartupTrace.Mark("closed");
         return 0;
     }
 
