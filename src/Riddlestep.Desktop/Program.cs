@@ -2,4 +2,6 @@ using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 
 StartupTrace.Mark("main");
-return CommandCatalog.Run(args, Console.Out, Console.Error);
+var code = CommandCatalog.Run(args, Console.Out, Console.Error);
+StartupTrace.Mark("exit");
+return code;

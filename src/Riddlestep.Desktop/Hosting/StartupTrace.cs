@@ -2,11 +2,13 @@ namespace Riddlestep.Desktop.Hosting;
 
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 /// <summary>
 /// Where a launch spends its time before the first frame: with RIDDLESTEP_STARTUP_TRACE set, each step the
-/// host marks prints "startup: STEP N ms" (milliseconds since the process began) on standard error. The
-/// cold-start bench reads these lines; without the variable marking costs nothing.
+/// host marks prints "startup: STEP N ms (jit M methods, T ms)" on standard error: milliseconds since the
+/// process began, and the methods compiled so far on every thread with the time that took. The cold-start
+/// bench prints these lines; without the variable marking costs nothing.
 /// </summary>
 public static class StartupTrace
 {
@@ -20,7 +22,7 @@ public static class StartupTrace
     {
         if (Began is not { } began) return;
         var ms = (DateTime.UtcNow - began).TotalMilliseconds;
-        var jit = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {step} {ms:0} ms (jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {jit:0} ms)"));
+        var jit = JitInfo.GetCompilationTime().TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {step} {ms:0} ms (jit {JitInfo.GetCompiledMethodCount()} methods, {jit:0} ms)"));
     }
 }

@@ -128,8 +128,9 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        // Images still decoding when the run ends are freed once they are done.
-        foreach (var decoding in _decoding.Values) Raylib.UnloadImage(decoding.Result);
+        // Images still decoding when the run ends are freed once they are done, without waiting for them:
+        // a game closed right after it opened need not finish decoding what it will never draw.
+        foreach (var decoding in _decoding.Values) decoding.ContinueWith(static t => Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
         _decoding.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
