@@ -18,16 +18,9 @@ public sealed class AudioDevice : IAudioDeviceInfo, IDisposable
 
     public bool Available { get; }
 
-    /// <summary>Opens the device; when <paramref name="quiet"/>, the sound library's own complaints on a machine without sound stay off the console.</summary>
-    public static AudioDevice Open(EngineLog log, bool quiet = true)
-    {
-        var device = Open(quiet);
-        device.Report(log);
-        return device;
-    }
-
     /// <summary>
-    /// Opens the device without a word: it needs no window, so it may open on a worker while the window does;
+    /// Opens the device; when <paramref name="quiet"/>, the sound library's own complaints on a machine without
+    /// sound stay off the console. It needs no window, so it may open on a worker while the window does;
     /// <see cref="Report"/> then tells the game's log.
     /// </summary>
     public static AudioDevice Open(bool quiet)

@@ -27,14 +27,11 @@ public sealed class DesktopWindow
     /// <summary>Size of the window's drawing area when it opened, "WxH" (and "fullscreen" when so).</summary>
     public string Description { get; private set; } = "";
 
-    /// <summary>Opens the window; null when the display refuses it (raylib has said why).</summary>
-    public static DesktopWindow? Open(CommonOptions options, HostLog log) => Open(options, log, WindowPlacement.Load(options.DataDir, log));
-
     /// <summary>The size the window is asked to open at: --window, else the last run's, else the default.</summary>
     public static WindowSize AskedSize(CommonOptions options, WindowPlacement? saved) =>
         options.Window ?? (saved is null ? CommonOptions.DefaultWindow : new WindowSize(saved.Width, saved.Height));
 
-    /// <summary>As <see cref="Open(CommonOptions, HostLog)"/>, with the placement the last run left (null when none).</summary>
+    /// <summary>Opens the window, placed as the last run left it (<paramref name="saved"/>, null when none); null when the display refuses it (raylib has said why).</summary>
     public static DesktopWindow? Open(CommonOptions options, HostLog log, WindowPlacement? saved)
     {
         RaylibTrace.RouteTo(log);

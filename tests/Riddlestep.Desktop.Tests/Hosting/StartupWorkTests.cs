@@ -11,19 +11,22 @@ public class StartupWorkTests
     // A hook that prepares the game before it starts keeps the whole start-up on the main thread.
     static readonly FrameHooks OnMainThread = new() { BeforeStart = _ => { } };
 
+    // With no --window the window opens at the monitor's default size, not the size the workers laid the first
+    // scene out for: the first frame's resize has to make up for it.
     [DisplayTheory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void The_game_made_on_workers_while_the_window_opens_draws_the_same_frames_as_one_made_after(int frames)
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(3, false)]
+    public void The_game_made_on_workers_while_the_window_opens_draws_the_same_frames_as_one_made_after(int frames, bool windowAsked)
     {
         var threaded = new WindowRun();
         var sequential = new WindowRun();
-        Assert.Equal(0, threaded.Run(Options(threaded, frames)));
-        Assert.Equal(0, sequential.Run(Options(sequential, frames), OnMainThread));
+        Assert.Equal(0, threaded.Run(Options(threaded, frames, windowAsked)));
+        Assert.Equal(0, sequential.Run(Options(sequential, frames, windowAsked), OnMainThread));
 
         using var a = Screenshot.Load(threaded.PathOf("shot.png"));
         using var b = Screenshot.Load(sequential.PathOf("shot.png"));
-        Assert.Equal((540, 960), (a.Width, a.Height));
+        if (windowAsked) Assert.Equal((540, 960), (a.Width, a.Height));
         Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
         var differing = new List<string>();
         for (var y = 0; y < a.Height; y++)
@@ -42,7 +45,7 @@ public class StartupWorkTests
     public void The_log_of_a_game_made_on_workers_opens_with_the_header_naming_the_window_then_the_lines_held_until_it_opened()
     {
         var run = new WindowRun();
-        Assert.Equal(0, run.Run(Options(run, 2)));
+        Assert.Equal(0, run.Run(Options(run, 2, windowAsked: true)));
 
         var lines = File.ReadAllLines(run.PathOf(GameApp.LogFileName));
         Assert.Contains(RunHeader.Prefix, lines[0]);
@@ -71,5 +74,6 @@ public class StartupWorkTests
         Assert.Equal(["early", "from the main thread", "from a worker"], memory.Messages);
     }
 
-    static CommonOptions Options(WindowRun run, int frames) => run.Options(frames, "shot.png") with { Window = new WindowSize(540, 960) };
+    static CommonOptions Options(WindowRun run, int frames, bool windowAsked) =>
+        run.Options(frames, "shot.png") with { Window = windowAsked ? new WindowSize(540, 960) : null };
 }
