@@ -1,3 +1,7 @@
 using Riddlestep.Desktop.Cli;
+using Riddlestep.Desktop.Hosting;
 
-return CommandCatalog.Run(args, Console.Out, Console.Error);
+StartupTrace.Mark("main");
+var code = CommandCatalog.Run(args, Console.Out, Console.Error);
+StartupTrace.Mark("exit");
+return code;

@@ -11,10 +11,11 @@ public static class ChildRun
     /// <summary>This bench's program.</summary>
     public static string Bench => Path.Combine(AppContext.BaseDirectory, "Riddlestep.Bench.dll");
 
-    /// <summary>Starts <paramref name="program"/> (a .dll runs through dotnet) with the arguments.</summary>
-    public static Process Start(string program, IEnumerable<string> args, bool redirect = true)
+    /// <summary>Starts <paramref name="program"/> (a .dll runs through dotnet) with the arguments, and the named environment variable set to 1 when given.</summary>
+    public static Process Start(string program, IEnumerable<string> args, bool redirect = true, string? environment = null)
     {
         var info = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(program);
+        if (environment is not null) info.Environment[environment] = "1";
         if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.RedirectStandardOutput = redirect;

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Riddlestep.Desktop.Cli;
+using Riddlestep.Desktop.Hosting;
 
 /// <summary>
 /// Cold start to the first drawn frame, the game against a bare raylib window on the same display: each run
@@ -58,6 +59,8 @@ public static class ColdStart
         {
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
+        Phases("game", game, gameArgs);
+        Phases("bare window", ChildRun.Bench, ["barewindow"]);
         var median = ratios.Order().ElementAt(ratios.Count / 2);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"cold start: game median {games.Order().ElementAt(games.Count / 2):0} ms, bare window median {bares.Order().ElementAt(bares.Count / 2):0} ms, ratio median {median:0.00}x (goal: at most {Goal}x)"));
@@ -67,14 +70,33 @@ public static class ColdStart
     /// <summary>The bare window: open, draw one cleared frame, close.</summary>
     public static int BareWindow()
     {
+        StartupTrace.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(CommonOptions.DefaultWindow.Width, CommonOptions.DefaultWindow.Height, "bare window");
+        StartupTrace.Mark("window");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.DarkGray);
         Raylib.EndDrawing();
+        StartupTrace.Mark("first frame");
         Raylib.CloseWindow();
+        StartupTrace.Mark("closed");
         return 0;
+    }
+
+    // One more run with the start-up trace on: where the time went, step by step (ms since launch).
+    static void Phases(string name, string program, string[] args)
+    {
+        using var p = ChildRun.Start(program, args, environment: StartupTrace.Variable);
+        var output = p.StandardOutput.ReadToEndAsync();
+        var steps = new List<string>();
+        while (p.StandardError.ReadLine() is { } line)
+        {
+            if (line.StartsWith("startup: ", StringComparison.Ordinal)) steps.Add(line["startup: ".Length..]);
+        }
+        p.WaitForExit();
+        _ = output.Result;
+        Console.WriteLine($"{name} start-up: {string.Join("; ", steps)}");
     }
 
     static double Timed(string program, string[] args)

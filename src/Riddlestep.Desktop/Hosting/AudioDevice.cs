@@ -18,14 +18,22 @@ public sealed class AudioDevice : IAudioDeviceInfo, IDisposable
 
     public bool Available { get; }
 
-    /// <summary>Opens the device; when <paramref name="quiet"/>, the sound library's own complaints on a machine without sound stay off the console.</summary>
-    public static AudioDevice Open(EngineLog log, bool quiet = true)
+    /// <summary>
+    /// Opens the device; when <paramref name="quiet"/>, the sound library's own complaints on a machine without
+    /// sound stay off the console. It needs no window, so it may open on a worker while the window does;
+    /// <see cref="Report"/> then tells the game's log.
+    /// </summary>
+    public static AudioDevice Open(bool quiet)
     {
         if (quiet) AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
-        var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Info("Audio: no audio device found; the game runs silently.");
-        return new AudioDevice(ready);
+        return new AudioDevice(Raylib.IsAudioDeviceReady());
+    }
+
+    /// <summary>Notes in the log that the game runs silently, when there is no device.</summary>
+    public void Report(EngineLog log)
+    {
+        if (!Available) log.Info("Audio: no audio device found; the game runs silently.");
     }
 
     bool _closed;

@@ -27,12 +27,15 @@ public sealed class DesktopWindow
     /// <summary>Size of the window's drawing area when it opened, "WxH" (and "fullscreen" when so).</summary>
     public string Description { get; private set; } = "";
 
-    /// <summary>Opens the window; null when the display refuses it (raylib has said why).</summary>
-    public static DesktopWindow? Open(CommonOptions options, HostLog log)
+    /// <summary>The size the window is asked to open at: --window, else the last run's, else the default.</summary>
+    public static WindowSize AskedSize(CommonOptions options, WindowPlacement? saved) =>
+        options.Window ?? (saved is null ? CommonOptions.DefaultWindow : new WindowSize(saved.Width, saved.Height));
+
+    /// <summary>Opens the window, placed as the last run left it (<paramref name="saved"/>, null when none); null when the display refuses it (raylib has said why).</summary>
+    public static DesktopWindow? Open(CommonOptions options, HostLog log, WindowPlacement? saved)
     {
         RaylibTrace.RouteTo(log);
-        var saved = WindowPlacement.Load(options.DataDir, log);
-        var first = options.Window ?? (saved is null ? CommonOptions.DefaultWindow : new WindowSize(saved.Width, saved.Height));
+        var first = AskedSize(options, saved);
         // Hidden until it has its size and place, so that it does not jump on screen. No multisampling: sprites
         // are textured quads whose edges are smoothed in the art itself. --uncapped drops vsync too.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));

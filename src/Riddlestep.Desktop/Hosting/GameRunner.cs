@@ -22,6 +22,7 @@ public static class GameRunner
 
     public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null, TextWriter? stdout = null)
     {
+        StartupTrace.Mark("command line");
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
             stderr.WriteLine(noWindow);
@@ -41,31 +42,48 @@ public static class GameRunner
         }
         var hostLog = new HostLog();
         DesktopWindow? window = null;
-        if (!options.Headless)
-        {
-            window = DesktopWindow.Open(options, hostLog);
-            if (window is null)
-            {
-                stderr.WriteLine(DisplayCheck.WindowFailedMessage);
-                return 3;
-            }
-        }
+        StartupWork? early = null;
         try
         {
-            return RunApp(options, stderr, stdout, hooks, settings, folderLock, hostLog, window);
+            if (!options.Headless)
+            {
+                RaylibTrace.RouteTo(hostLog);
+                var saved = WindowPlacement.Load(options.DataDir, hostLog);
+                // What needs no window is made on workers while it opens. A hook that prepares the game before
+                // it starts gets the game made and started on this thread, as it expects.
+                if (hooks?.BeforeStart is null) early = StartupWork.Begin(options, settings, DesktopWindow.AskedSize(options, saved));
+                window = DesktopWindow.Open(options, hostLog, saved);
+                StartupTrace.Mark("window");
+                if (window is null)
+                {
+                    stderr.WriteLine(DisplayCheck.WindowFailedMessage);
+                    return 3;
+                }
+            }
+            return RunApp(options, stderr, stdout, hooks, settings, folderLock, hostLog, window, early);
         }
         finally
         {
+            early?.Dispose();
             window?.Close();
         }
     }
 
-    static int RunApp(CommonOptions options, TextWriter stderr, TextWriter? stdout, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, DataFolderLock folderLock, HostLog hostLog, DesktopWindow? window)
+    static int RunApp(CommonOptions options, TextWriter stderr, TextWriter? stdout, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, DataFolderLock folderLock, HostLog hostLog, DesktopWindow? window, StartupWork? early)
     {
         GameApp app;
+        StartupWork.Prepared? prepared = null;
         try
         {
-            app = new GameApp(options.ToGameOptions(settings) with { Window = window?.Description ?? "headless" });
+            if (early is not null)
+            {
+                prepared = early.Join(window!.Description);
+                app = prepared.App;
+            }
+            else
+            {
+                app = new GameApp(options.ToGameOptions(settings) with { Window = window?.Description ?? "headless" });
+            }
         }
         catch (ContentNotFoundException ex)
         {
@@ -77,9 +95,10 @@ public static class GameRunner
             stderr.WriteLine($"riddlestep: cannot use the data folder {options.DataDir}: {ex.Message}");
             return 1;
         }
+        StartupTrace.Mark("game made");
         using (app)
         {
-            hostLog.Attach(app.World.Log);
+            hostLog.Attach(app.World.Log, app.World.MainThread.Post);
             if (folderLock.Problem is { } unlocked)
             {
                 app.World.Log.Fault($"The data folder lock {folderLock.FilePath} cannot be taken ({unlocked}); nothing keeps a second game off this folder.");
@@ -88,12 +107,13 @@ public static class GameRunner
             {
                 if (!app.World.Scenes.Source!.Exists(app.Options.FirstScene))
                 {
+                    prepared?.Services.Dispose();
                     stderr.WriteLine(UnknownSceneMessage(app));
                     return 2;
                 }
                 var policy = FramePolicy.For(options);
                 var stats = options.FrameStats ? new FrameStats() : null;
-                var code = window is null ? RunHeadless(app, options, policy, stderr, hooks, stats) : RunWindowed(app, window, options, policy, stderr, hooks, stats);
+                var code = window is null ? RunHeadless(app, options, policy, stderr, hooks, stats) : RunWindowed(app, window, options, policy, stderr, hooks, stats, prepared, early?.FirstFont);
                 if (stats is not null) (stdout ?? Console.Out).WriteLine(stats.Summary());
                 return code;
             }
@@ -128,38 +148,41 @@ public static class GameRunner
         return 0;
     }
 
-    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats)
+    static int RunWindowed(GameApp app, DesktopWindow window, CommonOptions options, FramePolicy policy, TextWriter stderr, FrameHooks? hooks, FrameStats? stats, StartupWork.Prepared? prepared, Task<FontRaster?>? firstFont)
     {
-        // Work that needs no GPU runs on worker threads while the game sets up: the first font's glyphs and
-        // the atlas pages every level draws from.
-        var fonts = app.World.Services.Get<IFontMetrics>() as FontLibrary;
-        var firstFont = fonts is not null ? RaylibTextDrawer.RasterFirstFont(fonts) : null;
-        var renderer = new RaylibRenderer(app.World.Log);
-        renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
+        // Made and started on the start-up workers, or here: the first font's glyphs and the atlas pages every
+        // level draws from are still made on workers while the game sets up.
+        WindowServices services;
+        if (prepared is null)
+        {
+            firstFont = app.World.Services.Get<IFontMetrics>() is FontLibrary fonts ? RaylibTextDrawer.RasterFirstFont(fonts) : null;
+            services = WindowServices.Add(app, AudioDevice.Open(quiet: !options.Verbose));
+            services.Renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
+        }
+        else
+        {
+            services = prepared.Services;
+        }
+        var renderer = services.Renderer;
         // Esc belongs to the game (it opens and closes the settings panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var audio = AudioDevice.Open(app.World.Log, quiet: !options.Verbose);
-        app.World.Services.Set<IAudioDeviceInfo>(audio);
-        var audioBackend = audio.Available ? new RaylibAudioBackend(app.World.Log) : null;
-        if (audioBackend is not null) AudioOutput.Of(app.World).Backend = audioBackend;
         if (stats is not null) stats.Draws = renderer.Stats;
         // The pacer holds the frame rate by sleeping; raylib's own wait would spin out the end of each frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(options.Uncapped, () => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        app.World.Services.Set(renderer);
-        // The review flow answers through an in-window dialog; headless runs have none and answer at once.
-        app.World.Services.Set<IReviewDialog>(new WindowReviewDialog(app.World));
-        var textDrawer = fonts is not null ? RaylibTextDrawer.Create(fonts, app.World.Log, firstFont) : null;
-        renderer.Text = textDrawer;
-        if (textDrawer is not null) textDrawer.Stats = renderer.Stats;
-        if (textDrawer is not null) app.World.Services.Set(textDrawer);
+        services.AddText(app, firstFont);
+        StartupTrace.Mark("first font");
         using var pointer = new RaylibPointer();
         var shotSaved = true;
         try
         {
-            hooks?.BeforeStart?.Invoke(app);
-            app.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!Start(app, stderr)) return 1;
+            if (prepared is null)
+            {
+                hooks?.BeforeStart?.Invoke(app);
+                app.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                app.Start();
+            }
+            if (!Started(app, stderr)) return 1;
             var world = app.World;
             var frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -181,6 +204,7 @@ public static class GameRunner
                 stats?.BeginPresent();
                 Raylib.EndDrawing();
                 stats?.EndFrame();
+                if (frame == 1) FirstFrameShown(app, renderer);
                 hooks?.AfterDraw?.Invoke(world, frame);
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
@@ -200,19 +224,28 @@ public static class GameRunner
         }
         finally
         {
-            textDrawer?.Dispose();
-            renderer.Dispose();
-            audioBackend?.Dispose();
-            audio.Dispose();
+            services.Dispose();
         }
         // A screenshot asked for and not written is a failed run, whatever the game did.
         return shotSaved ? 0 : 1;
     }
 
-    // A first scene that does not load leaves nothing to play, only an empty window: say so and stop.
+    // The first frame is on screen: the atlas pages it did not need start decoding for the frames to come.
+    static void FirstFrameShown(GameApp app, RaylibRenderer renderer)
+    {
+        StartupTrace.Mark("first frame");
+        renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
+    }
+
     static bool Start(GameApp app, TextWriter stderr)
     {
         app.Start();
+        return Started(app, stderr);
+    }
+
+    // A first scene that does not load leaves nothing to play, only an empty window: say so and stop.
+    static bool Started(GameApp app, TextWriter stderr)
+    {
         if (app.World.Scenes.ActiveScene.Name == app.Options.FirstScene) return true;
         var log = Path.Combine(app.DataDir, GameApp.LogFileName);
         stderr.WriteLine($"riddlestep: the scene '{app.Options.FirstScene}' could not be loaded, so the game cannot start; the problems are listed above and in {log}.");

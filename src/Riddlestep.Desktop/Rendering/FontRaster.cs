@@ -4,9 +4,10 @@ using Raylib_cs;
 using Riddlestep.Engine.UI;
 
 /// <summary>
-/// A font's glyphs rasterised and packed into an atlas image, made off the main thread (the window is
-/// still opening meanwhile), then turned into a raylib font by uploading the atlas on the main thread.
-/// The steps are raylib's own font loading, split where the GPU comes in.
+/// A font's glyphs rasterised and packed into an atlas image with its mipmaps, made off the main thread
+/// when it can be (the window is still opening meanwhile), then turned into a raylib font by uploading the
+/// atlas on the main thread. The steps are raylib's own font loading, split where the GPU comes in; the
+/// mipmaps are made here, on the CPU, as the software renderer takes about ten times as long for them.
 /// </summary>
 public sealed unsafe class FontRaster
 {
@@ -19,19 +20,26 @@ public sealed unsafe class FontRaster
     int _count;
     int _size;
 
-    FontRaster()
-    {
-    }
+    FontRaster(string path) => Path = path;
+
+    /// <summary>The font file the glyphs come from.</summary>
+    public string Path { get; }
+
+    /// <summary>How many characters were asked for.</summary>
+    public int Count => _count;
 
     /// <summary>Starts rasterising the font file's given characters at <paramref name="size"/> pixels.</summary>
-    public static Task<FontRaster?> Start(string path, int[] codepoints, int size) => Task.Run(() => Make(path, codepoints, size));
-
-    static FontRaster? Make(string path, int[] codepoints, int size)
+    public static Task<FontRaster?> Start(string path, int[] codepoints, int size) => Task.Run(() =>
     {
         // Only checked bytes go to the native rasteriser; a font that fails the check is left to the main
         // thread's loading, which says why.
-        if (FontFileCheck.Load(path, out _) is not { } data) return null;
-        var raster = new FontRaster { _count = codepoints.Length, _size = size };
+        return FontFileCheck.Load(path, out _) is { } data ? Make(path, data, codepoints, size) : null;
+    });
+
+    /// <summary>Rasterises the given characters of a font file's checked bytes; null when the rasteriser finds no glyphs.</summary>
+    public static FontRaster? Make(string path, byte[] data, int[] codepoints, int size)
+    {
+        var raster = new FontRaster(path) { _count = codepoints.Length, _size = size };
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
         {
@@ -41,10 +49,11 @@ public sealed unsafe class FontRaster
         Rectangle* recs = null;
         raster._atlas = Raylib.GenImageFontAtlas(raster._glyphs, &recs, raster._count, size, Padding, 0);
         raster._recs = recs;
+        Raylib.ImageMipmaps(ref raster._atlas);
         return raster;
     }
 
-    /// <summary>Uploads the atlas and hands over the glyphs as a raylib font (main thread, once).</summary>
+    /// <summary>Uploads the atlas with its mipmaps and hands over the glyphs as a raylib font (main thread, once).</summary>
     public Font ToFont()
     {
         var font = new Font

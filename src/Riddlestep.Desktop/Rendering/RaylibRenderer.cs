@@ -34,8 +34,26 @@ public sealed class RaylibRenderer : IDisposable
 
     public RaylibRenderer(EngineLog log) => _textures = new TextureCache(log);
 
-    /// <summary>Starts decoding images the first frames will draw; see <see cref="TextureCache.Prefetch"/>.</summary>
+    /// <summary>Starts decoding images the first frames will draw; see <see cref="TextureCache.Prefetch(IEnumerable{string})"/>.</summary>
     public void Prefetch(IEnumerable<string> paths) => _textures.Prefetch(paths);
+
+    /// <summary>
+    /// Starts decoding the images the world's next frame draws, each at the size it would be drawn from, so
+    /// that its draw only uploads them. Needs no window: the start-up worker calls it once the first scene is
+    /// loaded, and nothing draws meanwhile.
+    /// </summary>
+    public void PrefetchFrame(World world)
+    {
+        _list.Build(world);
+        var upp = world.MainCamera()?.UnitsPerPixel(world.Screen.Height) ?? 0.01f;
+        foreach (ref readonly var cmd in _list.Items)
+        {
+            if (cmd.Kind == DrawKind.Text || cmd.Sprite is null) continue;
+            var size = cmd.Space == DrawSpace.World ? cmd.Size / upp : cmd.Size;
+            var src = cmd.SourceRect == Vector4.Zero ? Whole : cmd.SourceRect;
+            _textures.Prefetch(cmd.Sprite, new Vector2(size.X / src.Z, size.Y / src.W));
+        }
+    }
 
     /// <summary>Hook for layers that draw text with their own fonts; the default uses raylib's font.</summary>
     public ITextDrawer? Text { get; set; }

@@ -61,13 +61,14 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
 
     /// <summary>
     /// As <see cref="Create(FontLibrary, EngineLog)"/>, taking the first font from <paramref name="first"/> when
-    /// given (see <see cref="RasterFirstFont"/>), so that its glyphs were drawn on a worker while the game set up.
+    /// given (see <see cref="RasterFirstFont(FontLibrary)"/>), so that its glyphs were drawn on a worker while the game set up.
     /// </summary>
     public static RaylibTextDrawer Create(FontLibrary library, EngineLog log, Task<FontRaster?>? first)
     {
         var drawer = new RaylibTextDrawer(library, log);
         var face = library.Faces[0];
-        if (first?.Result is { } raster) drawer.Keep(face.Name, raster.ToFont());
+        // A raster made from another library's first font (the fonts folder read twice, changed between) is not used.
+        if (first?.Result is { } raster && raster.Path == Path.Combine(library.Folder, face.File) && raster.Count == face.Advances.Count) drawer.Keep(face.Name, raster.ToFont());
         else drawer.TryGet(face.Name, out _);
         return drawer;
     }
@@ -78,6 +79,24 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
         var face = library.Faces[0];
         return FontRaster.Start(Path.Combine(library.Folder, face.File), Codepoints(face), AtlasSize);
     }
+
+    /// <summary>
+    /// As <see cref="RasterFirstFont(FontLibrary)"/>, reading the fonts folder itself, before the game that
+    /// reads it is made; null when the folder's font list cannot be read (the game then says why).
+    /// </summary>
+    public static Task<FontRaster?> RasterFirstFont(string fontsFolder) => Task.Run(() =>
+    {
+        FontLibrary library;
+        try
+        {
+            library = FontLibrary.Load(fontsFolder);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return Task.FromResult<FontRaster?>(null);
+        }
+        return library.Faces.Count == 0 ? Task.FromResult<FontRaster?>(null) : RasterFirstFont(library);
+    });
 
     static int[] Codepoints(FontFace face)
     {
@@ -94,7 +113,6 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
             TryGet(name, out _);
             return;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _fonts[name] = font;
     }
@@ -115,15 +133,14 @@ public sealed class RaylibTextDrawer : ITextDrawer, IDisposable
             _log.Fault($"Font {path} {problem}; its texts fall back to the next font.");
             return false;
         }
-        var codepoints = Codepoints(face);
-        font = Raylib.LoadFontFromMemory(Path.GetExtension(path), data, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        font = FontRaster.Make(path, data, Codepoints(face), AtlasSize)?.ToFont() ?? default;
+        if (font.Texture.Id == 0)
         {
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
             _failed.Add(faceName);
             _log.Fault($"Font {path} could not be loaded; its texts fall back to another font.");
             return false;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _fonts[face.Name] = font;
         return true;

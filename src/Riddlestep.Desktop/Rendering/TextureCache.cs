@@ -46,19 +46,7 @@ public sealed class TextureCache : IDisposable
             region = new Rectangle(packed.PageRegion.X, packed.PageRegion.Y, packed.PageRegion.Z, packed.PageRegion.W);
             return true;
         }
-        var path = sprite.Path;
-        if (sprite.Packed is { Copies.Count: > 0 } large)
-        {
-            // A copy holds the trimmed part only; the source file is the whole sprite.
-            var copies = large.Copies;
-            for (var i = copies.Count - 1; i >= 0; i--)
-            {
-                if (copies[i].Width < drawnPixels.X * large.Trim.Z * MinTexelsPerPixel || copies[i].Height < drawnPixels.Y * large.Trim.W * MinTexelsPerPixel) continue;
-                path = copies[i].Path;
-                trim = large.Trim;
-                break;
-            }
-        }
+        var path = ImageFor(sprite, drawnPixels, ref trim);
         if (path is null || !TryLoad(path, sprite.Name, out texture))
         {
             texture = default;
@@ -66,6 +54,30 @@ public sealed class TextureCache : IDisposable
         }
         region = new Rectangle(0, 0, texture.Width, texture.Height);
         return true;
+    }
+
+    // The file an unpacked sprite is drawn from: the smallest packed copy of a large one that is about as
+    // large as it is drawn, else the source file.
+    static string? ImageFor(Sprite sprite, Vector2 drawnPixels, ref Vector4 trim)
+    {
+        if (sprite.Packed is not { Copies.Count: > 0 } large) return sprite.Path;
+        // A copy holds the trimmed part only; the source file is the whole sprite.
+        var copies = large.Copies;
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            if (copies[i].Width < drawnPixels.X * large.Trim.Z * MinTexelsPerPixel || copies[i].Height < drawnPixels.Y * large.Trim.W * MinTexelsPerPixel) continue;
+            trim = large.Trim;
+            return copies[i].Path;
+        }
+        return sprite.Path;
+    }
+
+    /// <summary>Starts decoding, on a worker, the image <see cref="TryGet"/> would draw the sprite from at that size.</summary>
+    public void Prefetch(Sprite sprite, Vector2 drawnPixels)
+    {
+        var trim = Whole;
+        var path = sprite.Packed is { PagePath: { } page } ? page : ImageFor(sprite, drawnPixels, ref trim);
+        if (path is not null && !_failed.Contains(path)) Prefetch([path]);
     }
 
     /// <summary>
@@ -116,8 +128,9 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        // Images still decoding when the run ends are freed once they are done.
-        foreach (var decoding in _decoding.Values) Raylib.UnloadImage(decoding.Result);
+        // Images still decoding when the run ends are freed once they are done, without waiting for them:
+        // a game closed right after it opened need not finish decoding what it will never draw.
+        foreach (var decoding in _decoding.Values) decoding.ContinueWith(static t => Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
         _decoding.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();

@@ -23,6 +23,7 @@ public sealed class GameApp : IDisposable
     public const string DefaultFirstScene = "startup";
 
     readonly FileLogSink? _fileLog;
+    MemoryLogSink? _held;
 
     public GameApp(GameOptions options)
     {
@@ -41,9 +42,16 @@ public sealed class GameApp : IDisposable
 
         var logPath = Path.Combine(options.DataDir, LogFileName);
         _fileLog = TryOpenLog(logPath, out var logProblem);
-        if (_fileLog is not null) World.Log.AddSink(_fileLog);
-        if (options.LogToStderr) World.Log.AddSink(new StderrLogSink(options.Verbose));
-        World.Log.Info(RunHeader.Line(options, ContentRoot));
+        if (options.Window is null)
+        {
+            _held = new MemoryLogSink();
+            World.Log.AddSink(_held);
+        }
+        else
+        {
+            AddLogSinks();
+            World.Log.Info(RunHeader.Line(options, ContentRoot));
+        }
         // A read-only or missing data folder must not keep the game from starting: it plays, and says
         // once what will not be kept.
         if (folderProblem is not null)
@@ -96,7 +104,7 @@ public sealed class GameApp : IDisposable
     /// <summary>The engine log's file in the data folder.</summary>
     public const string LogFileName = "riddlestep.log";
 
-    public GameOptions Options { get; }
+    public GameOptions Options { get; private set; }
 
     public string ContentRoot { get; }
 
@@ -111,6 +119,48 @@ public sealed class GameApp : IDisposable
     public TemplateContext Templates { get; }
 
     public string? Setting(string name) => Options.Settings.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>
+    /// Names the host's window in the run's header, for an app made while the window was still opening
+    /// (<see cref="GameOptions.Window"/> null): the header goes to the log file and standard error, followed by
+    /// the lines held until now. Call from the thread that runs the game, once nothing else writes to its log.
+    /// </summary>
+    public void NameWindow(string description)
+    {
+        if (_held is null) throw new InvalidOperationException("The window was named when the game was made.");
+        World.Log.RemoveSink(_held);
+        Options = Options with { Window = description };
+        var sinks = AddLogSinks();
+        // Written to the sinks themselves: the game may have switched its log off meanwhile, which holds for
+        // what it logs from now on, not for what it logged before.
+        Replay(sinks, LogLevel.Info, RunHeader.Line(Options, ContentRoot));
+        foreach (var (level, message) in _held.Lines) Replay(sinks, level, message);
+        _held = null;
+    }
+
+    List<ILogSink> AddLogSinks()
+    {
+        var sinks = new List<ILogSink>();
+        if (_fileLog is not null) sinks.Add(_fileLog);
+        if (Options.LogToStderr) sinks.Add(new StderrLogSink(Options.Verbose));
+        foreach (var sink in sinks) World.Log.AddSink(sink);
+        return sinks;
+    }
+
+    static void Replay(List<ILogSink> sinks, LogLevel level, string message)
+    {
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            {
+                // As the log itself does: a full disk must not stop the game.
+            }
+        }
+    }
 
     /// <summary>Loads the first scene. Call once the host has added its own services.</summary>
     public void Start() => World.Scenes.LoadSceneImmediately(Options.FirstScene);

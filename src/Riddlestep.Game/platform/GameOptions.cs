@@ -16,8 +16,11 @@ public sealed record GameOptions
     /// <summary>Also write log lines to standard error.</summary>
     public bool LogToStderr { get; init; } = true;
 
-    /// <summary>The host's window as the run's header line names it: "540x960", "headless".</summary>
-    public string Window { get; init; } = "none";
+    /// <summary>
+    /// The host's window as the run's header line names it: "540x960", "headless". Null while the window is
+    /// still opening: the header, and every line logged before it, then wait for <see cref="GameApp.NameWindow"/>.
+    /// </summary>
+    public string? Window { get; init; } = "none";
 
     /// <summary>Echo every log line to standard error, not only the faults.</summary>
     public bool Verbose { get; init; }
