@@ -36,8 +36,12 @@ public sealed unsafe class FontRaster
         return FontFileCheck.Load(path, out _) is { } data ? Make(path, data, codepoints, size) : null;
     });
 
-    /// <summary>Rasterises the given characters of a font file's checked bytes; null when the rasteriser finds no glyphs.</summary>
-    public static FontRaster? Make(string path, byte[] data, int[] codepoints, int size)
+    /// <summary>
+    /// Rasterises the given characters of a font file's checked bytes, with the atlas's mipmaps unless
+    /// <paramref name="mipmaps"/> is false (text drawn near the size it was made at needs none); null when the
+    /// rasteriser finds no glyphs.
+    /// </summary>
+    public static FontRaster? Make(string path, byte[] data, int[] codepoints, int size, bool mipmaps = true)
     {
         var raster = new FontRaster(path) { _count = codepoints.Length, _size = size };
         fixed (byte* file = data)
@@ -46,14 +50,12 @@ public sealed unsafe class FontRaster
             raster._glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
         }
         if (raster._glyphs == null) return null;
-        Rectangle* recs = null;
-        raster._atlas = Raylib.GenImageFontAtlas(raster._glyphs, &recs, raster._count, size, Padding, 0);
-        raster._recs = recs;
-        Raylib.ImageMipmaps(ref raster._atlas);
+        raster._atlas = GlyphAtlasImage.Pack(raster._glyphs, raster._count, size, Padding, out raster._recs);
+        if (mipmaps) Raylib.ImageMipmaps(ref raster._atlas);
         return raster;
     }
 
-    /// <summary>Uploads the atlas with its mipmaps and hands over the glyphs as a raylib font (main thread, once).</summary>
+    /// <summary>Uploads the atlas (with its mipmaps, if made) and hands over the glyphs as a raylib font (main thread, once).</summary>
     public Font ToFont()
     {
         var font = new Font

@@ -18,9 +18,6 @@ public sealed class LargeGlyphAtlases : IDisposable
     /// <summary>Atlases kept at once; beyond it every one is let go and the sizes in use are made again.</summary>
     public const int MaxAtlases = 24;
 
-    // raylib's padding around each glyph of a TrueType atlas.
-    const int Padding = 4;
-
     readonly string _folder;
     readonly EngineLog _log;
     readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
@@ -81,37 +78,16 @@ public sealed class LargeGlyphAtlases : IDisposable
         if (data is null) return;
         var codepoints = new int[atlas.Codepoints.Count];
         atlas.Codepoints.CopyTo(codepoints);
-        if (Rasterise(data, size, codepoints) is not { } font) return;
+        if (FontRaster.Make(face.File, data, codepoints, size, mipmaps: false)?.ToFont() is not { } font) return;
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlas.Font = font;
         atlas.Loaded = true;
         atlas.Failed = false;
-    }
-
-    // raylib's own loading, with the glyphs packed by an atlas sized to hold them all.
-    static unsafe Font? Rasterise(byte[] data, int size, int[] codepoints)
-    {
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
-        }
-        if (glyphs == null) return null;
-        var image = GlyphAtlasImage.Pack(glyphs, codepoints.Length, size, Padding, out var recs);
-        var font = new Font
-        {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(image),
-        };
-        Raylib.UnloadImage(image);
-        if (font.Texture.Id != 0) return font;
-        Raylib.UnloadFont(font);
-        return null;
     }
 
     void Clear()
