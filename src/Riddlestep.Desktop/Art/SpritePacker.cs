@@ -60,19 +60,21 @@ public static class SpritePacker
             sourcePixels += (long)image.Width * image.Height;
             small.Add((entry, trimmed));
         }
-        var pages = PlaceOnPages(small);
+        var pages = PlaceOnPages(small, FirstSceneSprites(contentRoot));
         var packedPixels = 0L;
         for (var p = 0; p < pages.Count; p++)
         {
             var file = $"page_{p}.png";
             var onPage = small.Where(s => s.Entry.Page == p).ToList();
+            // A page is as large as what it holds: the first scene's page is a small one.
+            var width = onPage.Max(s => s.Entry.Region.X + s.Entry.Region.Width) + Padding;
             var height = onPage.Max(s => s.Entry.Region.Y + s.Entry.Region.Height) + Padding;
-            var page = new SpriteImage(PageSize, height);
+            var page = new SpriteImage(width, height);
             foreach (var (entry, pixels) in onPage) page.Blit(pixels, entry.Region.X, entry.Region.Y);
             page.SavePng(Path.Combine(output, file));
             written.Add(file);
-            pages[p] = (file, PageSize, height);
-            packedPixels += (long)PageSize * height;
+            pages[p] = (file, width, height);
+            packedPixels += (long)width * height;
         }
         WriteIndex(Path.Combine(output, SpriteAtlas.IndexFile), pages, entries);
         written.Add(SpriteAtlas.IndexFile);
@@ -95,9 +97,16 @@ public static class SpritePacker
         }
     }
 
-    // Shelves, tallest sprites first; the interface's sprites go first so that they share a page.
-    static List<(string File, int Width, int Height)> PlaceOnPages(List<(Entry Entry, SpriteImage Pixels)> sprites)
+    // The sprites the first scene (the loading screen) names: its first frame is drawn before the game has
+    // decoded and uploaded anything else, so they get a small page of their own.
+    static HashSet<string> FirstSceneSprites(string contentRoot) =>
+        new(SceneSprites.Named(Path.Combine(contentRoot, "scenes", Game.Platform.GameApp.DefaultFirstScene + ".yaml")), StringComparer.Ordinal);
+
+    // Shelves, tallest sprites first; the first scene's sprites go on a page of their own, then the
+    // interface's sprites go first so that they share a page.
+    static List<(string File, int Width, int Height)> PlaceOnPages(List<(Entry Entry, SpriteImage Pixels)> sprites, HashSet<string> firstScene)
     {
+        int Group(string name) => firstScene.Contains(name) ? 0 : name.StartsWith("ui_", StringComparison.Ordinal) ? 1 : 2;
         sprites.Sort((a, b) =>
         {
             var group = Group(a.Entry.Name).CompareTo(Group(b.Entry.Name));
@@ -107,21 +116,20 @@ public static class SpritePacker
         });
         var pages = new List<(string, int, int)>();
         int x = Padding, y = Padding, shelf = 0, page = -1;
+        var pageOfFirstScene = false;
         foreach (var (entry, _) in sprites)
         {
             var (w, h) = (entry.Trim.Width, entry.Trim.Height);
+            var ofFirstScene = firstScene.Contains(entry.Name);
+            if (page >= 0 && pageOfFirstScene && !ofFirstScene) page = StartPage(pages, page, ref x, ref y, ref shelf);
+            pageOfFirstScene = ofFirstScene;
             if (page < 0 || x + w + Padding > PageSize)
             {
                 x = Padding;
                 y += shelf + (page < 0 ? 0 : Padding);
                 shelf = 0;
             }
-            if (page < 0 || y + h + Padding > PageSize)
-            {
-                pages.Add(("", PageSize, PageSize));
-                page++;
-                (x, y, shelf) = (Padding, Padding, 0);
-            }
+            if (page < 0 || y + h + Padding > PageSize) page = StartPage(pages, page, ref x, ref y, ref shelf);
             entry.Page = page;
             entry.Region = new PixelRect(x, y, w, h);
             x += w + Padding;
@@ -130,7 +138,12 @@ public static class SpritePacker
         return pages;
     }
 
-    static int Group(string name) => name.StartsWith("ui_", StringComparison.Ordinal) ? 0 : 1;
+    static int StartPage(List<(string, int, int)> pages, int page, ref int x, ref int y, ref int shelf)
+    {
+        pages.Add(("", PageSize, PageSize));
+        (x, y, shelf) = (Padding, Padding, 0);
+        return page + 1;
+    }
 
     // One sprite a line, fields in a fixed order: a re-run over the same art writes the same bytes, and a
     // change to one sprite is one changed line in review.

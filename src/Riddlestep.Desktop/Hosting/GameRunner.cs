@@ -122,6 +122,7 @@ public static class GameRunner
                 // The window closes while the game's log is open, so that its last words are kept; raylib's
                 // traces after that stay out of a closed log file.
                 window?.Close();
+                StartupTrace.Mark("window closed");
                 hostLog.Detach();
             }
         }
@@ -197,10 +198,12 @@ public static class GameRunner
                 WindowPresence.Report(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 world.Step(policy.StepFor(Raylib.GetFrameTime()));
+                if (frame == 1) StartupTrace.Mark("first step");
 
                 stats?.BeginDraw();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                if (frame == 1) StartupTrace.Mark("first draw");
                 stats?.BeginPresent();
                 Raylib.EndDrawing();
                 stats?.EndFrame();
@@ -234,6 +237,7 @@ public static class GameRunner
     static void FirstFrameShown(GameApp app, RaylibRenderer renderer)
     {
         StartupTrace.Mark("first frame");
+        renderer.ReleaseGuesses();
         renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
     }
 

@@ -1,8 +1,10 @@
 namespace Riddlestep.Desktop.Hosting;
 
 using System.Runtime.ExceptionServices;
+using Riddlestep.Desktop.Art;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Rendering;
+using Riddlestep.Engine.Assets;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -61,6 +63,12 @@ public sealed class StartupWork : IDisposable
         try
         {
             services = WindowServices.Add(app, audio.Result);
+            // The first scene's large images take longer to decode than the scene takes to load: begin now.
+            if (AssetLibrary.IsSafeName(app.Options.FirstScene))
+            {
+                var named = SceneSprites.Named(Path.Combine(app.ContentRoot, "scenes", app.Options.FirstScene + ".yaml"));
+                services.Renderer.PrefetchGuesses(named.Select(app.Assets.Get<Sprite>).OfType<Sprite>());
+            }
             app.World.Screen.Resize(expected.Width, expected.Height);
             // An unknown first scene is reported by the main thread, as without these workers.
             var exists = app.World.Scenes.Source!.Exists(app.Options.FirstScene);

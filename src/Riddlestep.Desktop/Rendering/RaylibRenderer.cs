@@ -3,6 +3,7 @@ namespace Riddlestep.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.Rendering;
 using EngineColor = Riddlestep.Engine.Rendering.Color;
@@ -36,6 +37,15 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Starts decoding images the first frames will draw; see <see cref="TextureCache.Prefetch(IEnumerable{string})"/>.</summary>
     public void Prefetch(IEnumerable<string> paths) => _textures.Prefetch(paths);
+
+    /// <summary>Starts decoding the images these sprites are most likely drawn from; see <see cref="TextureCache.PrefetchGuess"/>.</summary>
+    public void PrefetchGuesses(IEnumerable<Sprite> sprites)
+    {
+        foreach (var sprite in sprites) _textures.PrefetchGuess(sprite);
+    }
+
+    /// <summary>Lets go of guessed images the first frame did not draw.</summary>
+    public void ReleaseGuesses() => _textures.ReleaseGuesses();
 
     /// <summary>
     /// Starts decoding the images the world's next frame draws, each at the size it would be drawn from, so

@@ -24,6 +24,7 @@ public sealed class TextureCache : IDisposable
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<Image>> _decoding = new(StringComparer.Ordinal);
+    readonly List<string> _guesses = [];
     readonly EngineLog _log;
 
     public TextureCache(EngineLog log) => _log = log;
@@ -92,6 +93,32 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts decoding, before its scene has laid it out, the image a sprite is most likely drawn from: its
+    /// atlas page, or a large sprite's own full-size file (a window as large as the art was painted for
+    /// draws it). A guess that the first frame does not use is let go by <see cref="ReleaseGuesses"/>.
+    /// </summary>
+    public void PrefetchGuess(Sprite sprite)
+    {
+        var path = sprite.Packed is { PagePath: { } page } ? page : sprite.Path;
+        if (path is null || _decoding.ContainsKey(path) || _textures.ContainsKey(path)) return;
+        Prefetch([path]);
+        _guesses.Add(path);
+    }
+
+    /// <summary>Lets go of guessed images nothing has drawn so far, without waiting for them.</summary>
+    public void ReleaseGuesses()
+    {
+        foreach (var path in _guesses)
+        {
+            if (_decoding.Remove(path, out var decoding)) FreeWhenDone(decoding);
+        }
+        _guesses.Clear();
+    }
+
+    static void FreeWhenDone(Task<Image> decoding) =>
+        decoding.ContinueWith(static t => Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+
     bool TryLoad(string path, string spriteName, out Texture2D texture)
     {
         if (_textures.TryGetValue(path, out texture)) return true;
@@ -130,8 +157,9 @@ public sealed class TextureCache : IDisposable
     {
         // Images still decoding when the run ends are freed once they are done, without waiting for them:
         // a game closed right after it opened need not finish decoding what it will never draw.
-        foreach (var decoding in _decoding.Values) decoding.ContinueWith(static t => Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        foreach (var decoding in _decoding.Values) FreeWhenDone(decoding);
         _decoding.Clear();
+        _guesses.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
     }

@@ -57,6 +57,33 @@ public class SpritePackingTests
     }
 
     [Fact]
+    public void The_first_scene_sprites_get_a_small_page_of_their_own()
+    {
+        var content = Content();
+        Badge(100, 60, 0).SavePng(Path.Combine(content, "sprites", "ui_button.png"));
+        Badge(30, 20, 0).SavePng(Path.Combine(content, "sprites", "logo.png"));
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "scenes", "startup.yaml"), "objects:\n  - name: Logo\n    components:\n      - type: UISprite\n        sprite: logo\n");
+
+        var result = SpritePacker.Pack(content);
+
+        Assert.Equal(2, result.Pages);
+        var assets = new AssetLibrary(content);
+        var logo = assets.Get<Sprite>("logo")!.Packed!;
+        var button = assets.Get<Sprite>("ui_button")!.Packed!;
+        var badge = assets.Get<Sprite>("badge")!.Packed!;
+        Assert.NotEqual(logo.PagePath, button.PagePath);
+        Assert.Equal(button.PagePath, badge.PagePath);
+        var index = assets.Atlas!;
+        var firstPage = index.PagePaths.ToList().IndexOf(logo.PagePath!);
+        Assert.Equal(0, firstPage);
+        // The page is only as large as the one sprite it holds, with its padding.
+        var png = File.ReadAllBytes(logo.PagePath!);
+        var size = (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        Assert.Equal((34, 24), size);
+    }
+
+    [Fact]
     public void Packing_the_same_art_again_writes_the_same_bytes()
     {
         var content = Content();
