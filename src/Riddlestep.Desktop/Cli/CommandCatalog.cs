@@ -1,15 +1,24 @@
 namespace Riddlestep.Desktop.Cli;
 
 using System.Text;
+using Riddlestep.Desktop.Commands;
 
 /// <summary>Every command of the program, and the dispatch from a command line to one of them.</summary>
 public static class CommandCatalog
 {
-    public static IReadOnlyList<HostCommand> All { get; } = typeof(CommandCatalog).Assembly.GetTypes()
-        .Where(t => !t.IsAbstract && typeof(HostCommand).IsAssignableFrom(t))
-        .Select(t => (HostCommand)Activator.CreateInstance(t)!)
-        .OrderBy(c => c.Name, StringComparer.Ordinal)
-        .ToArray();
+    // Listed by hand, in order of name: scanning the assembly's types for them loads every type it holds,
+    // and the libraries those name, before a game can open its window. A test checks that none is missing.
+    public static IReadOnlyList<HostCommand> All { get; } =
+    [
+        new PlayCommand(),
+        new AutoplayCommand(),
+        new CatalogueCommand(),
+        new EditCommand(),
+        new ImportQuestsCommand(),
+        new PackSpritesCommand(),
+        new ReportCommand(),
+        new ValidateCommand(),
+    ];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
