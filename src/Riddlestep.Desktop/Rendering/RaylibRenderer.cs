@@ -132,7 +132,7 @@ public sealed class RaylibRenderer : IDisposable
         var src = cmd.SourceRect == Vector4.Zero ? Whole : cmd.SourceRect;
         var plan = new Plan { Tint = tint, Rotation = rotation };
         IReadOnlyList<Vector4>? solids = null;
-        if (cmd.Sprite is not null && _textures.TryGet(cmd.Sprite, new Vector2(size.X / src.Z, size.Y / src.W), out var tex, out var region, out var trim))
+        if (cmd.Sprite is not null && _textures.TryGet(cmd.Sprite, new Vector2(size.X / src.Z, size.Y / src.W), VisiblePart(in cmd, src, rotation, pos, size, origin, width, height), out var tex, out var region, out var trim))
         {
             plan.Texture = tex;
             plan.Textured = true;
@@ -254,6 +254,20 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.DrawRectanglePro(dest, origin, plan.Rotation, plan.Tint);
             Stats.AddQuad(Rlgl.GetTextureIdDefault(), new Vector2(dest.X, dest.Y), new Vector2(dest.Width, dest.Height), origin, plan.Rotation);
         }
+    }
+
+    // The part of the sprite (shares, y down) an unturned quad shows inside the window; the whole sprite for a
+    // turned or mirrored one.
+    static Vector4 VisiblePart(in DrawCommand cmd, Vector4 src, float rotation, Vector2 pos, Vector2 size, Vector2 origin, int width, int height)
+    {
+        if (rotation != 0 || cmd.FlipX || cmd.FlipY || size.X <= 0 || size.Y <= 0) return Whole;
+        var left = pos.X - origin.X;
+        var top = pos.Y - origin.Y;
+        var x0 = Math.Clamp(-left / size.X, 0, 1);
+        var y0 = Math.Clamp(-top / size.Y, 0, 1);
+        var x1 = Math.Clamp((width - left) / size.X, 0, 1);
+        var y1 = Math.Clamp((height - top) / size.Y, 0, 1);
+        return new Vector4(src.X + x0 * src.Z, src.Y + y0 * src.W, (x1 - x0) * src.Z, (y1 - y0) * src.W);
     }
 
     // An unturned quad drawn as the pieces of its visible part that no later opaque draw hides.

@@ -21,10 +21,18 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public const float MinTexelsPerPixel = 0.75f;
 
+    /// <summary>
+    /// A large image whose needed part is less than this share of it is uploaded as that part: the loading
+    /// screen shows a quarter of its backdrop in a tall window, and uploading the rest costs the software
+    /// renderer tens of milliseconds before the first frame.
+    /// </summary>
+    public const float PartBelowShare = 0.5f;
+
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<Image>> _decoding = new(StringComparer.Ordinal);
     readonly List<string> _guesses = [];
+    readonly Dictionary<string, ImagePart> _parts = new(StringComparer.Ordinal);
     readonly EngineLog _log;
 
     public TextureCache(EngineLog log) => _log = log;
@@ -37,7 +45,16 @@ public sealed class TextureCache : IDisposable
     /// <paramref name="region"/> is where the sprite's kept pixels lie in it (texture pixels), and
     /// <paramref name="trim"/> is which part of the sprite those pixels are (0..1, y down).
     /// </summary>
-    public bool TryGet(Sprite sprite, Vector2 drawnPixels, out Texture2D texture, out Rectangle region, out Vector4 trim)
+    public bool TryGet(Sprite sprite, Vector2 drawnPixels, out Texture2D texture, out Rectangle region, out Vector4 trim) =>
+        TryGet(sprite, drawnPixels, Whole, out texture, out region, out trim);
+
+    /// <summary>
+    /// As <see cref="TryGet(Sprite, Vector2, out Texture2D, out Rectangle, out Vector4)"/>, knowing that only
+    /// the part <paramref name="visible"/> of the sprite (0..1, y down) is on screen: a large sprite mostly off
+    /// screen is uploaded as the part the window shows, and <paramref name="region"/> then reaches past the
+    /// texture's edges where the rest of the sprite would be.
+    /// </summary>
+    public bool TryGet(Sprite sprite, Vector2 drawnPixels, Vector4 visible, out Texture2D texture, out Rectangle region, out Vector4 trim)
     {
         trim = Whole;
         region = default;
@@ -48,12 +65,73 @@ public sealed class TextureCache : IDisposable
             return true;
         }
         var path = ImageFor(sprite, drawnPixels, ref trim);
-        if (path is null || !TryLoad(path, sprite.Name, out texture))
+        if (path is null)
         {
             texture = default;
             return false;
         }
+        if (sprite.Packed is { Copies.Count: > 0 }) return TryLoadPart(path, sprite.Name, ImagePart.OfFile(visible, trim), out texture, out region);
+        if (!TryLoad(path, sprite.Name, out texture)) return false;
         region = new Rectangle(0, 0, texture.Width, texture.Height);
+        return true;
+    }
+
+    // A large image: uploaded whole, or as the part of it that is needed when that is much smaller, kept with
+    // the decoded image so that a window grown or a sprite moved takes a new part at once.
+    bool TryLoadPart(string path, string spriteName, Vector4 needed, out Texture2D texture, out Rectangle region)
+    {
+        region = default;
+        if (_textures.TryGetValue(path, out texture))
+        {
+            if (!_parts.TryGetValue(path, out var part))
+            {
+                region = new Rectangle(0, 0, texture.Width, texture.Height);
+                return true;
+            }
+            if (part.Covers(needed))
+            {
+                region = part.Region;
+                return true;
+            }
+            // Quads drawn from the old part still wait in raylib's batch: they go first. The new part holds the
+            // old one too, so two quads of one sprite far apart do not take turns at it every frame.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(texture);
+            _textures.Remove(path);
+            _parts.Remove(path);
+            return UploadPart(path, part.Source, part.Joined(needed), out texture, out region);
+        }
+        if (_failed.Contains(path)) return false;
+        var image = Decoded(path);
+        if (image.Width == 0)
+        {
+            _failed.Add(path);
+            _log.Fault($"Sprite '{spriteName}': the image {path} could not be loaded; it is drawn as a plain box.");
+            return false;
+        }
+        return UploadPart(path, image, needed, out texture, out region);
+    }
+
+    bool UploadPart(string path, Image image, Vector4 needed, out Texture2D texture, out Rectangle region)
+    {
+        var part = ImagePart.For(needed, image.Width, image.Height);
+        if (part.Width * part.Height >= PartBelowShare * image.Width * image.Height)
+        {
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            region = new Rectangle(0, 0, texture.Width, texture.Height);
+        }
+        else
+        {
+            var pixels = Raylib.ImageFromImage(image, new Rectangle(part.X, part.Y, part.Width, part.Height));
+            texture = Raylib.LoadTextureFromImage(pixels);
+            Raylib.UnloadImage(pixels);
+            var kept = new ImagePart(image, part);
+            _parts[path] = kept;
+            region = kept.Region;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textures[path] = texture;
         return true;
     }
 
@@ -73,7 +151,7 @@ public sealed class TextureCache : IDisposable
         return sprite.Path;
     }
 
-    /// <summary>Starts decoding, on a worker, the image <see cref="TryGet"/> would draw the sprite from at that size.</summary>
+    /// <summary>Starts decoding, on a worker, the image <see cref="TryGet(Sprite, Vector2, out Texture2D, out Rectangle, out Vector4)"/> would draw the sprite from at that size.</summary>
     public void Prefetch(Sprite sprite, Vector2 drawnPixels)
     {
         var trim = Whole;
@@ -135,6 +213,9 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
+    // The image decoded on a worker, or decoded now.
+    Image Decoded(string path) => _decoding.Remove(path, out var decoding) ? decoding.Result : Raylib.LoadImage(path);
+
     Texture2D Upload(string path)
     {
         if (!_decoding.Remove(path, out var decoding)) return Raylib.LoadTexture(path);
@@ -151,6 +232,7 @@ public sealed class TextureCache : IDisposable
         _failed.Remove(path);
         if (_decoding.Remove(path, out var decoding)) Raylib.UnloadImage(decoding.Result);
         if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);
+        if (_parts.Remove(path, out var part)) Raylib.UnloadImage(part.Source);
     }
 
     public void Dispose()
@@ -162,5 +244,7 @@ public sealed class TextureCache : IDisposable
         _guesses.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        foreach (var part in _parts.Values) Raylib.UnloadImage(part.Source);
+        _parts.Clear();
     }
 }
