@@ -207,7 +207,7 @@ public static class GameRunner
                 stats?.BeginPresent();
                 Raylib.EndDrawing();
                 stats?.EndFrame();
-                if (frame == 1) FirstFrameShown(app, renderer);
+                if (frame == 1) FirstFrameShown(app, renderer, framesToCome: frame != options.Frames);
                 hooks?.AfterDraw?.Invoke(world, frame);
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
@@ -233,12 +233,13 @@ public static class GameRunner
         return shotSaved ? 0 : 1;
     }
 
-    // The first frame is on screen: the atlas pages it did not need start decoding for the frames to come.
-    static void FirstFrameShown(GameApp app, RaylibRenderer renderer)
+    // The first frame is on screen: the atlas pages it did not need start decoding for the frames to come,
+    // when there are any (a run of one frame ends here, and would only leave workers decoding as it exits).
+    static void FirstFrameShown(GameApp app, RaylibRenderer renderer, bool framesToCome)
     {
         StartupTrace.Mark("first frame");
         renderer.ReleaseGuesses();
-        renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
+        if (framesToCome) renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
     }
 
     static bool Start(GameApp app, TextWriter stderr)
