@@ -31,8 +31,12 @@ public sealed class DesktopWindow
     public static WindowSize AskedSize(CommonOptions options, WindowPlacement? saved) =>
         options.Window ?? (saved is null ? CommonOptions.DefaultWindow : new WindowSize(saved.Width, saved.Height));
 
-    /// <summary>Opens the window, placed as the last run left it (<paramref name="saved"/>, null when none); null when the display refuses it (raylib has said why).</summary>
-    public static DesktopWindow? Open(CommonOptions options, HostLog log, WindowPlacement? saved)
+    /// <summary>
+    /// Opens the window, placed as the last run left it (<paramref name="saved"/>, null when none), with the
+    /// icon decoded by <paramref name="icon"/> when given (else decoded now); null when the display refuses
+    /// it (raylib has said why).
+    /// </summary>
+    public static DesktopWindow? Open(CommonOptions options, HostLog log, WindowPlacement? saved, Task<Image[]>? icon = null)
     {
         RaylibTrace.RouteTo(log);
         var first = AskedSize(options, saved);
@@ -50,7 +54,11 @@ public sealed class DesktopWindow
         else rect = WindowFit.Centre(WindowFit.DefaultSize(home.Width, home.Height), home);
         Raylib.SetWindowSize(rect.Width, rect.Height);
         Raylib.SetWindowPosition(rect.X, rect.Y);
-        if ((options.Content ?? Game.Platform.ContentLocator.Find()) is { } content) WindowIcon.Apply(content, log);
+        if (ContentRoot(options) is { } content)
+        {
+            if (icon is null) WindowIcon.Apply(content, log);
+            else WindowIcon.Apply(icon.Result, content, log);
+        }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new DesktopWindow(options.DataDir, log, rect);
         if (saved is { Fullscreen: true } && options.Window is null) window.ToggleFullscreen();
@@ -58,6 +66,9 @@ public sealed class DesktopWindow
         window.Description = window.IsFullscreen ? $"{home.Width}x{home.Height} fullscreen" : $"{rect.Width}x{rect.Height}";
         return window;
     }
+
+    /// <summary>The content folder the window's icon comes from: --content, else the one found.</summary>
+    public static string? ContentRoot(CommonOptions options) => options.Content ?? Game.Platform.ContentLocator.Find();
 
     static List<ScreenRect> Monitors()
     {

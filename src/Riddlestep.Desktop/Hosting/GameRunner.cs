@@ -52,7 +52,9 @@ public static class GameRunner
                 // What needs no window is made on workers while it opens. A hook that prepares the game before
                 // it starts gets the game made and started on this thread, as it expects.
                 if (hooks?.BeforeStart is null) early = StartupWork.Begin(options, settings, DesktopWindow.AskedSize(options, saved));
-                window = DesktopWindow.Open(options, hostLog, saved);
+                var content = DesktopWindow.ContentRoot(options);
+                var icon = content is null ? null : Task.Run(() => WindowIcon.Decode(content));
+                window = DesktopWindow.Open(options, hostLog, saved, icon);
                 StartupTrace.Mark("window");
                 if (window is null)
                 {

@@ -9,7 +9,8 @@ public static unsafe class WindowIcon
 {
     static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
 
-    public static void Apply(string contentRoot, HostLog log)
+    /// <summary>Decodes the icon's sizes that exist. Needs no window: a start decodes them on a worker while the window opens.</summary>
+    public static Image[] Decode(string contentRoot)
     {
         var images = new List<Image>();
         foreach (var size in Sizes)
@@ -22,13 +23,21 @@ public static unsafe class WindowIcon
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             images.Add(image);
         }
-        if (images.Count == 0)
+        return [.. images];
+    }
+
+    /// <summary>Decodes the icon and gives it to the open window.</summary>
+    public static void Apply(string contentRoot, HostLog log) => Apply(Decode(contentRoot), contentRoot, log);
+
+    /// <summary>Gives the open window the icon <see cref="Decode"/> made, and lets go of its images.</summary>
+    public static void Apply(Image[] images, string contentRoot, HostLog log)
+    {
+        if (images.Length == 0)
         {
             log.Write(LogLevel.Fault, $"The window icon was not found in {Path.Combine(contentRoot, "icons")}; the window has the desktop's default icon.");
             return;
         }
-        var array = images.ToArray();
-        fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
-        foreach (var image in array) Raylib.UnloadImage(image);
+        fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        foreach (var image in images) Raylib.UnloadImage(image);
     }
 }
