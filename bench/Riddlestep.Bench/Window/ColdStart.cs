@@ -2,8 +2,6 @@ namespace Riddlestep.Bench.Window;
 
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
-using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 
 /// <summary>
@@ -16,22 +14,32 @@ public static class ColdStart
     public const double Goal = 1.5;
 
     public const string Usage =
-        "coldstart [--pairs N] [--game PATH]\n" +
+        "coldstart [--pairs N] [--game PATH --bare PATH]\n" +
         "  Launch-to-first-frame time of the game (riddlestep --frames 1) over a bare raylib window, in\n" +
-        "  interleaved pairs (default 5); --game runs another build of the game, such as a published one.";
+        "  interleaved pairs (default 5); --game runs another build of the game, such as a published one, and\n" +
+        "  --bare the bare window built the same way.";
 
     public static int Run(string[] args)
     {
         var pairs = 5;
         var game = ChildRun.Game;
+        var bare = ChildRun.BareWindow;
         var known = new Dictionary<string, Func<string, bool>>
         {
             ["--pairs"] = v => BenchArgs.Count(v, out pairs),
             ["--game"] = v => (game = Path.GetFullPath(v)) is not null,
+            ["--bare"] = v => (bare = Path.GetFullPath(v)) is not null,
         };
         if (!BenchArgs.Read(args, known))
         {
             Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        // A published game (self-contained, compiled ahead) against the bench's own framework-dependent JIT
+        // build of the bare window would weigh two different runtimes' start-ups, not two programs.
+        if (IsPublished(game) != IsPublished(bare))
+        {
+            Console.Error.WriteLine($"coldstart: {game} and {bare} are not built the same way; publish the bare window as the game (dotnet publish bench/Riddlestep.BareWindow -c Release -r linux-x64 -o DIR) and give it with --bare DIR/barewindow.");
             return 2;
         }
         var data = Path.Combine(Path.GetTempPath(), "riddlestep-coldstart-" + Guid.NewGuid().ToString("N"));
@@ -44,11 +52,11 @@ public static class ColdStart
         {
             // One untimed run of each fills the disk cache, as on a machine that has run the game before.
             Timed(game, gameArgs);
-            Timed(ChildRun.Bench, ["barewindow"]);
+            Timed(bare, []);
             for (var pair = 1; pair <= pairs; pair++)
             {
                 var g = Timed(game, gameArgs);
-                var b = Timed(ChildRun.Bench, ["barewindow"]);
+                var b = Timed(bare, []);
                 games.Add(g);
                 bares.Add(b);
                 ratios.Add(g / b);
@@ -60,29 +68,15 @@ public static class ColdStart
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
         Phases("game", game, gameArgs);
-        Phases("bare window", ChildRun.Bench, ["barewindow"]);
+        Phases("bare window", bare, []);
         var median = ratios.Order().ElementAt(ratios.Count / 2);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"cold start: game median {games.Order().ElementAt(games.Count / 2):0} ms, bare window median {bares.Order().ElementAt(bares.Count / 2):0} ms, ratio median {median:0.00}x (goal: at most {Goal}x)"));
         return median <= Goal ? 0 : 1;
     }
 
-    /// <summary>The bare window: open, draw one cleared frame, close.</summary>
-    public static int BareWindow()
-    {
-        StartupTrace.Mark("main");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(CommonOptions.DefaultWindow.Width, CommonOptions.DefaultWindow.Height, "bare window");
-        StartupTrace.Mark("window");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.DarkGray);
-        Raylib.EndDrawing();
-        StartupTrace.Mark("first frame");
-        Raylib.CloseWindow();
-        StartupTrace.Mark("closed");
-        return 0;
-    }
+    // A .dll runs on the installed runtime through dotnet; a published program carries its own.
+    static bool IsPublished(string program) => !program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
 
     // One more run with the start-up trace on: where the time went, step by step (ms since launch).
     static void Phases(string name, string program, string[] args)

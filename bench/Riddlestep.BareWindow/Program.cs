@@ -1,0 +1,19 @@
+using Raylib_cs;
+using Riddlestep.Desktop.Hosting;
+
+// The game's default window size; the game opens its window the same size on a fresh data folder.
+const int Width = 540;
+const int Height = 960;
+
+StartupTrace.Mark("main");
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(Width, Height, "bare window");
+StartupTrace.Mark("window");
+Raylib.BeginDrawing();
+Raylib.ClearBackground(Color.DarkGray);
+Raylib.EndDrawing();
+StartupTrace.Mark("first frame");
+Raylib.CloseWindow();
+StartupTrace.Mark("closed");
+return 0;
