@@ -32,19 +32,21 @@ public sealed class DesktopWindow
         options.Window ?? (saved is null ? CommonOptions.DefaultWindow : new WindowSize(saved.Width, saved.Height));
 
     /// <summary>
-    /// Opens the window, placed as the last run left it (<paramref name="saved"/>, null when none), with the
-    /// icon decoded by <paramref name="icon"/> when given (else decoded now); null when the display refuses
-    /// it (raylib has said why).
+    /// Opens the window, placed as the last run left it (<paramref name="placement"/>, read meanwhile: null
+    /// when none), with the icon decoded by <paramref name="icon"/> when given (else decoded now); null when
+    /// the display refuses it (raylib has said why).
     /// </summary>
-    public static DesktopWindow? Open(CommonOptions options, HostLog log, WindowPlacement? saved, Task<Image[]>? icon = null)
+    public static DesktopWindow? Open(CommonOptions options, HostLog log, Task<WindowPlacement?> placement, Task<Image[]>? icon = null)
     {
         RaylibTrace.RouteTo(log);
-        var first = AskedSize(options, saved);
+        // Opened hidden at the asked or default size; the saved size and place are applied before it shows.
+        var first = options.Window ?? CommonOptions.DefaultWindow;
         // Hidden until it has its size and place, so that it does not jump on screen. No multisampling: sprites
         // are textured quads whose edges are smoothed in the art itself. --uncapped drops vsync too.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(first.Width, first.Height, GameRunner.Title);
         if (!Raylib.IsWindowReady()) return null;
+        var saved = placement.Result;
         Raylib.SetWindowMinSize(CommonOptions.MinWindow.Width, CommonOptions.MinWindow.Height);
         var monitors = Monitors();
         var home = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)] : new ScreenRect(0, 0, first.Width, first.Height);
@@ -109,10 +111,13 @@ public sealed class DesktopWindow
         if (_closed) return;
         _closed = true;
         var fullscreen = IsFullscreen;
-        new WindowPlacement(_plain.X, _plain.Y, _plain.Width, _plain.Height, fullscreen).Save(_dataDir, _log);
+        var place = new WindowPlacement(_plain.X, _plain.Y, _plain.Width, _plain.Height, fullscreen);
+        // Written and flushed to disk while raylib takes the window down; both are done before this returns.
+        var saving = Task.Run(() => place.Save(_dataDir, _log));
         // raylib keeps its window flags from one window to the next in a process: leave fullscreen first.
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
+        saving.Wait();
     }
 
     /// <summary>Where the window's plain (not fullscreen) rectangle is now.</summary>

@@ -48,10 +48,12 @@ public static class GameRunner
             if (!options.Headless)
             {
                 RaylibTrace.RouteTo(hostLog);
-                var saved = WindowPlacement.Load(options.DataDir, hostLog);
+                // The last run's placement is read on a worker (the JSON reader's first use costs tens of
+                // milliseconds); the window opens hidden and takes its size and place from it after that.
+                var saved = Task.Run(() => WindowPlacement.Load(options.DataDir, hostLog));
                 // What needs no window is made on workers while it opens. A hook that prepares the game before
                 // it starts gets the game made and started on this thread, as it expects.
-                if (hooks?.BeforeStart is null) early = StartupWork.Begin(options, settings, DesktopWindow.AskedSize(options, saved));
+                if (hooks?.BeforeStart is null) early = StartupWork.Begin(options, settings, saved.ContinueWith(t => DesktopWindow.AskedSize(options, t.Result), TaskScheduler.Default));
                 var content = DesktopWindow.ContentRoot(options);
                 var icon = content is null ? null : Task.Run(() => WindowIcon.Decode(content));
                 window = DesktopWindow.Open(options, hostLog, saved, icon);

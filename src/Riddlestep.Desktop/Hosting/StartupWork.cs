@@ -34,9 +34,10 @@ public sealed class StartupWork : IDisposable
 
     /// <summary>
     /// Starts the work. The game lays out its first scene for a window of <paramref name="expected"/> size,
-    /// the size the window is asked to open at; when it opens at another, the first frame's resize fixes that.
+    /// the size the window is asked to open at (known once the last run's placement is read); when it opens
+    /// at another, the first frame's resize fixes that.
     /// </summary>
-    public static StartupWork Begin(CommonOptions options, IReadOnlyDictionary<string, string>? settings, WindowSize expected)
+    public static StartupWork Begin(CommonOptions options, IReadOnlyDictionary<string, string>? settings, Task<WindowSize> expected)
     {
         var audio = Task.Run(() => AudioDevice.Open(quiet: !options.Verbose));
         var content = options.Content ?? ContentLocator.Find();
@@ -47,7 +48,7 @@ public sealed class StartupWork : IDisposable
         return new StartupWork(audio, font, game);
     }
 
-    static Prepared Prepare(GameOptions options, Task<AudioDevice> audio, WindowSize expected)
+    static Prepared Prepare(GameOptions options, Task<AudioDevice> audio, Task<WindowSize> expected)
     {
         GameApp app;
         try
@@ -69,7 +70,8 @@ public sealed class StartupWork : IDisposable
                 var named = SceneSprites.Named(Path.Combine(app.ContentRoot, "scenes", app.Options.FirstScene + ".yaml"));
                 services.Renderer.PrefetchGuesses(named.Select(app.Assets.Get<Sprite>).OfType<Sprite>());
             }
-            app.World.Screen.Resize(expected.Width, expected.Height);
+            var size = expected.Result;
+            app.World.Screen.Resize(size.Width, size.Height);
             // An unknown first scene is reported by the main thread, as without these workers.
             var exists = app.World.Scenes.Source!.Exists(app.Options.FirstScene);
             if (exists)
