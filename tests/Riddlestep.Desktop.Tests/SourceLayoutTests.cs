@@ -17,6 +17,7 @@ public partial class SourceLayoutTests
         ("tests/Riddlestep.Desktop.Tests", "Riddlestep.Desktop.Tests", false),
         ("tests/Riddlestep.TestKit", "Riddlestep.TestKit", false),
         ("bench/Riddlestep.Bench", "Riddlestep.Bench", false),
+        ("bench/Riddlestep.BareWindow", "Riddlestep.BareWindow", false),
     ];
 
     static readonly Dictionary<string, string> GameFolderNamespaces = new(StringComparer.Ordinal)
