@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Riddlestep.Desktop.Hosting;
 
-// The game's default window size; the game opens its window the same size on a fresh data folder.
+// The size the game asks for its window by default (CommonOptions.DefaultWindow); this program has no game to ask.
 const int Width = 540;
 const int Height = 960;
 
