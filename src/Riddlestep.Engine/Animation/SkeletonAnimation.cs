@@ -1,6 +1,7 @@
 namespace Riddlestep.Engine.Animation;
 
 using System.Numerics;
+using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 
@@ -57,11 +58,21 @@ public sealed class SkeletonAnimation : Renderer
             log?.Fault($"SkeletonAnimation on '{GameObject.Path}' has no skeleton data; it draws nothing.");
             data = SkeletonData.Empty("(none)");
         }
-        _skeleton = new Skeleton(data, log);
-        _state = new AnimationState(_skeleton);
-        if (initialSkin.Length > 0) _skeleton.SetSkin(initialSkin);
-        if (animationName.Length > 0) _state.SetAnimation(0, animationName, loop);
-        _state.Apply();
+        (_skeleton, _state) = Pose(data, log, initialSkin, animationName, loop);
+    }
+
+    /// <summary>
+    /// A skeleton of <paramref name="data"/> in its skin, with <paramref name="animation"/> on track 0 (none
+    /// when empty) and posed: how a character starts, in the world or among the widgets of a screen.
+    /// </summary>
+    internal static (Skeleton Skeleton, AnimationState State) Pose(SkeletonData data, EngineLog? log, string skin, string animation, bool loop)
+    {
+        var skeleton = new Skeleton(data, log);
+        var state = new AnimationState(skeleton);
+        if (skin.Length > 0) skeleton.SetSkin(skin);
+        if (animation.Length > 0) state.SetAnimation(0, animation, loop);
+        state.Apply();
+        return (skeleton, state);
     }
 
     protected override void Awake() => EnsureBuilt();

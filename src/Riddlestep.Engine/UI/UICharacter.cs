@@ -85,11 +85,9 @@ public sealed class UICharacter : UIElement
             log?.Error($"UICharacter on '{GameObject.Path}' has no skeleton data; it draws nothing.");
             data = SkeletonData.Empty("(none)");
         }
-        _skeleton = new Skeleton(data, log);
-        _state = new AnimationState(_skeleton);
-        if (initialSkin.Length > 0) _skeleton.SetSkin(initialSkin);
-        if (animationName.Length > 0) _state.SetAnimation(0, animationName, loop);
-        if (startTime > 0f) _state.Update(startTime);
+        (_skeleton, _state) = SkeletonAnimation.Pose(data, log, initialSkin, animationName, loop);
+        if (startTime <= 0f) return;
+        _state.Update(startTime);
         _state.Apply();
     }
 }
