@@ -16,6 +16,23 @@ public static class DisplayCheck
         return ProbeOnce(x11) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
     }
 
+    /// <summary>
+    /// For a run about to open a window: as <see cref="Problem"/>, asked again each time, and the display stays
+    /// connected through <paramref name="held"/> until the window is open. An X server with no client left
+    /// resets itself (Xvfb does after every window a test closes), and a window opened during the reset fails;
+    /// raylib then carries on into a GL library it has just unloaded and the process dies. A connection of our
+    /// own keeps the server from resetting between the check and the window.
+    /// </summary>
+    public static string? Reserve(out IDisposable? held)
+    {
+        held = null;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11) || !string.IsNullOrEmpty(wayland)) return Problem();
+        return X11Probe.Hold(x11, out held) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
+    }
+
     static string? _answeringDisplay;
 
     // A display that answered once is taken as there for the rest of the run (the probe itself retries a

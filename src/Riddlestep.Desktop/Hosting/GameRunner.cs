@@ -23,11 +23,25 @@ public static class GameRunner
     public static int Run(CommonOptions options, TextWriter stderr, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null, TextWriter? stdout = null)
     {
         StartupTrace.Mark("command line");
-        if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
+        IDisposable? display = null;
+        if (!options.Headless && DisplayCheck.Reserve(out display) is { } noWindow)
         {
             stderr.WriteLine(noWindow);
             return 3;
         }
+        try
+        {
+            return RunOnDisplay(options, stderr, hooks, settings, stdout, ref display);
+        }
+        finally
+        {
+            display?.Dispose();
+        }
+    }
+
+    // The display stays reserved until the window is open (or the run ends first).
+    static int RunOnDisplay(CommonOptions options, TextWriter stderr, FrameHooks? hooks, IReadOnlyDictionary<string, string>? settings, TextWriter? stdout, ref IDisposable? display)
+    {
         if (options.Headless && options.Screenshot is not null)
         {
             stderr.WriteLine("riddlestep: --screenshot needs a window; it cannot be used with --headless.");
@@ -57,6 +71,8 @@ public static class GameRunner
                 var content = DesktopWindow.ContentRoot(options);
                 var icon = content is null ? null : Task.Run(() => WindowIcon.Decode(content));
                 window = DesktopWindow.Open(options, hostLog, saved, icon);
+                display?.Dispose();
+                display = null;
                 StartupTrace.Mark("window");
                 if (window is null)
                 {

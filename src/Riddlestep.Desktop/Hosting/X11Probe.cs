@@ -33,7 +33,37 @@ public static class X11Probe
     /// <summary>Null when the display (a DISPLAY value such as ":0") answers; otherwise why no window can be opened on it.</summary>
     public static string? Problem(string display)
     {
-        IntPtr handle;
+        var problem = Connect(display, out var handle);
+        if (handle != IntPtr.Zero) XCloseDisplay(handle);
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem"/>, but a display that answers stays connected through <paramref name="held"/>
+    /// until it is disposed.
+    /// </summary>
+    public static string? Hold(string display, out IDisposable? held)
+    {
+        var problem = Connect(display, out var handle);
+        held = handle == IntPtr.Zero ? null : new Connection(handle);
+        return problem;
+    }
+
+    sealed class Connection(IntPtr handle) : IDisposable
+    {
+        IntPtr _handle = handle;
+
+        public void Dispose()
+        {
+            if (_handle == IntPtr.Zero) return;
+            XCloseDisplay(_handle);
+            _handle = IntPtr.Zero;
+        }
+    }
+
+    static string? Connect(string display, out IntPtr handle)
+    {
+        handle = IntPtr.Zero;
         try
         {
             handle = OpenWithRetries(display);
@@ -42,8 +72,6 @@ public static class X11Probe
         {
             return $"the X11 library ({Library}) is not installed, so no window can be opened on DISPLAY={display}";
         }
-        if (handle == IntPtr.Zero) return $"the X display DISPLAY={display} does not answer (no X server there, or no permission to use it)";
-        XCloseDisplay(handle);
-        return null;
+        return handle == IntPtr.Zero ? $"the X display DISPLAY={display} does not answer (no X server there, or no permission to use it)" : null;
     }
 }

@@ -13,6 +13,8 @@ public class DisplayProbeTests
         var problem = X11Probe.Problem(display);
         Assert.NotNull(problem);
         Assert.Contains($"DISPLAY={display}", problem);
+        Assert.Equal(problem, X11Probe.Hold(display, out var held));
+        Assert.Null(held);
     }
 
     [DisplayFact]
@@ -21,5 +23,10 @@ public class DisplayProbeTests
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) || !OperatingSystem.IsLinux()) return;
         Assert.Null(X11Probe.Problem(display));
+        // A run that opens a window keeps a connection of its own until the window is open.
+        Assert.Null(DisplayCheck.Reserve(out var held));
+        Assert.NotNull(held);
+        held.Dispose();
+        held.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 namespace Riddlestep.Desktop.Tests.Rendering;
 
 using Raylib_cs;
+using Riddlestep.Desktop.Hosting;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.UI;
@@ -27,7 +28,10 @@ public class DamagedFontTests
         // Only the Latin face is at stake here: the others stay whole, and the drawer falls back to them.
         var others = new FontLibrary(folder, library.Faces.Where(f => f.Name != FontLibrary.Latin).Prepend(latin).ToList());
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        // Connected meanwhile, so that the X server cannot reset between the last test's window and this one.
+        Assert.Null(DisplayCheck.Reserve(out var display));
         Raylib.InitWindow(320, 240, "damaged font test");
+        display?.Dispose();
         try
         {
             var mutants = Math.Min(FuzzMutants.Count(60), 2000);

@@ -1,6 +1,7 @@
 namespace Riddlestep.Desktop.Tests.Rendering;
 
 using Raylib_cs;
+using Riddlestep.Desktop.Hosting;
 using Riddlestep.Desktop.Rendering;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.UI;
@@ -32,7 +33,10 @@ public class FontAtlasTests
         var content = ContentLocator.FindSourceContent() ?? ContentLocator.Find()!;
         var library = FontLibrary.Load(Path.Combine(content, "fonts"));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Connected meanwhile, so that the X server cannot reset between the last test's window and this one.
+        Assert.Null(DisplayCheck.Reserve(out var display));
         Raylib.InitWindow(320, 240, "font atlas test");
+        display?.Dispose();
         try
         {
             using var drawer = RaylibTextDrawer.Create(library, new EngineLog());
