@@ -13,6 +13,7 @@ StartupTrace.Mark("window");
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.DarkGray);
 Raylib.EndDrawing();
+FirstFrameClock.Presented();
 StartupTrace.Mark("first frame");
 Raylib.CloseWindow();
 StartupTrace.Mark("closed");

@@ -32,16 +32,26 @@ public static class ChildRun
     const int DisplayRetries = 3;
 
     /// <summary>Runs to the end and returns what it printed; a failed run is an exception naming its output.</summary>
-    public static string Output(string program, IEnumerable<string> args)
+    public static string Output(string program, IEnumerable<string> args) => Output(program, args, null, out _);
+
+    /// <summary>
+    /// As <see cref="Output(string, IEnumerable{string})"/>, with the named environment variable set to 1 when
+    /// given, and what it wrote on standard error in <paramref name="errors"/>.
+    /// </summary>
+    public static string Output(string program, IEnumerable<string> args, string? environment, out string errors)
     {
         var list = args.ToList();
         for (var attempt = 0; ; attempt++)
         {
-            using var p = Start(program, list);
+            using var p = Start(program, list, environment: environment);
             var err = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            if (p.ExitCode == 0) return output;
+            if (p.ExitCode == 0)
+            {
+                errors = err.Result;
+                return output;
+            }
             if (attempt < DisplayRetries && err.Result.Contains("Failed to open display", StringComparison.Ordinal))
             {
                 Thread.Sleep(500);

@@ -6,8 +6,10 @@ using Riddlestep.Desktop.Hosting;
 
 /// <summary>
 /// Cold start to the first drawn frame, the game against a bare raylib window on the same display: each run
-/// is a fresh process that opens its window, draws one frame and quits, timed from launch to exit. The two
-/// run in interleaved pairs so that a busy machine weighs on both alike. Needs a display.
+/// is a fresh process that opens its window, draws one frame and quits, timed from launch to the moment its
+/// first frame has been presented (the goal's measure; each program reports it through
+/// <see cref="FirstFrameClock"/>), and from launch to exit. The two run in interleaved pairs so that a busy
+/// machine weighs on both alike. Needs a display.
 /// </summary>
 public static class ColdStart
 {
@@ -15,7 +17,7 @@ public static class ColdStart
 
     public const string Usage =
         "coldstart [--pairs N] [--game PATH --bare PATH]\n" +
-        "  Launch-to-first-frame time of the game (riddlestep --frames 1) over a bare raylib window, in\n" +
+        "  Launch-to-first-frame time (and launch-to-exit) of the game (riddlestep --frames 1) over a bare raylib window, in\n" +
         "  interleaved pairs (default 5); --game runs another build of the game, such as a published one, and\n" +
         "  --bare the bare window built the same way.";
 
@@ -45,9 +47,8 @@ public static class ColdStart
         var data = Path.Combine(Path.GetTempPath(), "riddlestep-coldstart-" + Guid.NewGuid().ToString("N"));
         // A published build carries no content of its own here: it plays the repository's.
         string[] gameArgs = ["--frames", "1", "--data-dir", data, "--content", Riddlestep.Game.Platform.ContentLocator.Find() ?? "content"];
-        var ratios = new List<double>();
-        var games = new List<double>();
-        var bares = new List<double>();
+        var games = new List<Launch>();
+        var bares = new List<Launch>();
         try
         {
             // One untimed run of each fills the disk cache, as on a machine that has run the game before.
@@ -59,8 +60,8 @@ public static class ColdStart
                 var b = Timed(bare, []);
                 games.Add(g);
                 bares.Add(b);
-                ratios.Add(g / b);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pair {pair}: game {g:0} ms, bare window {b:0} ms: {g / b:0.00}x"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"pair {pair}: first frame: game {g.FirstFrame:0} ms, bare window {b.FirstFrame:0} ms: {g.FirstFrame / b.FirstFrame:0.00}x; to exit: {g.Exit:0} against {b.Exit:0} ms: {g.Exit / b.Exit:0.00}x"));
             }
         }
         finally
@@ -69,10 +70,18 @@ public static class ColdStart
         }
         Phases("game", game, gameArgs);
         Phases("bare window", bare, []);
-        var median = ratios.Order().ElementAt(ratios.Count / 2);
+        var median = Median(games.Zip(bares, (g, b) => g.FirstFrame / b.FirstFrame));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"cold start: game median {games.Order().ElementAt(games.Count / 2):0} ms, bare window median {bares.Order().ElementAt(bares.Count / 2):0} ms, ratio median {median:0.00}x (goal: at most {Goal}x)"));
+            $"to exit: game median {Median(games.Select(g => g.Exit)):0} ms, bare window median {Median(bares.Select(b => b.Exit)):0} ms, ratio median {Median(games.Zip(bares, (g, b) => g.Exit / b.Exit)):0.00}x"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cold start to the first frame: game median {Median(games.Select(g => g.FirstFrame)):0} ms, bare window median {Median(bares.Select(b => b.FirstFrame)):0} ms, ratio median {median:0.00}x (goal: at most {Goal}x)"));
         return median <= Goal ? 0 : 1;
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     // A .dll runs on the installed runtime through dotnet; a published program carries its own.
@@ -93,10 +102,17 @@ public static class ColdStart
         Console.WriteLine($"{name} start-up: {string.Join("; ", steps)}");
     }
 
-    static double Timed(string program, string[] args)
+    /// <summary>One launch: milliseconds to its first frame presented, and to its exit.</summary>
+    readonly record struct Launch(double FirstFrame, double Exit);
+
+    static Launch Timed(string program, string[] args)
     {
         var start = Stopwatch.GetTimestamp();
-        ChildRun.Output(program, args);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        ChildRun.Output(program, args, FirstFrameClock.Variable, out var errors);
+        var exit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var line = errors.Split('\n').FirstOrDefault(l => l.StartsWith(FirstFrameClock.Prefix, StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"{Path.GetFileName(program)} did not say when its first frame was presented:\n{errors}");
+        var presented = long.Parse(line[FirstFrameClock.Prefix.Length..].Trim(), CultureInfo.InvariantCulture);
+        return new Launch(Stopwatch.GetElapsedTime(start, presented).TotalMilliseconds, exit);
     }
 }

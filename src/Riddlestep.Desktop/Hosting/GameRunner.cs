@@ -257,6 +257,7 @@ public static class GameRunner
     // when there are any (a run of one frame ends here, and would only leave workers decoding as it exits).
     static void FirstFrameShown(GameApp app, RaylibRenderer renderer, bool framesToCome)
     {
+        FirstFrameClock.Presented();
         StartupTrace.Mark("first frame");
         renderer.ReleaseGuesses();
         if (framesToCome) renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);

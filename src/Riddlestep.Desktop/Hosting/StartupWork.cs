@@ -1,5 +1,6 @@
 namespace Riddlestep.Desktop.Hosting;
 
+using System.Net.NetworkInformation;
 using System.Runtime.ExceptionServices;
 using Riddlestep.Desktop.Art;
 using Riddlestep.Desktop.Cli;
@@ -40,12 +41,26 @@ public sealed class StartupWork : IDisposable
     public static StartupWork Begin(CommonOptions options, IReadOnlyDictionary<string, string>? settings, Task<WindowSize> expected)
     {
         var audio = Task.Run(() => AudioDevice.Open(quiet: !options.Verbose));
+        // The first frame's ads ask whether the network is up; the runtime's first answer costs ~5 ms.
+        _ = Task.Run(NetworkWarmUp);
         var content = options.Content ?? ContentLocator.Find();
         var font = content is null ? Task.FromResult<FontRaster?>(null) : RaylibTextDrawer.RasterFirstFont(Path.Combine(content, "fonts"));
         // The header waits for the window's description: the window is still opening.
         var gameOptions = options.ToGameOptions(settings) with { Window = null };
         var game = Task.Run(() => Prepare(gameOptions, audio, expected));
         return new StartupWork(audio, font, game);
+    }
+
+    static void NetworkWarmUp()
+    {
+        try
+        {
+            _ = NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            // The game asks again when it needs the answer, and says so then.
+        }
     }
 
     static Prepared Prepare(GameOptions options, Task<AudioDevice> audio, Task<WindowSize> expected)
