@@ -1,8 +1,9 @@
 namespace Riddlestep.Desktop.Rendering;
 
 /// <summary>
-/// The screen rectangles that a frame's draws cover with fully opaque pixels, in draw order, so that parts of
-/// a large quad drawn earlier (a backdrop) that are hidden behind them can be left out. The buffer is reused.
+/// The screen rectangles that a frame's draws cover with fully opaque pixels, in draw order, so that a quad
+/// drawn earlier that they hide wholly, or the hidden parts of a large one (a backdrop), can be left out. The
+/// buffer is reused.
 /// </summary>
 public sealed class Occluders
 {
@@ -18,6 +19,26 @@ public sealed class Occluders
         if (maxX <= minX || maxY <= minY) return;
         if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
         _items[Count++] = new Entry(order, minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// Whether opaque draws after <paramref name="order"/> cover the whole rectangle, so that drawing it would
+    /// change no pixel.
+    /// </summary>
+    public bool Hides(int order, float minX, float minY, float maxX, float maxY, List<Piece> scratch)
+    {
+        var first = Count;
+        while (first > 0 && _items[first - 1].Order > order) first--;
+        var overlapped = false;
+        for (var i = first; i < Count; i++)
+        {
+            ref readonly var o = ref _items[i];
+            if (o.MinX <= minX && o.MinY <= minY && o.MaxX >= maxX && o.MaxY >= maxY) return true;
+            overlapped |= o.MinX < maxX && o.MaxX > minX && o.MinY < maxY && o.MaxY > minY;
+        }
+        if (!overlapped) return false;
+        Uncovered(order, minX, minY, maxX, maxY, scratch);
+        return scratch.Count == 0;
     }
 
     /// <summary>

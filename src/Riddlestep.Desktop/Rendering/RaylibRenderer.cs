@@ -101,10 +101,13 @@ public sealed class RaylibRenderer : IDisposable
             if (plan.Skip) continue;
             if (plan.PartCount > 0)
             {
-                for (var k = plan.PartStart; k < plan.PartStart + plan.PartCount; k++) DrawQuad(in plan, _partQuads[k].Source, _partQuads[k].Dest, _partQuads[k].Origin);
+                for (var k = plan.PartStart; k < plan.PartStart + plan.PartCount; k++)
+                {
+                    if (!Hidden(i, _partQuads[k].Dest, _partQuads[k].Origin, plan.Rotation, width, height)) DrawQuad(in plan, _partQuads[k].Source, _partQuads[k].Dest, _partQuads[k].Origin);
+                }
             }
             else if (plan.Cut) DrawUncovered(in plan, i, width, height);
-            else DrawQuad(in plan, plan.Source, plan.Dest, plan.Origin);
+            else if (!Hidden(i, plan.Dest, plan.Origin, plan.Rotation, width, height)) DrawQuad(in plan, plan.Source, plan.Dest, plan.Origin);
         }
     }
 
@@ -268,6 +271,34 @@ public sealed class RaylibRenderer : IDisposable
         var x1 = Math.Clamp((width - left) / size.X, 0, 1);
         var y1 = Math.Clamp((height - top) / size.Y, 0, 1);
         return new Vector4(src.X + x0 * src.Z, src.Y + y0 * src.W, (x1 - x0) * src.Z, (y1 - y0) * src.W);
+    }
+
+    // Whether the quad's bounding box on screen is off screen or wholly behind later opaque draws (a room
+    // under a full-screen darkness): drawing it would change no pixel.
+    bool Hidden(int order, Rectangle dest, Vector2 origin, float rotation, int width, int height)
+    {
+        float minX, minY, maxX, maxY;
+        if (rotation == 0)
+        {
+            (minX, minY) = (dest.X - origin.X, dest.Y - origin.Y);
+            (maxX, maxY) = (minX + dest.Width, minY + dest.Height);
+        }
+        else
+        {
+            var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+            (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (var c = 0; c < 4; c++)
+            {
+                var x = ((c & 1) == 0 ? 0 : dest.Width) - origin.X;
+                var y = ((c & 2) == 0 ? 0 : dest.Height) - origin.Y;
+                var sx = dest.X + x * cos - y * sin;
+                var sy = dest.Y + x * sin + y * cos;
+                (minX, minY, maxX, maxY) = (MathF.Min(minX, sx), MathF.Min(minY, sy), MathF.Max(maxX, sx), MathF.Max(maxY, sy));
+            }
+        }
+        (minX, minY, maxX, maxY) = (MathF.Max(minX, 0), MathF.Max(minY, 0), MathF.Min(maxX, width), MathF.Min(maxY, height));
+        if (maxX <= minX || maxY <= minY) return true;
+        return _occluders.Count > 0 && _occluders.Hides(order, minX, minY, maxX, maxY, _pieces);
     }
 
     // An unturned quad drawn as the pieces of its visible part that no later opaque draw hides.

@@ -42,6 +42,35 @@ public class OcclusionTests
         Assert.Empty(pieces);
     }
 
+    // A full-screen darkness at 5 over everything; two halves at 3 and 4 that together cover the top band.
+    [Theory]
+    [InlineData(0, 10, 10, 40, 40, true)]     // under the darkness
+    [InlineData(5, 10, 10, 40, 40, false)]    // the darkness itself: nothing later hides it
+    [InlineData(2, 0, 0, 100, 20, true)]      // the top band, behind the two halves and the darkness
+    [InlineData(4, 0, 0, 100, 20, true)]      // behind the right half and the darkness only
+    [InlineData(6, 0, 0, 100, 20, false)]     // drawn after all of them
+    public void A_quad_is_hidden_only_when_later_opaque_draws_cover_all_of_it(int order, float minX, float minY, float maxX, float maxY, bool hidden)
+    {
+        var occluders = new Occluders();
+        occluders.Add(3, 0, 0, 50, 20);
+        occluders.Add(4, 50, 0, 100, 20);
+        occluders.Add(5, 0, 0, 100, 100);
+        Assert.Equal(hidden, occluders.Hides(order, minX, minY, maxX, maxY, []));
+    }
+
+    [Fact]
+    public void Two_later_draws_side_by_side_hide_what_neither_hides_alone_and_a_gap_between_them_shows()
+    {
+        var occluders = new Occluders();
+        occluders.Add(1, 0, 0, 50, 100);
+        occluders.Add(2, 50, 0, 100, 100);
+        Assert.True(occluders.Hides(0, 10, 10, 90, 90, []));
+        var gapped = new Occluders();
+        gapped.Add(1, 0, 0, 49, 100);
+        gapped.Add(2, 51, 0, 100, 100);
+        Assert.False(gapped.Hides(0, 10, 10, 90, 90, []));
+    }
+
     [Theory]
     [InlineData(0, 0, 100, 100, 0, 1.0)]       // the whole window
     [InlineData(50, 0, 100, 100, 0, 0.5)]      // half past the right edge
