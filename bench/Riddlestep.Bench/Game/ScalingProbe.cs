@@ -25,7 +25,7 @@ public static class ScalingProbe
     public const string Usage =
         "scaling [--level N] [--runs N]\n" +
         "  Frame, physics step and destroy time of level N (default 14) with its objects copied 1×, 10× and\n" +
-        "  100×, and how much each grows per 10× step (goal: at most 12×).";
+        "  100×, and how much each grows per 10× step (goal: at most 12×); the medians of 9 runs, or N.";
 
     static readonly int[] Copies = [1, 10, 100];
 
@@ -37,7 +37,7 @@ public static class ScalingProbe
     public static int Run(string[] args)
     {
         var level = 14;
-        var runs = 3;
+        var runs = 9;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--level" && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0) level = n;
@@ -48,7 +48,13 @@ public static class ScalingProbe
                 return 2;
             }
         }
-        var results = Copies.Select(c => Median(Enumerable.Range(0, runs).Select(_ => Measure(level, c)).ToList())).ToList();
+        // The sizes take turns, run after run, so that a machine busier in one stretch weighs on all of them.
+        var samples = Copies.Select(_ => new List<Times>()).ToList();
+        for (var run = 0; run < runs; run++)
+        {
+            for (var i = 0; i < Copies.Length; i++) samples[i].Add(Measure(level, Copies[i]));
+        }
+        var results = samples.Select(Median).ToList();
         Console.WriteLine($"level {level}: {"copies",6} {"objects",8} {"frame ms",10} {"physics ms",11} {"destroy ms",11}");
         for (var i = 0; i < Copies.Length; i++)
         {

@@ -19,6 +19,7 @@ public sealed class Physics2D : IWorldSystem
     readonly List<ContactEvent> _events = new();
     readonly SweepAndPrune _sweep = new();
     readonly List<(Collider2D A, Collider2D B)> _touching = new();
+    readonly List<(Collider2D A, Collider2D B)> _entering = new();
     int _nextId = 1;
     long _nextStamp = 1;
 
@@ -101,8 +102,8 @@ public sealed class Physics2D : IWorldSystem
         DispatchEvents();
     }
 
-    // Sweep and prune along x: colliders sorted by their left edge, each tested only against those that start
-    // before it ends, so a level of many items costs about n log n a step, not n squared. The overlapping
+    // Sweep and prune along x: colliders kept sorted by their left edge, each tested only against those that
+    // start before it ends, so a step costs about the colliders plus the pairs found, not n squared. The overlapping
     // pairs come out in the order a test of every pair in collider order would find them, which the
     // contact events keep.
     void FindContacts()
@@ -117,22 +118,29 @@ public sealed class Physics2D : IWorldSystem
         }
         // The broad phase finds the pairs whose bounds meet; new contacts are then told in the order of an
         // all-pairs search over the colliders in enabling order, earlier-enabled collider first.
+        // Only the contacts that begin are put in that order: they are few, while sorting every touching pair
+        // each step would cost more than the search itself in a crowded level.
         _touching.Clear();
+        _entering.Clear();
         _sweep.FindOverlaps(_touching);
-        _touching.Sort(PairOrder);
         for (var p = 0; p < _touching.Count; p++)
         {
             var (a, b) = _touching[p];
             if (ReferenceEquals(a.GameObject, b.GameObject) || !ShapeMath.Overlaps(a, b)) continue;
-            var key = Key(a, b);
-            if (_contactIndex.TryGetValue(key, out var index))
+            if (_contactIndex.TryGetValue(Key(a, b), out var index))
             {
                 var pair = _contacts[index];
                 pair.Seen = true;
                 _contacts[index] = pair;
                 continue;
             }
-            _contactIndex[key] = _contacts.Count;
+            _entering.Add((a, b));
+        }
+        if (_entering.Count > 1) _entering.Sort(PairOrder);
+        for (var p = 0; p < _entering.Count; p++)
+        {
+            var (a, b) = _entering[p];
+            _contactIndex[Key(a, b)] = _contacts.Count;
             _contacts.Add(new ContactPair(a, b) { Seen = true });
             _events.Add(new ContactEvent(a, b, true));
         }
