@@ -37,6 +37,7 @@ public static class SpritePacker
         var output = Path.Combine(contentRoot, SpriteAtlas.Folder);
         Directory.CreateDirectory(output);
         var written = new HashSet<string>(StringComparer.Ordinal);
+        var firstScene = FirstSceneSprites(contentRoot);
         var entries = new List<Entry>();
         var small = new List<(Entry Entry, SpriteImage Pixels)>();
         long sourcePixels = 0;
@@ -54,13 +55,13 @@ public static class SpritePacker
             var trimmed = image.Crop(entry.Trim.X, entry.Trim.Y, entry.Trim.Width, entry.Trim.Height);
             if (Math.Max(image.Width, image.Height) > LargeSide)
             {
-                WriteCopies(entry, trimmed, output, written);
+                WriteCopies(entry, trimmed, output, written, firstScene.Contains(entry.Name));
                 continue;
             }
             sourcePixels += (long)image.Width * image.Height;
             small.Add((entry, trimmed));
         }
-        var pages = PlaceOnPages(small, FirstSceneSprites(contentRoot));
+        var pages = PlaceOnPages(small, firstScene);
         var packedPixels = 0L;
         for (var p = 0; p < pages.Count; p++)
         {
@@ -85,16 +86,21 @@ public static class SpritePacker
         return new Result(entries.Count, pages.Count, entries.Count(e => e.Copies.Count > 0), sourcePixels, packedPixels);
     }
 
-    static void WriteCopies(Entry entry, SpriteImage image, string output, HashSet<string> written)
+    static void WriteCopies(Entry entry, SpriteImage image, string output, HashSet<string> written, bool inFirstScene)
     {
-        for (var div = 2; Math.Max(image.Width, image.Height) / div >= SmallestCopySide; div *= 2)
-        {
-            var (w, h) = (image.Width / div, image.Height / div);
-            var file = $"{entry.Name}_{w}x{h}.png";
-            image.Resized(w, h).SavePng(Path.Combine(output, file));
-            written.Add(file);
-            entry.Copies.Add((file, w, h));
-        }
+        // The first scene's backdrop is drawn at three quarters of its size in the default window, before
+        // anything else is on screen: a copy of that size is uploaded there instead of the whole file.
+        if (inFirstScene) WriteCopy(entry, image, output, written, image.Width * 3 / 4, image.Height * 3 / 4);
+        for (var div = 2; Math.Max(image.Width, image.Height) / div >= SmallestCopySide; div *= 2) WriteCopy(entry, image, output, written, image.Width / div, image.Height / div);
+    }
+
+    // Copies are listed largest first: the renderer takes the smallest that is large enough.
+    static void WriteCopy(Entry entry, SpriteImage image, string output, HashSet<string> written, int w, int h)
+    {
+        var file = $"{entry.Name}_{w}x{h}.png";
+        image.Resized(w, h).SavePng(Path.Combine(output, file));
+        written.Add(file);
+        entry.Copies.Add((file, w, h));
     }
 
     // The sprites the first scene (the loading screen) names: its first frame is drawn before the game has

@@ -61,7 +61,7 @@ public sealed class Occluders
             if (o.MinY > minY) _edges.Add(o.MinY);
             if (o.MaxY < maxY) _edges.Add(o.MaxY);
         }
-        _edges.Sort();
+        SortEdges();
         for (var e = 0; e + 1 < _edges.Count; e++)
         {
             var top = _edges[e];
@@ -81,6 +81,23 @@ public sealed class Occluders
                 x = MathF.Max(x, run.To);
             }
             if (x < maxX) pieces.Add(new Piece(x, top, maxX, bottom));
+        }
+    }
+
+    // A handful of edges: sorted in place by insertion (the list's own sort of floats is compiled only once
+    // the first frame needs it, a few milliseconds of a cold start).
+    void SortEdges()
+    {
+        for (var i = 1; i < _edges.Count; i++)
+        {
+            var edge = _edges[i];
+            var j = i - 1;
+            while (j >= 0 && _edges[j] > edge)
+            {
+                _edges[j + 1] = _edges[j];
+                j--;
+            }
+            _edges[j + 1] = edge;
         }
     }
 

@@ -57,6 +57,20 @@ public class SpritePackingTests
     }
 
     [Fact]
+    public void A_large_sprite_of_the_first_scene_also_gets_a_three_quarter_copy_listed_first()
+    {
+        var content = Content();
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "scenes", "startup.yaml"), "objects:\n  - name: Backdrop\n    components:\n      - type: UISprite\n        sprite: wall\n");
+
+        SpritePacker.Pack(content);
+
+        var wall = new AssetLibrary(content).Get<Sprite>("wall")!.Packed!;
+        Assert.Equal([(900, 450), (600, 300)], wall.Copies.Select(c => (c.Width, c.Height)));
+        Assert.All(wall.Copies, c => Assert.True(File.Exists(c.Path)));
+    }
+
+    [Fact]
     public void The_first_scene_sprites_get_a_small_page_of_their_own()
     {
         var content = Content();
