@@ -11,12 +11,16 @@ using Riddlestep.Engine.Input;
 /// </summary>
 public sealed class RaylibPointer : IDisposable
 {
-    readonly X11ButtonWatch? _quickClicks = X11ButtonWatch.TryOpen();
+    X11ButtonWatch? _quickClicks;
+    int _polls;
     bool _down;
     Vector2 _last;
 
     public void Poll(PointerInput input)
     {
+        // The watch takes a connection and a few round trips to the X server: not before the first frame is on
+        // screen, when no click can have come yet.
+        if (++_polls == 2) _quickClicks = X11ButtonWatch.TryOpen();
         bool down;
         Vector2 pos;
         if (Raylib.GetTouchPointCount() > 0)
