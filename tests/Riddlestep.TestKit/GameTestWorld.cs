@@ -32,12 +32,7 @@ public sealed class GameTestWorld : IDisposable
 
     public AppFacts App => World.Services.GetRequired<AppFacts>();
 
-    public static string NewTempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    public static string NewTempDir() => TestFolders.New();
 
     public void Step(int frames = 1, float dt = 1f / 60f)
     {

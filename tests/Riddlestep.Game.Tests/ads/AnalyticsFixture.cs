@@ -12,7 +12,7 @@ public sealed class AnalyticsFixture : IDisposable
 {
     public AnalyticsFixture(DependencyStatus dependency = DependencyStatus.Available, bool failReviews = false)
     {
-        Dir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
+        Dir = TestFolders.New();
         Directory.CreateDirectory(Dir);
         Test = new GameTestWorld();
         Riddlestep.Game.Platform.PlatformServices.Install(World, Dir, new Dictionary<string, string>());

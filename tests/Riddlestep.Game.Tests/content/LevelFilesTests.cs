@@ -1,12 +1,13 @@
 namespace Riddlestep.Game.Tests.Content;
 
 using Riddlestep.Game.Content;
+using Riddlestep.TestKit;
 
 public class LevelFilesTests
 {
     static string Content(string? startup, params string[] levels)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
         Directory.CreateDirectory(Path.Combine(dir, "scenes"));
         foreach (var level in levels) File.WriteAllText(Path.Combine(dir, "levels", level + ".yaml"), "objects: []\n");

@@ -2,13 +2,14 @@ namespace Riddlestep.Game.Tests.Content;
 
 using System.Text;
 using Riddlestep.Game.Content;
+using Riddlestep.TestKit;
 
 public class QuestTableApplierTests
 {
     [Fact]
     public void A_rewritten_level_keeps_its_byte_order_mark_and_line_ends()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "riddlestep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
         var path = Path.Combine(dir, "levels", "one.yaml");
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "objects:\r\n  - components:\r\n      - type: Level\r\n        questList: []\r\n"u8]);
