@@ -33,12 +33,11 @@ public sealed class DesktopWindow
 
     /// <summary>
     /// Opens the window, placed as the last run left it (<paramref name="placement"/>, read meanwhile: null
-    /// when none), with the icon decoded by <paramref name="icon"/> when given (else decoded now); null when
-    /// the display refuses it (raylib has said why).
+    /// when none), with the icon being decoded meanwhile (none when there is no content folder); null when
+    /// the display refuses it (raylib has said why, through the log its traces were routed to).
     /// </summary>
-    public static DesktopWindow? Open(CommonOptions options, HostLog log, Task<WindowPlacement?> placement, Task<Image[]>? icon = null)
+    public static DesktopWindow? Open(CommonOptions options, HostLog log, Task<WindowPlacement?> placement, WindowIcon.Decoding? icon)
     {
-        RaylibTrace.RouteTo(log);
         // Opened hidden at the asked or default size; the saved size and place are applied before it shows.
         var first = options.Window ?? CommonOptions.DefaultWindow;
         // Hidden until it has its size and place, so that it does not jump on screen. No multisampling: sprites
@@ -56,11 +55,7 @@ public sealed class DesktopWindow
         else rect = WindowFit.Centre(WindowFit.DefaultSize(home.Width, home.Height), home);
         Raylib.SetWindowSize(rect.Width, rect.Height);
         Raylib.SetWindowPosition(rect.X, rect.Y);
-        if (ContentRoot(options) is { } content)
-        {
-            if (icon is null) WindowIcon.Apply(content, log);
-            else WindowIcon.Apply(icon.Result, content, log);
-        }
+        if (icon is not null) WindowIcon.Apply(icon, log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new DesktopWindow(options.DataDir, log, rect);
         if (saved is { Fullscreen: true } && options.Window is null) window.ToggleFullscreen();
@@ -68,9 +63,6 @@ public sealed class DesktopWindow
         window.Description = window.IsFullscreen ? $"{home.Width}x{home.Height} fullscreen" : $"{rect.Width}x{rect.Height}";
         return window;
     }
-
-    /// <summary>The content folder the window's icon comes from: --content, else the one found.</summary>
-    public static string? ContentRoot(CommonOptions options) => options.Content ?? Game.Platform.ContentLocator.Find();
 
     static List<ScreenRect> Monitors()
     {

@@ -5,16 +5,7 @@ public static class DisplayCheck
     public static bool HasDisplay() => Problem() is null;
 
     /// <summary>Null when a window can be opened; otherwise the message for the player.</summary>
-    public static string? Problem()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
-        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11)) return string.IsNullOrEmpty(wayland) ? NoDisplayMessage : null;
-        // With a Wayland session the window layer may not go through X at all; only a plain X session is asked.
-        if (!string.IsNullOrEmpty(wayland)) return null;
-        return ProbeOnce(x11) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
-    }
+    public static string? Problem() => Ask(ProbeOnce);
 
     /// <summary>
     /// For a run about to open a window: as <see cref="Problem"/>, asked again each time, and the display stays
@@ -25,12 +16,22 @@ public static class DisplayCheck
     /// </summary>
     public static string? Reserve(out IDisposable? held)
     {
-        held = null;
+        IDisposable? connection = null;
+        var problem = Ask(x11 => X11Probe.Hold(x11, out connection));
+        held = connection;
+        return problem;
+    }
+
+    // Asks the X display that DISPLAY names through the probe, when there is one to ask.
+    static string? Ask(Func<string, string?> probe)
+    {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) || !string.IsNullOrEmpty(wayland)) return Problem();
-        return X11Probe.Hold(x11, out held) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
+        if (string.IsNullOrEmpty(x11)) return string.IsNullOrEmpty(wayland) ? NoDisplayMessage : null;
+        // With a Wayland session the window layer may not go through X at all; only a plain X session is asked.
+        if (!string.IsNullOrEmpty(wayland)) return null;
+        return probe(x11) is { } problem ? $"riddlestep: cannot open a window: {problem}. {Hint}" : null;
     }
 
     static string? _answeringDisplay;

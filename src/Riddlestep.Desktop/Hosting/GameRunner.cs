@@ -61,6 +61,8 @@ public static class GameRunner
         {
             if (!options.Headless)
             {
+                // The content folder is looked for once: the workers, the window's icon and the game take it.
+                options = options with { Content = options.Content ?? ContentLocator.Find() };
                 RaylibTrace.RouteTo(hostLog);
                 // The last run's placement is read on a worker (the JSON reader's first use costs tens of
                 // milliseconds); the window opens hidden and takes its size and place from it after that.
@@ -68,9 +70,7 @@ public static class GameRunner
                 // What needs no window is made on workers while it opens. A hook that prepares the game before
                 // it starts gets the game made and started on this thread, as it expects.
                 if (hooks?.BeforeStart is null) early = StartupWork.Begin(options, settings, saved.ContinueWith(t => DesktopWindow.AskedSize(options, t.Result), TaskScheduler.Default));
-                var content = DesktopWindow.ContentRoot(options);
-                var icon = content is null ? null : Task.Run(() => WindowIcon.Decode(content));
-                window = DesktopWindow.Open(options, hostLog, saved, icon);
+                window = DesktopWindow.Open(options, hostLog, saved, WindowIcon.Begin(options.Content));
                 display?.Dispose();
                 display = null;
                 StartupTrace.Mark("window");

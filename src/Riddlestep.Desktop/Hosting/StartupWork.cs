@@ -1,6 +1,5 @@
 namespace Riddlestep.Desktop.Hosting;
 
-using System.Net.NetworkInformation;
 using System.Runtime.ExceptionServices;
 using Riddlestep.Desktop.Art;
 using Riddlestep.Desktop.Cli;
@@ -28,7 +27,7 @@ public sealed class StartupWork : IDisposable
     }
 
     /// <summary>The game as the workers left it: its window services added, its first scene loaded when it exists.</summary>
-    public sealed record Prepared(GameApp App, WindowServices Services, bool Started);
+    public sealed record Prepared(GameApp App, WindowServices Services);
 
     /// <summary>The first font's glyphs, drawn into an atlas image.</summary>
     public Task<FontRaster?> FirstFont { get; }
@@ -41,26 +40,12 @@ public sealed class StartupWork : IDisposable
     public static StartupWork Begin(CommonOptions options, IReadOnlyDictionary<string, string>? settings, Task<WindowSize> expected)
     {
         var audio = Task.Run(() => AudioDevice.Open(quiet: !options.Verbose));
-        // The first frame's ads ask whether the network is up; the runtime's first answer costs ~5 ms.
-        _ = Task.Run(NetworkWarmUp);
         var content = options.Content ?? ContentLocator.Find();
         var font = content is null ? Task.FromResult<FontRaster?>(null) : RaylibTextDrawer.RasterFirstFont(Path.Combine(content, "fonts"));
         // The header waits for the window's description: the window is still opening.
         var gameOptions = options.ToGameOptions(settings) with { Window = null };
         var game = Task.Run(() => Prepare(gameOptions, audio, expected));
         return new StartupWork(audio, font, game);
-    }
-
-    static void NetworkWarmUp()
-    {
-        try
-        {
-            _ = NetworkInterface.GetIsNetworkAvailable();
-        }
-        catch (NetworkInformationException)
-        {
-            // The game asks again when it needs the answer, and says so then.
-        }
     }
 
     static Prepared Prepare(GameOptions options, Task<AudioDevice> audio, Task<WindowSize> expected)
@@ -75,6 +60,10 @@ public sealed class StartupWork : IDisposable
             audio.Result.Dispose();
             throw;
         }
+        // The first frame's ads ask whether the network is up, and the runtime's first answer costs ~5 ms: the
+        // game's own question is asked once meanwhile, on a worker of its own.
+        var facts = app.World.Services.GetRequired<AppFacts>();
+        _ = Task.Run(() => facts.InternetReachability);
         WindowServices? services = null;
         try
         {
@@ -88,14 +77,13 @@ public sealed class StartupWork : IDisposable
             var size = expected.Result;
             app.World.Screen.Resize(size.Width, size.Height);
             // An unknown first scene is reported by the main thread, as without these workers.
-            var exists = app.World.Scenes.Source!.Exists(app.Options.FirstScene);
-            if (exists)
+            if (app.World.Scenes.Source!.Exists(app.Options.FirstScene))
             {
                 app.Start();
                 StartupTrace.Mark("start-up scene");
                 services.Renderer.PrefetchFrame(app.World);
             }
-            return new Prepared(app, services, exists);
+            return new Prepared(app, services);
         }
         catch
         {

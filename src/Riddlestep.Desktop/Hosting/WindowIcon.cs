@@ -9,8 +9,14 @@ public static unsafe class WindowIcon
 {
     static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
 
-    /// <summary>Decodes the icon's sizes that exist. Needs no window: a start decodes them on a worker while the window opens.</summary>
-    public static Image[] Decode(string contentRoot)
+    /// <summary>The icon's sizes being decoded on a worker, and the content folder they come from.</summary>
+    public sealed record Decoding(string ContentRoot, Task<Image[]> Images);
+
+    /// <summary>Starts decoding the icon of the content folder, if there is one: it needs no window, so this runs while the window opens.</summary>
+    public static Decoding? Begin(string? contentRoot) => contentRoot is null ? null : new Decoding(contentRoot, Task.Run(() => Decode(contentRoot)));
+
+    // The icon's sizes that exist.
+    static Image[] Decode(string contentRoot)
     {
         var images = new List<Image>();
         foreach (var size in Sizes)
@@ -26,15 +32,13 @@ public static unsafe class WindowIcon
         return [.. images];
     }
 
-    /// <summary>Decodes the icon and gives it to the open window.</summary>
-    public static void Apply(string contentRoot, HostLog log) => Apply(Decode(contentRoot), contentRoot, log);
-
-    /// <summary>Gives the open window the icon <see cref="Decode"/> made, and lets go of its images.</summary>
-    public static void Apply(Image[] images, string contentRoot, HostLog log)
+    /// <summary>Gives the open window the decoded icon, and lets go of its images.</summary>
+    public static void Apply(Decoding icon, HostLog log)
     {
+        var images = icon.Images.Result;
         if (images.Length == 0)
         {
-            log.Write(LogLevel.Fault, $"The window icon was not found in {Path.Combine(contentRoot, "icons")}; the window has the desktop's default icon.");
+            log.Write(LogLevel.Fault, $"The window icon was not found in {Path.Combine(icon.ContentRoot, "icons")}; the window has the desktop's default icon.");
             return;
         }
         fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);

@@ -85,31 +85,7 @@ public sealed class DrawStats
         var w = MathF.Abs(size.X);
         var h = MathF.Abs(size.Y);
         if (w * h <= 0) return 0;
-        float minX, minY, maxX, maxY;
-        if (rotationDegrees == 0)
-        {
-            minX = position.X - origin.X;
-            minY = position.Y - origin.Y;
-            maxX = minX + w;
-            maxY = minY + h;
-        }
-        else
-        {
-            var (sin, cos) = MathF.SinCos(rotationDegrees * MathF.PI / 180f);
-            minX = minY = float.MaxValue;
-            maxX = maxY = float.MinValue;
-            for (var corner = 0; corner < 4; corner++)
-            {
-                var lx = (corner & 1) * w - origin.X;
-                var ly = (corner >> 1) * h - origin.Y;
-                var x = position.X + lx * cos - ly * sin;
-                var y = position.Y + lx * sin + ly * cos;
-                minX = MathF.Min(minX, x);
-                minY = MathF.Min(minY, y);
-                maxX = MathF.Max(maxX, x);
-                maxY = MathF.Max(maxY, y);
-            }
-        }
+        var (minX, minY, maxX, maxY) = QuadBounds.Of(position, size, origin, rotationDegrees);
         var box = (double)(maxX - minX) * (maxY - minY);
         var visibleW = Math.Min(maxX, Width) - Math.Max(minX, 0);
         var visibleH = Math.Min(maxY, Height) - Math.Max(minY, 0);

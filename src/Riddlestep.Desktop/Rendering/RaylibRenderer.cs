@@ -277,25 +277,7 @@ public sealed class RaylibRenderer : IDisposable
     // under a full-screen darkness): drawing it would change no pixel.
     bool Hidden(int order, Rectangle dest, Vector2 origin, float rotation, int width, int height)
     {
-        float minX, minY, maxX, maxY;
-        if (rotation == 0)
-        {
-            (minX, minY) = (dest.X - origin.X, dest.Y - origin.Y);
-            (maxX, maxY) = (minX + dest.Width, minY + dest.Height);
-        }
-        else
-        {
-            var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
-            (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-            for (var c = 0; c < 4; c++)
-            {
-                var x = ((c & 1) == 0 ? 0 : dest.Width) - origin.X;
-                var y = ((c & 2) == 0 ? 0 : dest.Height) - origin.Y;
-                var sx = dest.X + x * cos - y * sin;
-                var sy = dest.Y + x * sin + y * cos;
-                (minX, minY, maxX, maxY) = (MathF.Min(minX, sx), MathF.Min(minY, sy), MathF.Max(maxX, sx), MathF.Max(maxY, sy));
-            }
-        }
+        var (minX, minY, maxX, maxY) = QuadBounds.Of(new Vector2(dest.X, dest.Y), new Vector2(dest.Width, dest.Height), origin, rotation);
         (minX, minY, maxX, maxY) = (MathF.Max(minX, 0), MathF.Max(minY, 0), MathF.Min(maxX, width), MathF.Min(maxY, height));
         if (maxX <= minX || maxY <= minY) return true;
         return _occluders.Count > 0 && _occluders.Hides(order, minX, minY, maxX, maxY, _pieces);

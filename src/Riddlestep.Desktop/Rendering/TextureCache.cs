@@ -218,8 +218,7 @@ public sealed class TextureCache : IDisposable
 
     Texture2D Upload(string path)
     {
-        if (!_decoding.Remove(path, out var decoding)) return Raylib.LoadTexture(path);
-        var image = decoding.Result;
+        var image = Decoded(path);
         if (image.Width == 0) return default;
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
