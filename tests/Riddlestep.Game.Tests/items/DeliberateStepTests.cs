@@ -4,6 +4,7 @@ using System.Numerics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// The moves that make a riddle deliberate, on the real levels: a step let go too early does not count and
@@ -18,9 +19,9 @@ public class DeliberateStepTests
 
     static SolutionStep Hold(float x, float y, int frames) => new() { action = SolutionAction.Hold, at = new Vector2(x, y), holdFrames = frames, wait = 0.6f };
 
-    static LevelSolutionTests.LevelRun PlayShort(string file, params SolutionStep[] steps)
+    static LevelRun PlayShort(string file, params SolutionStep[] steps)
     {
-        var run = new LevelSolutionTests.LevelRun(file);
+        var run = new LevelRun(file);
         var full = run.Solution.steps;
         run.Solution.steps = steps;
         run.Play(new SolutionPlayer(run.Solution));

@@ -15,55 +15,7 @@ public class LevelSolutionTests
 {
     const float Dt = 1f / 60f;
 
-    public static TheoryData<string> LevelFiles()
-    {
-        var data = new TheoryData<string>();
-        var root = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content/ not found");
-        foreach (var file in Directory.GetFiles(Path.Combine(root, "levels"), "level_*.yaml").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
-        return data;
-    }
-
-    /// <summary>A real app (content, assets, every installed layer) showing one level as the controller would.</summary>
-    internal sealed class LevelRun : IDisposable
-    {
-        public LevelRun(string file)
-        {
-            App = new GameApp(new GameOptions { DataDir = GameTestWorld.NewTempDir(), LogToStderr = false });
-            Log = new MemoryLogSink();
-            App.World.Log.AddSink(Log);
-            App.World.Screen.Resize(540, 960);
-            App.World.CreateGameObject("Main Camera").AddComponent<Camera>().orthographicSize = 9.8f;
-            var read = TemplateReader.ReadFile(Path.Combine(App.ContentRoot, "levels", file), App.Templates);
-            Assert.Empty(read.Errors);
-            Level = App.World.Instantiate(Assert.Single(read.Roots)).GetComponent<Level>()!;
-            GameUtils.SetPositionAtY(Level.Transform, 1);
-            Solution = Level.GetComponent<LevelSolution>() ?? throw new InvalidOperationException($"{file} carries no LevelSolution");
-        }
-
-        public GameApp App { get; }
-
-        public MemoryLogSink Log { get; }
-
-        public Level Level { get; }
-
-        public LevelSolution Solution { get; }
-
-        public World World => App.World;
-
-        public int Play(SolutionPlayer player, int maxFrames = 60 * 60)
-        {
-            var frames = 0;
-            while (!player.Done && frames < maxFrames)
-            {
-                player.BeforeFrame(World);
-                World.Step(Dt);
-                frames++;
-            }
-            return frames;
-        }
-
-        public void Dispose() => App.Dispose();
-    }
+    public static TheoryData<string> LevelFiles() => new(LevelRun.LevelFiles());
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
