@@ -12,7 +12,7 @@ using Riddlestep.Game.Audio;
 /// A horizontal slider: it follows the pointer's x between a left stop at −3.6 and <see cref="targetFade"/>,
 /// fading a skeleton and a sprite in from half to full opacity as it goes right, and counts one step at the stop.
 /// </summary>
-public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
 {
     public const float LeftStop = -3.6f;
 
@@ -49,23 +49,10 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
         if (x < LeftStop) x = LeftStop;
         else if (x > targetFade) x = targetFade;
         MoveTo(x);
-        if (!Settled(MathF.Abs(x - targetFade) < 0.1f)) return;
+        if (MathF.Abs(x - targetFade) >= 0.1f) return;
         fit = true;
         Lv?.CheckOrder(hintId, false);
     }
-
-    /// <summary>0.5 at x −1.6 and left of it, 1 at x 0.4 and right of it, linear between.</summary>
-    /// <summary>Let go at the stop before the hold completed: the knob slips back and the light dims.</summary>
-    public void OnPointerRelease()
-    {
-        if (fit || !Settling) return;
-        CancelSettle();
-        MoveTo(MathF.Max(LeftStop, Transform.Position.X - SlipBack));
-        Sound.PlaySound(Sound.SoundData.False);
-    }
-
-    // World units a knob let go too early slips back.
-    const float SlipBack = 1f;
 
     void MoveTo(float knobX)
     {
@@ -80,6 +67,7 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
     /// <summary>The overlay's alpha for a light of <paramref name="light"/>: fully dark at half light, clear at full.</summary>
     internal static float DarknessAt(float light) => Math.Clamp((1f - light) * 2f, 0f, 1f);
 
+    /// <summary>0.5 at x −1.6 and left of it, 1 at x 0.4 and right of it, linear between.</summary>
     internal static float AlphaAt(float x)
     {
         var a = 0.25f * x + 0.9f;
