@@ -182,6 +182,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         }
         else
         {
+            // Let go on its target when it may not act there (a decoy brought, the wrong step): the level answers
+            // where it was let go, and the item glides home with the wrong-drop sound, once.
+            if (hit && target is not null && target.GameObject.ActiveInHierarchy) lv.WrongMove(mousePosition, target);
             ReturnHome();
         }
         var sr = Sr;

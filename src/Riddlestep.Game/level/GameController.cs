@@ -63,6 +63,9 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The "wrong" cue shown where a drop failed the level, until the level restarts.</summary>
     public PointCue? failCue;
 
+    /// <summary>The red cross that pops up and shakes where a wrong move was made (a decoy brought, a drop at the wrong step); silent.</summary>
+    public PointCue? wrongCue;
+
     // Only the newest request of each kind may install its level: an older completion that arrives after a
     // newer request is dropped, so two levels never stand in the scene at once.
     [NonSerialized] TemplateLoad? _currentLoad;
@@ -101,6 +104,7 @@ public sealed class GameController : Singleton<GameController>
         Controller.Hint.Instance?.HideHint();
         solveGlow?.Hide();
         failCue?.Hide();
+        wrongCue?.Hide();
         // The last win's confetti would otherwise rain on over the new level's first seconds.
         if (winParticle is not null)
         {
@@ -337,6 +341,9 @@ public sealed class GameController : Singleton<GameController>
         failCue?.ShowAt(PointerInWorld());
         StartCoroutine(FailResetLevel(time));
     }
+
+    /// <summary>Shows the wrong-move cross at <paramref name="point"/> (world units).</summary>
+    public void ShowWrongMove(Vector3 point) => wrongCue?.ShowAt(point);
 
     Vector3 PointerInWorld()
     {
