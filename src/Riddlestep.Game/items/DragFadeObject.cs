@@ -7,12 +7,13 @@ using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine;
 using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// A horizontal slider: it follows the pointer's x between a left stop at −3.6 and <see cref="targetFade"/>,
 /// fading a skeleton and a sprite in from half to full opacity as it goes right, and counts one step at the stop.
 /// </summary>
-public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided
+public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     public const float LeftStop = -3.6f;
 
@@ -45,6 +46,8 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
     public int GuideTurn => 0;
 
     public bool GuideWanted => !fit;
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerPress() => basePosition = Transform.Position;
 

@@ -13,7 +13,7 @@ using Riddlestep.Game.Level;
 /// follower riding on top) or width rises at <see cref="speed"/> until it reaches <see cref="targetSize"/>,
 /// and the next drag frame counts one step. The sprite should be sliced or tiled so that it stretches well.
 /// </summary>
-public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided
+public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The axis that grows.</summary>
     public enum Direction
@@ -61,6 +61,8 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerR
     public int GuideTurn => 0;
 
     public bool GuideWanted => !fit && OrderAllows(Lv);
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerDrag()
     {

@@ -15,7 +15,7 @@ using Riddlestep.Game.Level;
 /// point of the press in <see cref="direction"/>, it moves at <see cref="speed"/>; within
 /// <see cref="minValue"/> of <see cref="target"/> it settles exactly there and counts one step.
 /// </summary>
-public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided
+public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The pull direction; up and down move along y, right and left along x.</summary>
     public enum Direction
@@ -69,6 +69,8 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
     public int GuideTurn => 0;
 
     public bool GuideWanted => !fit && !GamePaused && OrderAllows(Lv);
+
+    public bool ShowsSolved => fit;
 
     protected override void Update()
     {

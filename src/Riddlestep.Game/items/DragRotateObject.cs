@@ -15,7 +15,7 @@ using Riddlestep.Game.Level;
 /// <see cref="direction"/> side of the point of the press, it turns at <see cref="angle"/> degrees per second;
 /// within <see cref="minValue"/> of <see cref="targetAngle"/> (the short way round) it settles and counts one step.
 /// </summary>
-public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided
+public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The pointer side that turns the item.</summary>
     public enum Direction
@@ -59,6 +59,8 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
     public int GuideTurn => horizontal == Horizontal.Left ? 1 : -1;
 
     public bool GuideWanted => !_fit && !GamePaused;
+
+    public bool ShowsSolved => _fit;
 
     public void OnPointerPress()
     {

@@ -13,7 +13,7 @@ using Riddlestep.Game.Level;
 /// An object the player stretches or shrinks along one axis by dragging on one side of it, at a constant
 /// <see cref="scale"/> rate; within <see cref="minValue"/> of <see cref="targetScale"/> it settles and counts one step.
 /// </summary>
-public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided
+public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>Shrink or grow.</summary>
     public enum Direction
@@ -65,6 +65,8 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
     public int GuideTurn => 0;
 
     public bool GuideWanted => !fit && !GamePaused;
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerPress()
     {

@@ -18,7 +18,7 @@ using Riddlestep.Game.Level;
 /// character judge the drop first, <see cref="useGravity"/> drops the item and counts on contact, and a
 /// decoy target with <see cref="runAnimWhenWrong"/> fails and restarts the level.
 /// </summary>
-public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver, ISolvedPart
 {
     /// <summary>World height a gravity item falls to when it is let go.</summary>
     public const float GravityFloorY = -4.11f;
@@ -73,6 +73,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
     bool _gravityStepCounted;
 
     SpriteRenderer? Sr => GetComponent<SpriteRenderer>();
+
+    // Placed (or being judged) and counted; a decoy drop fails the level instead.
+    public bool ShowsSolved => fit && !(runAnimWhenWrong && target?.GameObject.GetComponent<TargetPos>() is { fakeTarget: true });
 
     protected override void Start()
     {

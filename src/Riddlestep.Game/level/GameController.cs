@@ -105,6 +105,7 @@ public sealed class GameController : Singleton<GameController>
         solveGlow?.Hide();
         failCue?.Hide();
         wrongCue?.Hide();
+        WinPoint = null;
         // The last win's confetti would otherwise rain on over the new level's first seconds.
         if (winParticle is not null)
         {
@@ -325,7 +326,8 @@ public sealed class GameController : Singleton<GameController>
             winParticle.Play(true);
             Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
         }
-        solveGlow?.ShowAt(PointerInWorld(), delayFx);
+        WinPoint = PointerInWorld();
+        solveGlow?.ShowAt(WinPoint.Value, delayFx);
         // A stored rate flag only silences the review prompt: the panel's win display is the way forward.
         if (!GameData.RateType && AdsManager.Instance is { } ads && ads.SettingShowRate.Contains(currentLevelId)) InAppReview.Instance?.Review();
         PanelGame.Instance?.Win(delayFx);
@@ -341,6 +343,9 @@ public sealed class GameController : Singleton<GameController>
         failCue?.ShowAt(PointerInWorld());
         StartCoroutine(FailResetLevel(time));
     }
+
+    /// <summary>Where the pointer was when the current level was won (where the winning move ended), in world units.</summary>
+    public Vector3? WinPoint { get; private set; }
 
     /// <summary>Shows the wrong-move cross at <paramref name="point"/> (world units).</summary>
     public void ShowWrongMove(Vector3 point) => wrongCue?.ShowAt(point);
