@@ -2,6 +2,7 @@ namespace Riddlestep.Game.Tests.Content;
 
 using System.Text;
 using Riddlestep.Game.Content;
+using Riddlestep.Tools.Content;
 using Riddlestep.Game.Platform.Web;
 using Riddlestep.TestKit;
 

@@ -1,6 +1,7 @@
 namespace Riddlestep.Game.Tests.Content;
 
 using Riddlestep.Game.Content;
+using Riddlestep.Tools.Content;
 
 public class SpreadsheetServiceTests
 {
