@@ -14,9 +14,9 @@ public class DataFolderProcessTests
         using var first = GameProcess.Start("--headless", "--data-dir", data);
         WaitUntilPlaying(first, data);
 
-        foreach (var second in new[] { new[] { "--headless", "--frames", "5", "--data-dir", data }, ["autoplay", "--headless", "--levels", "1", "--data-dir", data] })
+        foreach (var (tools, second) in new[] { (false, new[] { "--headless", "--frames", "5", "--data-dir", data }), (true, ["autoplay", "--headless", "--levels", "1", "--data-dir", data]) })
         {
-            var (code, output, err) = GameProcess.Run(second);
+            var (code, output, err) = tools ? GameProcess.Tools(second) : GameProcess.Run(second);
             Assert.True(code == ExitCodes.DataFolderInUse, $"{string.Join(' ', second)}: exit {code}: {output}{err}");
             Assert.Equal($"riddlestep: the game is already running with the data folder {data}; close it first, or give this one another folder with --data-dir.", err.Trim());
             Assert.Equal("", output);
@@ -50,7 +50,7 @@ public class DataFolderProcessTests
         // The log is the file the game writes most; here every write to it finds the disk full.
         File.CreateSymbolicLink(Path.Combine(data, GameApp.LogFileName), FullDiskFactAttribute.FullDevice);
 
-        var (code, output, err) = GameProcess.Run("autoplay", "--headless", "--levels", "1", "--data-dir", data);
+        var (code, output, err) = GameProcess.Tools("autoplay", "--headless", "--levels", "1", "--data-dir", data);
 
         Assert.True(code == 0, $"exit {code}: {output}{err}");
         Assert.Contains("level 1: won in ", output);

@@ -20,6 +20,7 @@ public partial class SourceLayoutTests
         ("tests/Riddlestep.Desktop.Tests", "Riddlestep.Desktop.Tests", false),
         ("tests/Riddlestep.Tools.Tests", "Riddlestep.Tools.Tests", false),
         ("tests/Riddlestep.TestKit", "Riddlestep.TestKit", false),
+        ("tests/Riddlestep.Engine.Testing", "Riddlestep.Engine.Testing", false),
         ("bench/Riddlestep.Bench", "Riddlestep.Bench", false),
         ("bench/Riddlestep.BareWindow", "Riddlestep.BareWindow", false),
     ];
@@ -80,7 +81,10 @@ public partial class SourceLayoutTests
     public void Each_source_project_references_only_what_lies_to_its_left(string project, string[] expected)
     {
         var text = File.ReadAllText(Path.Combine(RepositoryRoot(), project));
-        var references = Reference().Matches(text).Select(m => Path.GetFileNameWithoutExtension(m.Groups[2].Value.Replace('\\', '/'))).ToArray();
+        // A project by its file name, a package by its id.
+        var references = Reference().Matches(text)
+            .Select(m => m.Groups[1].Value == "ProjectReference" ? Path.GetFileNameWithoutExtension(m.Groups[2].Value.Replace('\\', '/')) : m.Groups[2].Value)
+            .ToArray();
         Assert.Equal(expected.Order(StringComparer.Ordinal), references.Order(StringComparer.Ordinal));
     }
 

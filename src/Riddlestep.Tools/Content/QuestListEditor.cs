@@ -31,7 +31,7 @@ public static class QuestListEditor
             return QuestListEdit.Failed($"is not valid YAML (line {ex.Start.Line}, column {ex.Start.Column}): {ex.Message}");
         }
 
-        var newline = text.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
+        var newline = LevelFileText.NewlineOf(text);
         var entry = level.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: FieldName });
         string edited;
         IReadOnlyList<string> previous = [];
@@ -81,28 +81,9 @@ public static class QuestListEditor
 
     static YamlMappingNode? FindLevelComponent(string text, out string problem)
     {
-        // Level files are parsed the way the game parses them: bounded, no aliases, no parser exception.
-        var root = ContentYaml.Parse(text, out var parseProblem) as YamlMappingNode;
-        if (parseProblem is not null)
-        {
-            problem = parseProblem;
-            return null;
-        }
-        problem = "";
-        var objects = root?.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "objects" }).Value as YamlSequenceNode;
-        if (objects is null)
-        {
-            problem = "has no 'objects:' list";
-            return null;
-        }
-        var found = new List<YamlMappingNode>();
-        foreach (var obj in objects.Children.OfType<YamlMappingNode>())
-        {
-            var components = obj.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "components" }).Value as YamlSequenceNode;
-            if (components is null) continue;
-            found.AddRange(components.Children.OfType<YamlMappingNode>()
-                .Where(c => c.Children.Any(kv => kv.Key is YamlScalarNode { Value: "type" } && kv.Value is YamlScalarNode { Value: ComponentType })));
-        }
+        var file = LevelFileText.Parse(text, out problem);
+        if (file is null) return null;
+        var found = file.ComponentsOfType(ComponentType);
         if (found.Count == 1) return found[0];
         problem = found.Count == 0
             ? $"has no root object with a component 'type: {ComponentType}'"

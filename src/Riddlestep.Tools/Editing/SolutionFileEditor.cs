@@ -26,7 +26,7 @@ public static class SolutionFileEditor
             problem = "its top object's components are not a block list; add the LevelSolution by hand";
             return null;
         }
-        var newline = text.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
+        var newline = LevelFileText.NewlineOf(text);
         var existing = components.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
         string edited;
         if (existing.Count > 1)
@@ -58,33 +58,14 @@ public static class SolutionFileEditor
     {
         var written = TopComponents(edited, out _)?.Children.OfType<YamlMappingNode>().Where(IsSolution).ToList();
         if (written is not { Count: 1 }) return false;
-        var steps = written[0].Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "steps" }).Value as YamlSequenceNode;
+        var steps = LevelFileText.Field(written[0], "steps") as YamlSequenceNode;
         return (steps?.Children.Count ?? 0) == count;
     }
 
-    static bool IsSolution(YamlMappingNode component) =>
-        component.Children.Any(kv => kv.Key is YamlScalarNode { Value: "type" } && kv.Value is YamlScalarNode { Value: SolutionYaml.ComponentType });
+    static bool IsSolution(YamlMappingNode component) => LevelFileText.HasType(component, SolutionYaml.ComponentType);
 
-    static YamlSequenceNode? TopComponents(string text, out string problem)
-    {
-        // Level files are parsed the way the game parses them: bounded, no aliases, no parser exception.
-        var root = ContentYaml.Parse(text, out var parseProblem) as YamlMappingNode;
-        if (parseProblem is not null)
-        {
-            problem = parseProblem;
-            return null;
-        }
-        problem = "";
-        var objects = root?.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "objects" }).Value as YamlSequenceNode;
-        if (objects is not { Children.Count: 1 } || objects.Children[0] is not YamlMappingNode top)
-        {
-            problem = "does not hold exactly one top object under 'objects:'";
-            return null;
-        }
-        if (top.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "components" }).Value is YamlSequenceNode components) return components;
-        problem = "its top object has no 'components:' list";
-        return null;
-    }
+    static YamlSequenceNode? TopComponents(string text, out string problem) =>
+        LevelFileText.Parse(text, out problem)?.TopComponents(out problem);
 
     // A node's end as the parser gives it can run over the blank lines and comments after a block, and stops short
     // of a flow collection's closing bracket; the edit ends at the node's last character.

@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Tests.Items;
 
+using Riddlestep.TestKit;
 using Riddlestep.Game.Items;
 
 /// <summary>

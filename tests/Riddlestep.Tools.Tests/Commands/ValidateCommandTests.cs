@@ -19,7 +19,7 @@ public class ValidateCommandTests
         var empty = CliRunner.TempDir();
         var (code, _, err) = CliRunner.Tools("validate", empty);
         Assert.Equal(1, code);
-        Assert.Equal($"riddlestep validate: no level files (*.yaml) in {empty}.", err.Trim());
+        Assert.Equal($"riddlestep-tools validate: no level files (*.yaml) in {empty}.", err.Trim());
     }
 
     [Fact]

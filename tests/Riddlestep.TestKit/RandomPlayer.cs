@@ -1,4 +1,6 @@
-namespace Riddlestep.Game.Items;
+namespace Riddlestep.TestKit;
+
+using Riddlestep.Game.Items;
 
 using System.Numerics;
 using Riddlestep.Engine;

@@ -1,9 +1,10 @@
-namespace Riddlestep.Engine.Audio;
+namespace Riddlestep.Engine.Testing;
 
+using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Timing;
 
 /// <summary>
-/// A backend that plays nothing and remembers everything it was asked, so that tests (and tools) can see
+/// A backend that plays nothing and remembers everything it was asked, so that tests can see
 /// what would have been heard and when.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
