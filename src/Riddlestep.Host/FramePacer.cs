@@ -1,10 +1,5 @@
 namespace Riddlestep.Host;
 
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
-using Riddlestep.Host.Rendering;
 using System.Diagnostics;
 
 /// <summary>

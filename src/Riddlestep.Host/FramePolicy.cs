@@ -1,10 +1,4 @@
 namespace Riddlestep.Host;
-
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Rendering;
-
 /// <summary>
 /// How long the host makes each frame's world step. Fixed: always <see cref="Step"/>, whatever the clock
 /// says, so a run with the same seed replays exactly. Capped: the frame's measured time, but at most

@@ -1,9 +1,5 @@
 namespace Riddlestep.Host;
 
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
 using System.Diagnostics;
 using System.Globalization;
 using Riddlestep.Host.Rendering;

@@ -1,8 +1,6 @@
 namespace Riddlestep.Host;
 
 using Raylib_cs;
-using Riddlestep.Engine;
-using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform;

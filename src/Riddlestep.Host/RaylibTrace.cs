@@ -1,14 +1,8 @@
 namespace Riddlestep.Host;
 
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
-using Riddlestep.Host.Rendering;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Diagnostics;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Riddlestep.Host;
 
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
 using Riddlestep.Host.Audio;
 using System.Runtime.ExceptionServices;
 using Riddlestep.Host.Rendering;

@@ -1,8 +1,5 @@
 namespace Riddlestep.Host;
 
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Cli;
 using Riddlestep.Host.Audio;
 using Riddlestep.Host.Rendering;
 using Riddlestep.Engine.Audio;

@@ -2,10 +2,7 @@ namespace Riddlestep.Desktop.Tests;
 
 using System.Text.Json;
 using Raylib_cs;
-using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 

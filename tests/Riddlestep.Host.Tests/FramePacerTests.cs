@@ -1,9 +1,6 @@
 namespace Riddlestep.Host.Tests;
 
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 public class FramePacerTests
 {

@@ -1,11 +1,6 @@
 namespace Riddlestep.Host.Tests;
 
-using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 public class FramePolicyTests
 {

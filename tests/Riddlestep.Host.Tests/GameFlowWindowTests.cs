@@ -2,9 +2,6 @@ namespace Riddlestep.Host.Tests;
 
 using System.Numerics;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Game.Level;

@@ -1,9 +1,6 @@
 namespace Riddlestep.Host.Tests;
 
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Game.Level;
 using Riddlestep.TestKit;
 

@@ -2,11 +2,7 @@ namespace Riddlestep.Host.Tests;
 
 using System.Numerics;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.UI;

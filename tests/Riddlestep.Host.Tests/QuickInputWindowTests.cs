@@ -3,14 +3,8 @@ namespace Riddlestep.Host.Tests;
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
-using Riddlestep.Engine;
 using Riddlestep.Game.UI;
 using Riddlestep.TestKit;
 

@@ -2,11 +2,7 @@ namespace Riddlestep.Host.Tests;
 
 using Raylib_cs;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Engine.Input;
 using Riddlestep.Game.Platform.DevConsole;
 using Riddlestep.TestKit;

@@ -1,12 +1,7 @@
 namespace Riddlestep.Host.Tests;
 
-using Raylib_cs;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 

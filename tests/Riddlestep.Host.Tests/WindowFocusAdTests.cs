@@ -2,13 +2,8 @@ namespace Riddlestep.Host.Tests;
 
 using Raylib_cs;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Engine.Diagnostics;
-using Riddlestep.Engine;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;

@@ -1,9 +1,6 @@
 namespace Riddlestep.TestKit;
 
-using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 /// <summary>A test that opens a real window; skipped with a reason when there is no display.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

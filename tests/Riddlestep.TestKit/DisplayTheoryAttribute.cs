@@ -1,9 +1,6 @@
 namespace Riddlestep.TestKit;
 
-using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 /// <summary>A table of cases that open a real window; skipped with a reason when there is no display.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute

@@ -1,11 +1,7 @@
 namespace Riddlestep.TestKit;
 
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 /// <summary>
 /// One run of the game through its host, as the window tests make it: a temporary data folder of its own

@@ -2,11 +2,7 @@ namespace Riddlestep.Bench.Editing;
 
 using System.Diagnostics;
 using System.Globalization;
-using Riddlestep.Host.Design;
 using Riddlestep.Tools.Editing;
-using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
 using Riddlestep.Host.Audio;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Rendering;

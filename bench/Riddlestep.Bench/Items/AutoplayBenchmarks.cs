@@ -1,7 +1,6 @@
 namespace Riddlestep.Bench.Items;
 
 using BenchmarkDotNet.Attributes;
-using Riddlestep.Host.Cli;
 using Riddlestep.Tools.Cli;
 
 /// <summary>

@@ -3,9 +3,6 @@ namespace Riddlestep.Bench.Window;
 using System.Diagnostics;
 using System.Globalization;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 /// <summary>
 /// Cold start to the first drawn frame, the game against a bare raylib window on the same display: each run

@@ -4,11 +4,8 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Host.Rendering;
 
 /// <summary>

@@ -1,9 +1,6 @@
 namespace Riddlestep.Host.Design;
 
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 

@@ -1,7 +1,6 @@
 namespace Riddlestep.Host.Design;
 
 using System.Numerics;
-using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform.Ads;

@@ -1,6 +1,5 @@
 namespace Riddlestep.Host.Input;
 
-using Riddlestep.Host.Windowing;
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Engine.Input;

@@ -1,6 +1,5 @@
 namespace Riddlestep.Host.Input;
 
-using Riddlestep.Host.Windowing;
 using System.Runtime.InteropServices;
 
 /// <summary>

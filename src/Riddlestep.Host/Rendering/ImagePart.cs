@@ -2,7 +2,6 @@ namespace Riddlestep.Host.Rendering;
 
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Host.Rendering;
 
 /// <summary>
 /// The part of a large decoded image that is uploaded as a texture (image pixels), with the image it was

@@ -1,11 +1,7 @@
 namespace Riddlestep.Host.Windowing;
 
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Raylib_cs;
 using Riddlestep.Host.Cli;
-using Riddlestep.Engine;
-using Riddlestep.Engine.Diagnostics;
 
 /// <summary>
 /// The game's window: opened at a size that fits the monitor (or as --window or the last run left it), with the

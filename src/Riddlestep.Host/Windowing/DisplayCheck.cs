@@ -1,8 +1,4 @@
 namespace Riddlestep.Host.Windowing;
-
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
 /// <summary>Tells whether a window can be opened before raylib tries (and aborts) without one.</summary>
 public static class DisplayCheck
 {

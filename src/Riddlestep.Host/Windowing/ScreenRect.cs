@@ -1,9 +1,4 @@
 namespace Riddlestep.Host.Windowing;
-
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
-
 /// <summary>A rectangle in desktop pixels: a monitor's work area, or where a window sits.</summary>
 public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 {

@@ -1,7 +1,5 @@
 namespace Riddlestep.Host.Windowing;
 
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Host.Cli;
 
 /// <summary>Where the window opens: its default size on a monitor, and a remembered place brought back on screen.</summary>

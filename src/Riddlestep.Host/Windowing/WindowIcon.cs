@@ -1,10 +1,6 @@
 namespace Riddlestep.Host.Windowing;
 
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
 using Raylib_cs;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Diagnostics;
 
 /// <summary>Gives the window the game's icon, from content/icons, in the sizes a desktop picks from.</summary>

@@ -1,10 +1,6 @@
 namespace Riddlestep.Host.Windowing;
 
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
 using System.Text.Json;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Game.Platform;
 

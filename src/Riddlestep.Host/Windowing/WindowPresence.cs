@@ -1,11 +1,7 @@
 namespace Riddlestep.Host.Windowing;
 
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
 using Raylib_cs;
 using Riddlestep.Engine;
-using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Game.Platform;
 
 /// <summary>Tells the game, once a frame, whether its window is minimised: the desktop's way of leaving the app (focus is not).</summary>

@@ -1,8 +1,5 @@
 namespace Riddlestep.Host.Windowing;
 
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
-using Riddlestep.Host.Cli;
 using System.Runtime.InteropServices;
 
 /// <summary>

@@ -1,6 +1,5 @@
 namespace Riddlestep.Tools.Art;
 
-using Riddlestep.Host.Rendering;
 using Raylib_cs;
 
 /// <summary>A sprite image's pixels as RGBA bytes, row by row from the top, read and written with raylib's codecs.</summary>

@@ -2,7 +2,6 @@ namespace Riddlestep.Tools.Autoplay;
 
 using System.Globalization;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 
 /// <summary>The levels an autoplay run covers, from "--levels 3" or "--levels 1-10"; no upper bound means to the last level.</summary>
 public readonly record struct LevelRange(int First, int? Last)

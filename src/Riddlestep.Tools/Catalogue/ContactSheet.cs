@@ -5,7 +5,6 @@ using System.Numerics;
 using EngineColor = Riddlestep.Engine.Rendering.Color;
 using Raylib_cs;
 using Riddlestep.Host.Rendering;
-using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.UI;
 

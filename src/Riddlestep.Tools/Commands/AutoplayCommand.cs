@@ -4,9 +4,6 @@ using Riddlestep.Tools.Autoplay;
 using Riddlestep.Host.Cli;
 using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 /// <summary>
 /// `riddlestep-tools autoplay [--levels 1-10] [--headless] [--data-dir DIR]`: runs the real game from its start-up

@@ -5,9 +5,6 @@ using Riddlestep.Tools.Catalogue;
 using Riddlestep.Host.Cli;
 using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 
 /// <summary>
 /// `riddlestep-tools catalogue [--levels A-B] [--lang N] --out DIR`: pictures every level (its first frame and its

@@ -2,12 +2,8 @@ namespace Riddlestep.Tools.Commands;
 
 using Riddlestep.Host.Cli;
 using Riddlestep.Tools.Cli;
-using Riddlestep.Host.Design;
 using Riddlestep.Tools.Editing;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Game.Platform;
 
 /// <summary>

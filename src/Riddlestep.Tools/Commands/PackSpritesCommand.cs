@@ -1,9 +1,7 @@
 namespace Riddlestep.Tools.Commands;
 
-using Riddlestep.Host.Rendering;
 using Riddlestep.Tools.Art;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Game.Platform;
 
 /// <summary>

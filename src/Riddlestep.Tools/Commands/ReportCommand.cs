@@ -1,7 +1,6 @@
 namespace Riddlestep.Tools.Commands;
 
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Tools.Report;
 
 /// <summary>

@@ -1,7 +1,6 @@
 namespace Riddlestep.Tools.Commands;
 
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Engine.Serialization;
 using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;

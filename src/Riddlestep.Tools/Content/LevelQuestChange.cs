@@ -1,6 +1,4 @@
 namespace Riddlestep.Tools.Content;
-
-using Riddlestep.Game.Content;
 /// <summary>
 /// The quest texts one level file had and gets. <see cref="EditedText"/> is the file's new text, or null
 /// when the texts are already the same.

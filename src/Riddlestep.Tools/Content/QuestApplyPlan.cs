@@ -1,7 +1,4 @@
 namespace Riddlestep.Tools.Content;
-
-using Riddlestep.Game.Content;
-
 /// <summary>
 /// What copying a quest table into the level files would do: the change of each level, the problems
 /// that stop it (a level file missing or unreadable), and the table rows that have no level.

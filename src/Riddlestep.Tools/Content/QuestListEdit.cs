@@ -1,7 +1,4 @@
 namespace Riddlestep.Tools.Content;
-
-using Riddlestep.Game.Content;
-
 /// <summary>
 /// The outcome of setting a level file's quest texts: the new file text and the texts it replaced
 /// (empty when the level had none), or the problem that stopped the edit.

@@ -1,8 +1,6 @@
 namespace Riddlestep.Tools.Content;
 
-using Riddlestep.Game.Content;
 using System.Text;
-using Riddlestep.Engine.Serialization;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;

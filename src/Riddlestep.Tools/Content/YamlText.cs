@@ -1,6 +1,5 @@
 namespace Riddlestep.Tools.Content;
 
-using Riddlestep.Game.Content;
 using System.Globalization;
 using System.Text;
 

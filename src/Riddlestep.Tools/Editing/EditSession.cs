@@ -1,13 +1,11 @@
 namespace Riddlestep.Tools.Editing;
 
 using Riddlestep.Host.Design;
-using Riddlestep.Host.Cli;
 using Riddlestep.Host.Rendering;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Serialization;
-using Riddlestep.Game.Content;
 using Riddlestep.Tools.Content;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;

@@ -1,11 +1,7 @@
 namespace Riddlestep.Tools.Editing;
 
-using Riddlestep.Host.Design;
-using Riddlestep.Host.Rendering;
 using System.Globalization;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
-using Riddlestep.Game.Content;
 using Riddlestep.Tools.Content;
 
 /// <summary>

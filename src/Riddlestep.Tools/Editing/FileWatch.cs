@@ -1,10 +1,4 @@
 namespace Riddlestep.Tools.Editing;
-
-using Riddlestep.Host.Design;
-using Riddlestep.Host.Rendering;
-using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Content;
-
 /// <summary>
 /// Watches a set of files and tells when one changed on disk (written, replaced by an editor's
 /// save-and-rename, created or deleted). <see cref="Changed"/> is raised on the thread of the operating

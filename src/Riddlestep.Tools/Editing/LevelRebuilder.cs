@@ -1,9 +1,5 @@
 namespace Riddlestep.Tools.Editing;
 
-using Riddlestep.Host.Design;
-using Riddlestep.Host.Rendering;
-using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Content;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Serialization;
 

@@ -1,9 +1,6 @@
 namespace Riddlestep.Tools.Editing;
 
 using Riddlestep.Host.Design;
-using Riddlestep.Host.Rendering;
-using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Content;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Serialization;

@@ -1,10 +1,6 @@
 namespace Riddlestep.Tools.Editing;
 
-using Riddlestep.Host.Design;
-using Riddlestep.Host.Rendering;
-using Riddlestep.Host.Cli;
 using Riddlestep.Tools.Content;
-using Riddlestep.Engine.Serialization;
 using Riddlestep.Game.Items;
 using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;

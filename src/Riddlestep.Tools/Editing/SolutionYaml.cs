@@ -1,13 +1,8 @@
 namespace Riddlestep.Tools.Editing;
 
-using Riddlestep.Host.Design;
-using Riddlestep.Host.Rendering;
-using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Content;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Items;
 
 /// <summary>Writes solution steps the way the level files hold them: one flow mapping per step, only the fields its action uses.</summary>

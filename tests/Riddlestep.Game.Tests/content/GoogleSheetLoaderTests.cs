@@ -2,7 +2,6 @@ namespace Riddlestep.Game.Tests.Content;
 
 using System.Text;
 using Riddlestep.Game.Content;
-using Riddlestep.Tools.Content;
 using Riddlestep.Game.Platform.Web;
 using Riddlestep.TestKit;
 

@@ -1,7 +1,6 @@
 namespace Riddlestep.Game.Tests.Content;
 
 using Riddlestep.Game.Content;
-using Riddlestep.Tools.Content;
 using Riddlestep.Game.Platform.Web;
 using Riddlestep.TestKit;
 

@@ -1,7 +1,6 @@
 namespace Riddlestep.Game.Tests.Items;
 
 using Riddlestep.TestKit;
-using Riddlestep.Game.Items;
 
 /// <summary>
 /// No riddle is won by chance: a confused player's seeded taps, holds and drags, on and off the items, win a

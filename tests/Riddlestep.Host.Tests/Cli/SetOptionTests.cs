@@ -1,7 +1,6 @@
 namespace Riddlestep.Host.Tests.Cli;
 
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.TestKit;
 
 public class SetOptionTests

@@ -1,10 +1,7 @@
 namespace Riddlestep.Host.Tests.Rendering;
 
 using Raylib_cs;
-using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Host.Rendering;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.UI;

@@ -3,7 +3,6 @@ namespace Riddlestep.Host.Tests.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Host.Rendering;
-using Riddlestep.Tools.Art;
 
 public class ImagePartTests
 {

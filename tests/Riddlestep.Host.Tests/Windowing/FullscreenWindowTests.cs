@@ -3,11 +3,8 @@ namespace Riddlestep.Host.Tests.Windowing;
 using System.Text.Json;
 using Raylib_cs;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.TestKit;
 
 public class FullscreenWindowTests

@@ -1,11 +1,8 @@
 namespace Riddlestep.Host.Tests.Windowing;
 
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.TestKit;
 
 public class WindowFitTests

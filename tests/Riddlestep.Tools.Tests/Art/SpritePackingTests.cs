@@ -1,6 +1,5 @@
 namespace Riddlestep.Tools.Tests.Art;
 
-using Riddlestep.Host.Rendering;
 using Riddlestep.Tools.Art;
 using Riddlestep.TestKit;
 using Riddlestep.Engine.Assets;

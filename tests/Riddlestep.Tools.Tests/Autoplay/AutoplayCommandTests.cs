@@ -2,7 +2,6 @@ namespace Riddlestep.Tools.Tests.Autoplay;
 
 using Riddlestep.Tools.Autoplay;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.TestKit;
 
 public class AutoplayCommandTests

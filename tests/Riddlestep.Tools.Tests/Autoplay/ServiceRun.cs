@@ -3,11 +3,7 @@ namespace Riddlestep.Tools.Tests.Autoplay;
 using System.Text.Json;
 using Riddlestep.Tools.Autoplay;
 using Riddlestep.Host.Cli;
-using Riddlestep.Tools.Cli;
 using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
-using Riddlestep.Host.Audio;
 using Riddlestep.Engine;
 using Riddlestep.TestKit;
 

@@ -1,6 +1,5 @@
 namespace Riddlestep.Tools.Tests.Content;
 
-using Riddlestep.Game.Content;
 using Riddlestep.Tools.Content;
 using Riddlestep.TestKit;
 

@@ -2,7 +2,6 @@ namespace Riddlestep.Tools.Tests.Content;
 
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Serialization;
-using Riddlestep.Game.Content;
 using Riddlestep.Tools.Content;
 using Riddlestep.Game.Level;
 

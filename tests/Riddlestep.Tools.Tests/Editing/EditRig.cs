@@ -1,15 +1,9 @@
 namespace Riddlestep.Tools.Tests.Editing;
 
 using System.Globalization;
-using Riddlestep.Host.Design;
 using Riddlestep.Tools.Editing;
-using Riddlestep.Host;
-using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Input;
 using Riddlestep.Host.Audio;
 using Riddlestep.Engine;
-using Riddlestep.Engine.Rendering;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;

@@ -4,7 +4,6 @@ using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Rendering;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Level;
 

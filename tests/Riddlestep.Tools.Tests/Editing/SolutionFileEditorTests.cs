@@ -1,10 +1,7 @@
 namespace Riddlestep.Tools.Tests.Editing;
 
 using System.Numerics;
-using Riddlestep.Host.Design;
 using Riddlestep.Tools.Editing;
-using Riddlestep.Game.Content;
-using Riddlestep.Tools.Content;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Platform;
 

@@ -1,8 +1,6 @@
 namespace Riddlestep.Tools.Tests.Editing;
 
 using System.Numerics;
-using Riddlestep.Host.Design;
-using Riddlestep.Tools.Editing;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Rendering;
