@@ -15,7 +15,7 @@ public static class AutoplaySpeed
     public const string Usage =
         "autoplayspeed [--runs N] [--game PATH]\n" +
         "  Game time over wall time of `riddlestep-tools autoplay --headless` (every level), median of N runs\n" +
-        "  (default 5); --game runs another build, such as a published one.";
+        "  (default 5); --game runs another build of riddlestep-tools, such as a published one.";
 
     static readonly Regex Total = new(@"(\d+) of (\d+) levels won, (\d+) frames in all", RegexOptions.CultureInvariant);
 
