@@ -34,7 +34,7 @@ public sealed class AutoplayCommand : HostCommand
             ShouldStop = driver.ShouldStop,
         };
         var code = new GameRunner(common.ToHostOptions(), context.Error, hooks).Run();
-        if (code != 0) return code;
+        if (code != ExitCodes.Success) return code;
         if (driver.LevelsWhenOutOfRange is { } count)
         {
             context.Error.WriteLine($"riddlestep-tools autoplay: option --levels {context.Args.Value("levels")?.Trim()} goes beyond the last level: there are {count} levels (1-{count}).");
@@ -42,6 +42,6 @@ public sealed class AutoplayCommand : HostCommand
         var won = 0;
         foreach (var r in driver.Results) won += r.Won ? 1 : 0;
         context.Out.WriteLine($"{won} of {driver.Results.Count} levels won, {driver.FramesRun} frames in all");
-        return driver.AllWon ? 0 : 1;
+        return driver.AllWon ? ExitCodes.Success : ExitCodes.Failed;
     }
 }

@@ -41,7 +41,7 @@ public sealed class CatalogueCommand : HostCommand
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             context.Error.WriteLine($"riddlestep-tools catalogue: cannot use the folder {outDir}: {ex.Message}");
-            return 1;
+            return ExitCodes.Failed;
         }
         using var scratch = ScratchDataFolder.Unless(args, "catalogue");
         // Pictures come at the size levels are designed for, not fitted to the screen, unless --window asks otherwise.
@@ -55,12 +55,12 @@ public sealed class CatalogueCommand : HostCommand
             ShouldStop = driver.ShouldStop,
         };
         var code = new GameRunner(common.ToHostOptions(), context.Error, hooks).Run();
-        if (code != 0) return code;
+        if (code != ExitCodes.Success) return code;
         if (!driver.Finished)
         {
             context.Error.WriteLine("riddlestep-tools catalogue: the window was closed before every level was pictured.");
-            return 1;
+            return ExitCodes.Failed;
         }
-        return driver.Failed ? 1 : 0;
+        return driver.Failed ? ExitCodes.Failed : ExitCodes.Success;
     }
 }

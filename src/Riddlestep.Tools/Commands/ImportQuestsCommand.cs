@@ -59,7 +59,7 @@ public sealed class ImportQuestsCommand : HostCommand
         {
             context.Error.WriteLine($"riddlestep-tools import-quests: {Describe(failure, address, service, timeout)}");
             context.Error.WriteLine("Nothing was written.");
-            return 1;
+            return ExitCodes.Failed;
         }
         var table = outcome.Table!;
         if (outcome.Stop is { } stop)
@@ -74,7 +74,7 @@ public sealed class ImportQuestsCommand : HostCommand
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             context.Error.WriteLine($"riddlestep-tools import-quests: cannot write {outPath}: {ex.Message}");
-            return 1;
+            return ExitCodes.Failed;
         }
         context.Out.WriteLine($"Wrote {Count(table.QuestItems.Count, "quest")} to {outPath}");
         return contentDir is null ? 0 : Apply(contentDir, table, context);
@@ -126,7 +126,7 @@ public sealed class ImportQuestsCommand : HostCommand
         {
             foreach (var p in plan.Problems) context.Error.WriteLine($"riddlestep-tools import-quests: {p}");
             context.Error.WriteLine("No level file was changed.");
-            return 1;
+            return ExitCodes.Failed;
         }
         try
         {
@@ -135,7 +135,7 @@ public sealed class ImportQuestsCommand : HostCommand
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             context.Error.WriteLine($"riddlestep-tools import-quests: cannot write a level file: {ex.Message}");
-            return 1;
+            return ExitCodes.Failed;
         }
         foreach (var change in plan.Changes) PrintChange(change, context.Out);
         if (plan.RowsWithoutLevel > 0)
@@ -144,7 +144,7 @@ public sealed class ImportQuestsCommand : HostCommand
         }
         var changed = plan.Changes.Count(c => c.Changed);
         context.Out.WriteLine($"Changed the quest texts of {Count(changed, "level")}; {plan.Changes.Count - changed} unchanged.");
-        return 0;
+        return ExitCodes.Success;
     }
 
     static void PrintChange(LevelQuestChange change, TextWriter output)

@@ -26,18 +26,18 @@ public sealed class PackSpritesCommand : HostCommand
         if (content is null || !Directory.Exists(Path.Combine(content, "sprites")))
         {
             context.Error.WriteLine($"riddlestep-tools pack-sprites: no sprites folder in {content ?? "the content folder (not found)"}.");
-            return 1;
+            return ExitCodes.Failed;
         }
         try
         {
             var r = SpritePacker.Pack(content);
             context.Out.WriteLine($"packed {r.Sprites} sprites into {r.Pages} atlas pages and copies of {r.Large} large ones in {Path.Combine(content, "packed")} (the pages hold {r.PagePixels * 100 / Math.Max(1, r.SmallSourcePixels)}% of the small sprites' pixels)");
-            return 0;
+            return ExitCodes.Success;
         }
         catch (IOException ex)
         {
             context.Error.WriteLine($"riddlestep-tools pack-sprites: {ex.Message}");
-            return 1;
+            return ExitCodes.Failed;
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class ReportCommand : HostCommand
         {
             foreach (var f in files.Unreadable) context.Error.WriteLine($"riddlestep-tools report: cannot read {f.What}: {f.Reason}");
             context.Error.WriteLine($"riddlestep-tools report: no analytics files (*.jsonl) found in {string.Join(", ", context.Args.Positionals)}.");
-            return 1;
+            return ExitCodes.Failed;
         }
 
         var report = PlayReportQuery.Run(files);
@@ -41,10 +41,10 @@ public sealed class ReportCommand : HostCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             context.Error.WriteLine($"riddlestep-tools report: cannot write the report into {output}: {e.Message}");
-            return 1;
+            return ExitCodes.Failed;
         }
         ReportSummary.Write(report, context.Out);
         context.Out.WriteLine($"Wrote {page}");
-        return 0;
+        return ExitCodes.Success;
     }
 }

@@ -25,7 +25,7 @@ public sealed class ValidateCommand : HostCommand
         if (content is null)
         {
             context.Error.WriteLine($"riddlestep-tools validate: {ContentLocator.NotFoundMessage()}.");
-            return 1;
+            return ExitCodes.Failed;
         }
         var files = context.Args.Positionals.Count > 0
             // A folder among the arguments stands for the level files in it.
@@ -35,7 +35,7 @@ public sealed class ValidateCommand : HostCommand
         {
             var looked = context.Args.Positionals.Count > 0 ? string.Join(", ", context.Args.Positionals.Select(Path.GetFullPath)) : Path.Combine(content, LevelInstaller.LevelFolder);
             context.Error.WriteLine($"riddlestep-tools validate: no level files (*.yaml) in {looked}.");
-            return 1;
+            return ExitCodes.Failed;
         }
 
         // The game's own asset types (sprites, sounds, skeletons, level references) must resolve as in play,
@@ -103,6 +103,6 @@ public sealed class ValidateCommand : HostCommand
             foreach (var e in errors) output.WriteLine(e);
         }
         output.WriteLine($"{files.Count} level{(files.Count == 1 ? "" : "s")} checked, {failed} failed.");
-        return failed == 0 ? 0 : 1;
+        return failed == 0 ? ExitCodes.Success : ExitCodes.Failed;
     }
 }
