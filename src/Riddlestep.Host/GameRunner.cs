@@ -14,6 +14,7 @@ using Riddlestep.Host.Windowing;
 /// One run of a game app, in a window or headless: the checks before the first frame, the game made (on the
 /// start-up workers while the window opens, or here), then one frame loop — one engine step and, in a window,
 /// one render per frame — until the run's frames are done, the game quits, a hook stops it or the window is closed.
+/// A runner is one run: make a new one for the next.
 /// </summary>
 public sealed class GameRunner
 {
@@ -25,6 +26,7 @@ public sealed class GameRunner
     readonly HostLog _hostLog = new();
     HostOptions _options;
     FrameStats? _stats;
+    bool _ran;
 
     /// <param name="options">The run: the game's options and the host's.</param>
     /// <param name="stderr">Where the host's refusals and failures are written.</param>
@@ -41,6 +43,9 @@ public sealed class GameRunner
     /// <summary>Runs the game once and gives the process exit code (<see cref="ExitCodes"/>).</summary>
     public int Run()
     {
+        // The runner keeps the run's log routing and the content folder it found; a second run would start from them.
+        if (_ran) throw new InvalidOperationException("A GameRunner runs once; make a new one for another run.");
+        _ran = true;
         StartupTrace.Mark("command line");
         IDisposable? display = null;
         if (!_options.Headless && DisplayCheck.Reserve(out display) is { } noWindow)
