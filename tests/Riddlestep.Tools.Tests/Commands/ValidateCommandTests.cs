@@ -103,7 +103,7 @@ public class ValidateCommandTests
     {
         var file = Path.Combine(CliRunner.TempDir(), "silent.yaml");
         File.WriteAllText(file, "objects:\n  - name: Silent\n    components:\n      - { type: Level, total: 1, questList: " + quests + " }\n");
-        var (code, output, _) = CliRunner.Run("validate", file);
+        var (code, output, _) = CliRunner.Tools("validate", file);
         Assert.True(code == 0, output);
         Assert.Contains($"warning: {file}: Silent: Level.questList: has no riddle text: the level plays", output);
         Assert.Contains($"{file}: ok", output);
