@@ -92,7 +92,7 @@ public static class GuardedFile
         }
         if (total > maxBytes)
         {
-            problem = $"is larger than the {maxBytes} bytes it may have";
+            problem = $"is more than the {maxBytes} bytes it may have";
             return null;
         }
         return total == buffer.Length ? buffer : buffer[..total];

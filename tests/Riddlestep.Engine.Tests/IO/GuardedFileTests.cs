@@ -63,7 +63,7 @@ public class GuardedFileTests : IDisposable
     [InlineData("link-to-zero", null, "is a character device, not a regular file")]
     [InlineData("/dev/stdin", null, "not a regular file")]
     [InlineData("link-loop", null, "cannot be read")]
-    [InlineData("large", null, "is larger than the 1000 bytes it may have")]
+    [InlineData("large", null, "is more than the 1000 bytes it may have")]
     public void Only_a_regular_file_within_the_bound_is_read_and_nothing_waits(string kind, string? text, string? problem)
     {
         if (!OperatingSystem.IsLinux()) return;
