@@ -54,6 +54,11 @@ public static class GameRunner
             stderr.WriteLine($"riddlestep: the game is already running with the data folder {options.DataDir}; close it first, or give this one another folder with --data-dir.");
             return DataFolderInUse;
         }
+        if (folderLock.Refusal is { } refusal)
+        {
+            stderr.WriteLine($"riddlestep: the data folder lock {folderLock.FilePath} cannot be taken ({refusal}), so nothing tells whether another game is running with {options.DataDir}; remove or repair it, or give this game another folder with --data-dir.");
+            return DataFolderInUse;
+        }
         var hostLog = new HostLog();
         DesktopWindow? window = null;
         StartupWork? early = null;

@@ -99,7 +99,7 @@ public static class GuardedFile
     }
 
     /// <summary>The reason a file's kind is refused, or null for a regular file.</summary>
-    internal static string? Refusal(FileKind kind) => kind switch
+    public static string? Refusal(FileKind kind) => kind switch
     {
         FileKind.Regular => null,
         FileKind.Directory => "is a folder, not a file",
