@@ -77,7 +77,7 @@ public sealed class SpriteAtlas
             }
             return atlas;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException or ArgumentException)
+        catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException or ArgumentException)
         {
             log?.Fault($"Sprite packing index {path} cannot be read ({ErrorText.Reason(ex)}); every sprite is drawn from its own image. Run `riddlestep pack-sprites` to rebuild it.");
             return null;
