@@ -328,6 +328,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Images that could not be drawn so far, one log line each (the edit board shows them).</summary>
     public IReadOnlyList<string> ImageProblems => _textures.Problems;
 
+    /// <summary>Counts the changes to <see cref="ImageProblems"/>.</summary>
+    public int ImageProblemsVersion => _textures.ProblemsVersion;
+
     public static RayColor ToRay(EngineColor c) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),

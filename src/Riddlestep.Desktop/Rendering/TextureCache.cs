@@ -35,6 +35,7 @@ public sealed class TextureCache : IDisposable
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<Decoded>> _decoding = new(StringComparer.Ordinal);
     readonly List<string> _problems = [];
+    readonly List<string> _problemPaths = [];
     readonly List<string> _guesses = [];
     readonly Dictionary<string, ImagePart> _parts = new(StringComparer.Ordinal);
     readonly EngineLog _log;
@@ -47,8 +48,11 @@ public sealed class TextureCache : IDisposable
     /// <summary>The packing whose recorded sizes and hashes the pages and copies are checked against, when there is one.</summary>
     public Func<SpriteAtlas?>? Packing { get; set; }
 
-    /// <summary>What went wrong with images so far, as logged: one line an image that could not be drawn.</summary>
+    /// <summary>What is wrong with images now, as logged: one line an image that could not be drawn.</summary>
     public IReadOnlyList<string> Problems => _problems;
+
+    /// <summary>Counts the changes to <see cref="Problems"/>, so that a reader can tell when to look again.</summary>
+    public int ProblemsVersion { get; private set; }
 
     /// <summary>
     /// The texture to draw a sprite with when the whole sprite spans <paramref name="drawnPixels"/> on screen;
@@ -250,6 +254,8 @@ public sealed class TextureCache : IDisposable
             ? $"Sprite '{spriteName}': the image {path} could not be loaded ({problem}); it is drawn as a plain box."
             : $"Sprite '{spriteName}': the packed image {path} cannot be used ({problem}); the sprite is drawn from its own image.";
         _problems.Add(line);
+        _problemPaths.Add(path);
+        ProblemsVersion++;
         _log.Fault(line);
     }
 
@@ -258,6 +264,14 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads the texture of an image file, so that its next draw loads the file as it is now.</summary>
     public void Forget(string path)
     {
+        // The file is read again at its next draw: what was wrong with it is said again if it still is.
+        for (var i = _problemPaths.Count - 1; i >= 0; i--)
+        {
+            if (_problemPaths[i] != path) continue;
+            _problemPaths.RemoveAt(i);
+            _problems.RemoveAt(i);
+            ProblemsVersion++;
+        }
         _failed.Remove(path);
         if (_decoding.Remove(path, out var decoding)) decoding.Result.Free();
         if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);

@@ -21,9 +21,13 @@ static class UnixFile
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     static extern int SystemStatx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
+    // One buffer a thread: a watcher that looks at its folders every few frames allocates nothing doing it.
+    [ThreadStatic]
+    static byte[]? t_buffer;
+
     public static FileIdentity? Identify(string path)
     {
-        var buffer = new byte[StatxSize];
+        var buffer = t_buffer ??= new byte[StatxSize];
         return path.Length > 0 && SystemStatx(AtFolderOfProcess, path, 0, BasicStats, buffer) == 0 ? Read(buffer) : null;
     }
 
