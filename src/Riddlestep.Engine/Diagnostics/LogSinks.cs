@@ -54,7 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     static StreamWriter Open(string path, out long length)
     {
-        var stream = GuardedFile.OpenAppend(path, out var problem) ?? throw new IOException($"{path} {problem}");
+        var stream = GuardedFile.OpenAppend(path, out var problem) ?? throw new IOException(problem);
         length = stream.Length;
         return new StreamWriter(stream) { AutoFlush = true };
     }

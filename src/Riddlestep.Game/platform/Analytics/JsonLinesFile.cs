@@ -26,7 +26,7 @@ public sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            using var stream = GuardedFile.OpenAppend(Path, out var problem) ?? throw new IOException($"{Path} {problem}");
+            using var stream = GuardedFile.OpenAppend(Path, out var problem) ?? throw new IOException(problem);
             var bytes = Encoding.UTF8.GetBytes(jsonLine + "\n");
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
