@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 /// <summary>The Linux calls behind <see cref="GuardedFile"/>: open without waiting, then ask what was opened.</summary>
-static class UnixFile
+static partial class UnixFile
 {
     const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
     const int AtFolderOfProcess = -100, AtEmptyPath = 0x1000;
@@ -15,11 +15,12 @@ static class UnixFile
 
     public static readonly bool Supported = OperatingSystem.IsLinux();
 
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    static extern int SystemOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+    // Source-generated: the marshalling is compiled ahead of time with the rest, so a cold start pays no stub.
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SystemOpen(string path, int flags, int mode);
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    static extern int SystemStatx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SystemStatx(int folder, string path, int flags, uint mask, byte[] buffer);
 
     // One buffer a thread: a watcher that looks at its folders every few frames allocates nothing doing it.
     [ThreadStatic]
