@@ -9,7 +9,8 @@ static partial class UnixFile
     const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
     const int AtFolderOfProcess = -100, AtEmptyPath = 0x1000;
     const uint BasicStats = 0x7ff;
-    const int NoSuchFile = 2, NoReader = 6, NotAFolder = 20, IsAFolder = 21;
+    const int NoSuchFile = 2, NoReader = 6, WouldBlock = 11, NotAFolder = 20, IsAFolder = 21;
+    const int SharedLock = 1, NoWait = 4;
     // statx has one layout on every Linux architecture, unlike stat.
     const int StatxSize = 256, ModeAt = 28, InodeAt = 32, LengthAt = 40, DeviceMajorAt = 136, DeviceMinorAt = 140;
 
@@ -18,6 +19,9 @@ static partial class UnixFile
     // Source-generated: the marshalling is compiled ahead of time with the rest, so a cold start pays no stub.
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SystemOpen(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int SystemFlock(SafeFileHandle file, int operation);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SystemStatx(int folder, string path, int flags, uint mask, byte[] buffer);
@@ -67,6 +71,12 @@ static partial class UnixFile
         var kind = Read(buffer).Kind;
         // Written to, a character device (/dev/null for no log) neither waits nor grows without end.
         problem = write && kind == FileKind.CharacterDevice ? null : GuardedFile.Refusal(kind);
+        // A reader takes a shared lock, as .NET's own readers do on Unix: a file another program holds
+        // locked for itself (FileShare.None) is read once it lets go, not while it is half written.
+        if (problem is null && !write && SystemFlock(handle, SharedLock | NoWait) != 0 && Marshal.GetLastPInvokeError() == WouldBlock)
+        {
+            problem = "cannot be read: another program holds it locked";
+        }
         if (problem is null) return handle;
         handle.Dispose();
         return null;

@@ -75,6 +75,19 @@ public class GuardedFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_another_program_holds_locked_is_not_read_until_it_lets_go()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Make("regular");
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Null(GuardedFile.ReadAllText(path, 1000, out var problem));
+            Assert.Contains("locked", problem);
+        }
+        Assert.Equal("hello", GuardedFile.ReadAllText(path, 1000, out _));
+    }
+
+    [Fact]
     public void A_file_exactly_at_the_bound_is_read_whole()
     {
         var bytes = GuardedFile.ReadAllBytes(Make("at-limit"), 1000, out var problem);

@@ -50,9 +50,10 @@ command_in_the_way() {
 # The Exec value of the desktop entry: the program's path as one argument quoted by the entry's rules
 # (inside double quotes a backslash goes before " ` $ and \; a % is written %%), then written as an entry
 # string (a backslash doubled, a newline, tab or carriage return as \n \t \r). awk takes the path from the
-# environment, where nothing in it is read as an escape or a pattern.
+# environment, where nothing in it is read as an escape or a pattern, and works on bytes (LC_ALL=C), so
+# that any name is taken as it is.
 exec_value() {
-  RIDDLESTEP_PROGRAM="$1" awk 'BEGIN {
+  RIDDLESTEP_PROGRAM="$1" LC_ALL=C awk 'BEGIN {
     s = ENVIRON["RIDDLESTEP_PROGRAM"]
     out = ""
     for (i = 1; i <= length(s); i++) {
@@ -94,13 +95,20 @@ uninstall() {
   fi
 }
 
+cleanup() {
+  if [ ! -e "$lib" ] && [ -e "$old/riddlestep" ]; then mv "$old/riddlestep" "$lib"; fi
+  rm -rf "$fresh" "$old"
+}
+
 install() {
   if command_in_the_way replace; then exit 1; fi
   mkdir -p "$HOME/.local/lib" "$HOME/.local/bin" "$data/applications"
   # A fresh folder beside the old install, switched in once it is whole: files of an older version go.
   fresh="$(mktemp -d "$HOME/.local/lib/.riddlestep-new.XXXXXX")"
   old="$(mktemp -d "$HOME/.local/lib/.riddlestep-old.XXXXXX")"
-  trap 'rm -rf "$fresh" "$old"' EXIT
+  # However the script ends, the half-made folder goes; stopped between the two moves, the old install comes back.
+  trap cleanup EXIT
+  trap 'exit 130' INT TERM HUP
   cp -R "$here/." "$fresh/"
   chmod 755 "$fresh"
   if [ -e "$lib" ] || [ -L "$lib" ]; then mv "$lib" "$old/riddlestep"; fi
