@@ -10,7 +10,7 @@ using Riddlestep.Engine.IO;
 /// <summary>
 /// The index of the packed sprites (content/packed/sprites.json). A sprite is served from the packing only
 /// while its source image is the one that was packed (same content hash): art added or changed since the
-/// last `riddlestep pack-sprites` is drawn from its own file until the packing is run again. Each page and
+/// last `riddlestep-tools pack-sprites` is drawn from its own file until the packing is run again. Each page and
 /// copy the index names is recorded with its size and hash, checked when the image is read
 /// (<see cref="CheckFile"/>), so a page that is not the one the index was made with is never drawn.
 /// </summary>
@@ -79,7 +79,7 @@ public sealed class SpriteAtlas
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException or ArgumentException)
         {
-            log?.Fault($"Sprite packing index {path} cannot be read ({ErrorText.Reason(ex)}); every sprite is drawn from its own image. Run `riddlestep pack-sprites` to rebuild it.");
+            log?.Fault($"Sprite packing index {path} cannot be read ({ErrorText.Reason(ex)}); every sprite is drawn from its own image. Run `riddlestep-tools pack-sprites` to rebuild it.");
             return null;
         }
     }
