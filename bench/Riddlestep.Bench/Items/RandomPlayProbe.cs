@@ -4,7 +4,7 @@ using System.Globalization;
 using Riddlestep.TestKit;
 
 /// <summary>
-/// The random-play check: a confused player (<see cref="Riddlestep.Game.Items.RandomPlayer"/>) plays each
+/// The random-play check: a confused player (<see cref="RandomPlayer"/>) plays each
 /// level for twenty seconds under a hundred seeds, and the share of runs it wins is printed per level. From
 /// level 4 on a share above one in four marks the level as won by chance.
 /// Usage: randomplay [--runs N] [--seconds S] [--levels A-B] [--check]

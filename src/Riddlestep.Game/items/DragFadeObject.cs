@@ -7,12 +7,13 @@ using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine;
 using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// A horizontal slider: it follows the pointer's x between a left stop at −3.6 and <see cref="targetFade"/>,
 /// fading a skeleton and a sprite in from half to full opacity as it goes right, and counts one step at the stop.
 /// </summary>
-public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     public const float LeftStop = -3.6f;
 
@@ -37,7 +38,16 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
         if (anim is not null) anim.Skeleton.A = 0.5f;
         if (sr is not null) sr.color = sr.color.WithAlpha(0.5f);
         if (darkness is not null) darkness.color = darkness.color.WithAlpha(DarknessAt(0.5f));
+        DragGuide.Attach(this);
     }
+
+    public Vector2 GuideSide => Vector2.UnitX;
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit;
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerPress() => basePosition = Transform.Position;
 

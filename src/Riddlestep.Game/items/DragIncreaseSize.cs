@@ -13,7 +13,7 @@ using Riddlestep.Game.Level;
 /// follower riding on top) or width rises at <see cref="speed"/> until it reaches <see cref="targetSize"/>,
 /// and the next drag frame counts one step. The sprite should be sliced or tiled so that it stretches well.
 /// </summary>
-public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The axis that grows.</summary>
     public enum Direction
@@ -52,6 +52,17 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerR
             sr.size = new Vector2(value, sr.DrawnSize.Y);
         }
     }
+
+    protected override void Start() => DragGuide.Attach(this);
+
+    // Any drag grows it; the arrow shows the way it grows.
+    public Vector2 GuideSide => direction == Direction.Height ? Vector2.UnitY : Vector2.UnitX;
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit && OrderAllows(Lv);
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerDrag()
     {

@@ -15,7 +15,7 @@ using Riddlestep.Game.Level;
 /// point of the press in <see cref="direction"/>, it moves at <see cref="speed"/>; within
 /// <see cref="minValue"/> of <see cref="target"/> it settles exactly there and counts one step.
 /// </summary>
-public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The pull direction; up and down move along y, right and left along x.</summary>
     public enum Direction
@@ -55,7 +55,22 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
     protected override void Start()
     {
         cam = World.MainCamera();
+        DragGuide.Attach(this);
     }
+
+    public Vector2 GuideSide => direction switch
+    {
+        Direction.Up => Vector2.UnitY,
+        Direction.Down => -Vector2.UnitY,
+        Direction.Right => Vector2.UnitX,
+        _ => -Vector2.UnitX,
+    };
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit && !GamePaused && OrderAllows(Lv);
+
+    public bool ShowsSolved => fit;
 
     protected override void Update()
     {

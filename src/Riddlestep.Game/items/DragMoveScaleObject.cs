@@ -12,7 +12,7 @@ using Riddlestep.Game.Level;
 /// An object the player leads inside the box between the world origin and its start point; it grows the
 /// nearer it comes to <see cref="targetMove"/> and counts one step when it gets there.
 /// </summary>
-public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver, ISolvedPart
 {
     public Vector3 basePosition;
     public Vector3 dragPosition;
@@ -30,6 +30,8 @@ public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver, IPoint
     public ItemAnimInfo[] consecutiveAnimList = [];
     public ItemModifier[] itemModifiers = [];
     public float dis;
+
+    public bool ShowsSolved => fit;
 
     protected override void Start()
     {

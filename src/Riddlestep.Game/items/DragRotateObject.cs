@@ -15,7 +15,7 @@ using Riddlestep.Game.Level;
 /// <see cref="direction"/> side of the point of the press, it turns at <see cref="angle"/> degrees per second;
 /// within <see cref="minValue"/> of <see cref="targetAngle"/> (the short way round) it settles and counts one step.
 /// </summary>
-public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver
+public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The pointer side that turns the item.</summary>
     public enum Direction
@@ -51,7 +51,16 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
     protected override void Start()
     {
         _camera = World.MainCamera();
+        DragGuide.Attach(this);
     }
+
+    public Vector2 GuideSide => direction == Direction.Up ? Vector2.UnitY : -Vector2.UnitY;
+
+    public int GuideTurn => horizontal == Horizontal.Left ? 1 : -1;
+
+    public bool GuideWanted => !_fit && !GamePaused;
+
+    public bool ShowsSolved => _fit;
 
     public void OnPointerPress()
     {

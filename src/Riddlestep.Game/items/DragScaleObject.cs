@@ -13,7 +13,7 @@ using Riddlestep.Game.Level;
 /// An object the player stretches or shrinks along one axis by dragging on one side of it, at a constant
 /// <see cref="scale"/> rate; within <see cref="minValue"/> of <see cref="targetScale"/> it settles and counts one step.
 /// </summary>
-public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>Shrink or grow.</summary>
     public enum Direction
@@ -47,7 +47,26 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
 
     bool Vertical => trend is Trend.Up or Trend.Down;
 
-    protected override void Start() => cam = World.MainCamera();
+    protected override void Start()
+    {
+        cam = World.MainCamera();
+        DragGuide.Attach(this);
+    }
+
+    // Shrinking works while the pointer is above the item, whatever the trend names.
+    public Vector2 GuideSide => dir == Direction.Degrease ? Vector2.UnitY : trend switch
+    {
+        Trend.Up => Vector2.UnitY,
+        Trend.Down => -Vector2.UnitY,
+        Trend.Left => -Vector2.UnitX,
+        _ => Vector2.UnitX,
+    };
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit && !GamePaused;
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerPress()
     {

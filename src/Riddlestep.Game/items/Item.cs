@@ -18,7 +18,7 @@ using Riddlestep.Game.Level;
 /// character judge the drop first, <see cref="useGravity"/> drops the item and counts on contact, and a
 /// decoy target with <see cref="runAnimWhenWrong"/> fails and restarts the level.
 /// </summary>
-public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver, ISolvedPart
 {
     /// <summary>World height a gravity item falls to when it is let go.</summary>
     public const float GravityFloorY = -4.11f;
@@ -73,6 +73,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
     bool _gravityStepCounted;
 
     SpriteRenderer? Sr => GetComponent<SpriteRenderer>();
+
+    // Placed (or being judged) and counted; a decoy drop fails the level instead.
+    public bool ShowsSolved => fit && !(runAnimWhenWrong && target?.GameObject.GetComponent<TargetPos>() is { fakeTarget: true });
 
     protected override void Start()
     {
@@ -182,6 +185,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         }
         else
         {
+            // Let go on its target when it may not act there (a decoy brought, the wrong step): the level answers
+            // where it was let go, and the item glides home with the wrong-drop sound, once.
+            if (hit && target is not null && target.GameObject.ActiveInHierarchy) lv.WrongMove(mousePosition, target);
             ReturnHome();
         }
         var sr = Sr;

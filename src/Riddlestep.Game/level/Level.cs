@@ -11,7 +11,7 @@ using Riddlestep.Game.Audio;
 /// shows hints, applies the designer's delayed activations, and forwards the items' animation requests to
 /// the level's animation cues by index.
 /// </summary>
-public sealed class Level : Component
+public sealed partial class Level : Component
 {
     /// <summary>Correct steps that win the level; −1 means only a step reported as winning wins.</summary>
     public int total;

@@ -5,6 +5,7 @@ using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;

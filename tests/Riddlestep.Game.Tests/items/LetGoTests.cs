@@ -19,6 +19,7 @@ public class LetGoTests
         DropBesideTheTarget,
         DropOnTargetAtTheWrongStep,
         DropOnADecoyThatFails,
+        DropJudgedWrong,
         TapWithoutDragAfterAWrongDrop,
         SlideLetGoHalfWay,
         SlideLetGoOnTarget,
@@ -37,6 +38,7 @@ public class LetGoTests
     [InlineData(Move.DropBesideTheTarget, 0, "False")]
     [InlineData(Move.DropOnTargetAtTheWrongStep, 0, "False")]
     [InlineData(Move.DropOnADecoyThatFails, 0, "Place")]
+    [InlineData(Move.DropJudgedWrong, 0, "Place")]
     [InlineData(Move.TapWithoutDragAfterAWrongDrop, 0, "False False")]
     [InlineData(Move.SlideLetGoHalfWay, 0, "")]
     [InlineData(Move.SlideLetGoOnTarget, 1, "")]
@@ -64,9 +66,17 @@ public class LetGoTests
     {
         switch (move)
         {
-            case Move.DropOnTargetAtOnce or Move.DropOnTargetBeforeTheItemCatchesUp or Move.DropBesideTheTarget or Move.DropOnTargetAtTheWrongStep or Move.DropOnADecoyThatFails or Move.TapWithoutDragAfterAWrongDrop:
+            case Move.DropOnTargetAtOnce or Move.DropOnTargetBeforeTheItemCatchesUp or Move.DropBesideTheTarget or Move.DropOnTargetAtTheWrongStep or Move.DropOnADecoyThatFails or Move.TapWithoutDragAfterAWrongDrop or Move.DropJudgedWrong:
             {
                 var item = s.Add<Item>("Key", -2, 0);
+                if (move == Move.DropJudgedWrong)
+                {
+                    // The judge takes the key, shakes its head and hands it back: its reactions answer, not a sound.
+                    s.Character("Judge", "right", "idle", "wrong", "shrug");
+                    item.useAnim = true;
+                    item.order = 2;
+                    item.animInfoList = [new() { animName = "right" }, new() { animName = "idle" }, new() { animName = "wrong" }, new() { animName = "shrug" }];
+                }
                 var target = s.Thing("Lock", 2, 0, 1.2f);
                 item.target = target.Transform;
                 if (move == Move.DropOnTargetAtTheWrongStep || move == Move.TapWithoutDragAfterAWrongDrop) item.order = 3;
