@@ -2,6 +2,7 @@ namespace Riddlestep.Engine;
 
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Tweening;
 using Riddlestep.Engine.UI;
@@ -36,6 +37,8 @@ public sealed class SystemOrder
     public static SystemOrder Engine { get; } = new(
     [
         new(FramePhase.Fixed, typeof(Physics2D)),
+        // The frame's actions go to the open panels before any pointer event is routed.
+        new(FramePhase.Pointer, typeof(ActionStack)),
         // Widgets take the pointer before the scene; the collider router skips what they took.
         new(FramePhase.Pointer, typeof(UIPointerSystem)),
         new(FramePhase.Pointer, typeof(ColliderPointerRouter)),

@@ -74,6 +74,9 @@ public sealed class World : IDisposable
     /// <summary>Keys pressed and characters typed this frame, as reported by the host.</summary>
     public KeyboardInput Keyboard { get; } = new();
 
+    /// <summary>Actions asked for this frame (back, confirm, focus moves, mute, fullscreen), as reported by the host.</summary>
+    public ActionInput Actions { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RendererRegistry RendererRegistry { get; } = new();
@@ -121,6 +124,7 @@ public sealed class World : IDisposable
         Scenes.ApplyPendingLoad();
         Pointer.EndFrame();
         Keyboard.EndFrame();
+        Actions.EndFrame();
     }
 
     /// <summary>Creates an empty object in the active scene, or under <paramref name="parent"/>.</summary>

@@ -214,7 +214,7 @@ public static class GameRunner
                 window.Frame();
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
-                if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
+                if (RaylibKeyboard.Poll(world.Keyboard, world.Actions)) window.ToggleFullscreen();
                 WindowPresence.Report(world);
                 hooks?.BeforeFrame?.Invoke(world, frame);
                 world.Step(policy.StepFor(Raylib.GetFrameTime()));

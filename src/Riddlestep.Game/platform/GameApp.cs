@@ -5,6 +5,7 @@ using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Serialization;
@@ -87,6 +88,8 @@ public sealed class GameApp : IDisposable
     public static SystemOrder Systems { get; } = new(
     [
         new(FramePhase.Fixed, typeof(Physics2D)),
+        // Back, confirm, the focus moves and mute go to the topmost open panel (or overlay) first of all.
+        new(FramePhase.Pointer, typeof(ActionStack)),
         // With --dev, the service console takes the presses inside its panel before anything else sees them.
         new(FramePhase.Pointer, typeof(ServiceConsoleSystem)),
         // While an ad covers the window its gate takes every pointer event.

@@ -40,11 +40,11 @@ public class HomeFlowWindowTests
                         seen["language"] = language?.ActiveSelf;
                         seen["lang"] = GameData.Lang;
                         seen["name"] = world.Services.Get<Localization>()?.CurrentLanguage;
-                        world.Keyboard.ReportKey(Key.Escape);
+                        world.Actions.Report(InputAction.Back);
                         break;
                     case 52:
                         seen["language after esc"] = language?.ActiveSelf;
-                        world.Keyboard.ReportKey(Key.Escape);
+                        world.Actions.Report(InputAction.Back);
                         break;
                     case 54: seen["settings after esc"] = settings?.ActiveSelf; break;
                 }
