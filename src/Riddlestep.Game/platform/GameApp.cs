@@ -163,6 +163,8 @@ public sealed class GameApp : IDisposable
     {
         if (_held is null) throw new InvalidOperationException("The window was named when the game was made.");
         World.Log.RemoveSink(_held);
+        // The game was made on a worker while the window opened; from here on it runs on this thread.
+        GameRuntime.World = World;
         Options = Options with { Window = description };
         var sinks = AddLogSinks();
         // Written to the sinks themselves: the game may have switched its log off meanwhile, which holds for

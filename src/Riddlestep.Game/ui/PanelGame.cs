@@ -164,10 +164,11 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
     {
         LogEvent("LEVEL_NEXT_LEVEL", SavedLevelText);
         var ads = AdsManager.Instance;
+        var log = World.Log;
         ads?.CheckReloadCMP_With_Level(GameData.Level, reopened =>
         {
             if (reopened) return;
-            AdsManager.Instance?.ShowInterstitial(true, true, _ => GameRuntime.World.Log.Error("showIntertital -- NEXT LEVEL"));
+            AdsManager.Instance?.ShowInterstitial(true, true, _ => log.Error("showIntertital -- NEXT LEVEL"));
         });
         Reset();
         GameController.Instance?.GetLevel(GameData.Level);

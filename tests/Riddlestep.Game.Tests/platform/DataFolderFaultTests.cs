@@ -21,7 +21,7 @@ public class DataFolderFaultTests
         File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), Entries(good));
         using var t = new GameTestWorld(dataDir: dir);
         Assert.Contains(expected, Assert.Single(t.Log.Errors));
-        Assert.Equal(good, PlatformServices.Preferences.Count);
+        Assert.Equal(good, t.World.Preferences().Count);
     }
 
     [Fact]
