@@ -2,6 +2,7 @@ namespace Riddlestep.Desktop.Tests.Commands;
 
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class ValidateCommandTests
 {
     [Fact]

@@ -3,6 +3,7 @@ namespace Riddlestep.Desktop.Tests.Hosting;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class DisplayProbeTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Hosting;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class FullscreenWindowTests
 {
     [DisplayFact]

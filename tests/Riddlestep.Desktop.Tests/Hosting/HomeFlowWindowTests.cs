@@ -9,6 +9,7 @@ using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class HomeFlowWindowTests
 {
     // Centres in a 540 x 960 window (the 720 x 1280 layout at 0.75): the settings gear, the settings panel's

@@ -6,6 +6,7 @@ using Riddlestep.Desktop.Hosting;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class StartupWorkTests
 {
     // A hook that prepares the game before it starts keeps the whole start-up on the main thread.

@@ -2,6 +2,7 @@ namespace Riddlestep.Desktop.Tests.Hosting;
 
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class WindowTests
 {
     [DisplayFact]

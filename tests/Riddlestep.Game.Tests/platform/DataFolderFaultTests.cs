@@ -5,6 +5,7 @@ using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class DataFolderFaultTests
 {
     static string Entries(int good) =>
