@@ -74,7 +74,7 @@ public sealed class GameApp : IDisposable
         Assets = new AssetLibrary(ContentRoot) { Log = World.Log };
         Components = new ComponentRegistry(typeof(GameApp).Assembly);
         Templates = new TemplateContext(Components, Assets);
-        World.Scenes.Source = new FileSceneSource(Path.Combine(ContentRoot, "scenes"), Templates);
+        World.Scenes.Source = new FileSceneSource(ContentLocator.ScenesIn(ContentRoot), Templates);
         World.Services.Set(this);
         World.Services.Set(Assets);
 
