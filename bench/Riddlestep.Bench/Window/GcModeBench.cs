@@ -4,21 +4,23 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host.Windowing;
 using Riddlestep.RuntimeWatch;
 
 /// <summary>
 /// The game under each garbage collector mode, workstation with background collection (concurrent) and
-/// without: headless autoplay of every level and, with a display, a windowed autoplay of some levels. The
+/// without: headless autoplay of every level and, with a display, the player on one level and a windowed
+/// autoplay of some levels (autoplay is the tools' program, which runs the same game with the same setting). The
 /// runtime watch, loaded into each run as a startup hook, counts the collections and the time every thread
 /// stood still for each; the game's --frame-stats gives the frame times; the watch gives the resident memory.
 /// </summary>
 public static class GcModeBench
 {
     public const string Usage =
-        "gcmode [--runs N] [--levels A-B] [--game PATH]\n" +
+        "gcmode [--runs N] [--levels A-B] [--level N]\n" +
         "  Frame times, collections, pauses and resident memory with background GC off and on, N interleaved\n" +
-        "  runs each (default 3); the window runs autoplay --levels A-B (default 1-10) when there is a display.";
+        "  runs each (default 3); with a display also the player on level N (default 14) for 600 frames and\n" +
+        "  autoplay --levels A-B (default 1-10) in the window.";
 
     static readonly (string Name, string Concurrent)[] Modes = [("non-concurrent", "0"), ("concurrent", "1")];
 
@@ -28,12 +30,12 @@ public static class GcModeBench
     {
         var runs = 3;
         var levels = "1-10";
-        var game = ChildRun.Game;
+        var level = "14";
         var known = new Dictionary<string, Func<string, bool>>
         {
             ["--runs"] = v => BenchArgs.Count(v, out runs),
             ["--levels"] = v => (levels = v).Length > 0,
-            ["--game"] = v => (game = Path.GetFullPath(v)) is not null,
+            ["--level"] = v => (level = v).Length > 0,
         };
         if (!BenchArgs.Read(args, known))
         {
@@ -41,18 +43,19 @@ public static class GcModeBench
             return 2;
         }
         var content = Riddlestep.Game.Platform.ContentLocator.Find() ?? "content";
-        var workloads = new List<(string Name, string[] Args)> { ("headless autoplay, every level", ["autoplay", "--headless", "--content", content]) };
+        var workloads = new List<(string Name, string Program, string[] Args)> { ("headless autoplay, every level", ChildRun.Tools, ["autoplay", "--headless", "--content", content]) };
         if (DisplayCheck.HasDisplay())
         {
-            workloads.Add(($"window autoplay, levels {levels}", ["autoplay", "--levels", levels, "--uncapped", "--fixed-step", "--frame-stats", "--content", content]));
+            workloads.Add(($"player window, level {level}, 600 frames", ChildRun.Game, ["--level", level, "--frames", "600", "--uncapped", "--fixed-step", "--frame-stats", "--content", content]));
+            workloads.Add(($"window autoplay, levels {levels}", ChildRun.Tools, ["autoplay", "--levels", levels, "--uncapped", "--fixed-step", "--frame-stats", "--content", content]));
         }
         else
         {
             Console.WriteLine("no display: the window runs are left out");
         }
-        Console.WriteLine($"the game's own setting: {SettingOf(game)}");
+        Console.WriteLine($"the projects' own setting: player {SettingOf(ChildRun.Game)}, tools {SettingOf(ChildRun.Tools)}");
 
-        foreach (var (name, gameArgs) in workloads)
+        foreach (var (name, game, gameArgs) in workloads)
         {
             var results = Modes.ToDictionary(m => m.Name, _ => new List<Dictionary<string, double>>());
             for (var run = 0; run < runs; run++)
