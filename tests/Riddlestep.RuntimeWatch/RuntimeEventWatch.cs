@@ -3,7 +3,9 @@ namespace Riddlestep.RuntimeWatch;
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Globalization;
+using System.Reflection;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Listens to the runtime's own events in this process: every dynamic method it compiles (code made at run
@@ -23,6 +25,7 @@ public sealed class RuntimeEventWatch : EventListener
 
     readonly RuntimeReport _report;
     readonly long _keywords;
+    readonly ManualResetEventSlim _caughtUp = new();
     readonly Lock _gate = new();
     DateTime _suspendedAt;
     int _pauses;
@@ -52,6 +55,11 @@ public sealed class RuntimeEventWatch : EventListener
         switch (e.EventName)
         {
             case { } name when name.StartsWith("MethodLoadVerbose", StringComparison.Ordinal):
+                if (Payload(e, "MethodName") is nameof(CaughtUp) && Payload(e, "MethodNamespace") is string ns && ns.Contains(nameof(RuntimeEventWatch), StringComparison.Ordinal))
+                {
+                    _caughtUp.Set();
+                    return;
+                }
                 if ((Convert.ToUInt32(Payload(e, "MethodFlags"), CultureInfo.InvariantCulture) & DynamicMethodFlag) == 0) return;
                 _report.Line($"dynamic {Payload(e, "MethodNamespace")}::{Payload(e, "MethodName")} {Payload(e, "MethodSignature")}");
                 break;
@@ -77,9 +85,22 @@ public sealed class RuntimeEventWatch : EventListener
         return i >= 0 ? e.Payload![i] : null;
     }
 
+    // Compiled only at the end, as a marker: the runtime hands its events over on a thread of its own, in the
+    // order they happened, so once this method's compilation has arrived every earlier one has too.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void CaughtUp()
+    {
+    }
+
     /// <summary>Writes the collection and memory lines; called as the process exits.</summary>
     public void Finish()
     {
+        if ((_keywords & JitKeyword) != 0)
+        {
+            RuntimeHelpers.PrepareMethod(typeof(RuntimeEventWatch).GetMethod(nameof(CaughtUp), BindingFlags.NonPublic | BindingFlags.Static)!.MethodHandle);
+            // A report whose tail may be missing says so, so that a missed method is not taken for none.
+            _report.Line(_caughtUp.Wait(TimeSpan.FromSeconds(20)) ? "compilations complete" : "compilations incomplete: the runtime's events did not catch up");
+        }
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         using var self = Process.GetCurrentProcess();
         lock (_gate)

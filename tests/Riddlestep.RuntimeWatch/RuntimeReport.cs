@@ -4,7 +4,8 @@ using System.Globalization;
 
 /// <summary>
 /// The report file of a watched process, one fact a line: "watching PID", "dynamic NAME" for each method the
-/// runtime compiled from code made at run time, "gc ..." and "memory ..." at exit. Each line is written as it
+/// runtime compiled from code made at run time, and at exit "compilations complete" (every compilation event
+/// arrived), "gc ..." and "memory ...". Each line is written as it
 /// is known, so a process that dies early still leaves what it had.
 /// </summary>
 public sealed class RuntimeReport

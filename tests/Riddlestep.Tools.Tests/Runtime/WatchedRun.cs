@@ -43,6 +43,8 @@ public sealed record WatchedRun(int Code, string Out, string Err, IReadOnlyList<
         Assert.True(File.Exists(report), $"the runtime watch did not start in {string.Join(' ', args)} (exit {code}):\n{err}");
         var lines = File.ReadAllLines(report);
         Assert.StartsWith("watching ", lines[0]);
+        // Events the runtime had not handed over when the process ended would pass for code never made.
+        Assert.Contains("compilations complete", lines);
         return new WatchedRun(code, output, err, lines.Where(l => l.StartsWith("dynamic ", StringComparison.Ordinal)).Select(l => l["dynamic ".Length..]).ToArray());
     }
 }
