@@ -1,5 +1,6 @@
 namespace Riddlestep.Desktop.Commands;
 
+using System.Data.Common;
 using Riddlestep.Desktop.Cli;
 using Riddlestep.Desktop.Report;
 
@@ -24,15 +25,27 @@ public sealed class ReportCommand : HostCommand
         if (context.Args.Positionals.Count == 0)
             throw new UsageException("riddlestep report needs at least one PATH: an analytics.jsonl file, a data folder, or a folder of players' files.");
         var output = context.Args.Value("out") ?? "report";
+        if (string.IsNullOrWhiteSpace(output)) throw new UsageException("--out needs a folder name; it was empty.");
+        if (output.Contains('\0', StringComparison.Ordinal)) throw new UsageException("--out holds a NUL character, which no folder name can.");
         var files = AnalyticsFileSet.Resolve(context.Args.Positionals);
         if (files.Files.Count == 0)
         {
-            foreach (var f in files.Unreadable) context.Error.WriteLine($"riddlestep report: cannot read {f.What}: {f.Reason}");
-            context.Error.WriteLine($"riddlestep report: no analytics files (*.jsonl) found in {string.Join(", ", context.Args.Positionals)}.");
+            foreach (var f in files.Unreadable) context.Error.WriteLine($"riddlestep report: cannot use {SafeText.ForTerminal(f.What)}: {SafeText.ForTerminal(f.Reason)}");
+            context.Error.WriteLine($"riddlestep report: no analytics files (*.jsonl) found in {string.Join(", ", context.Args.Positionals.Select(SafeText.ForTerminal))}.");
             return 1;
         }
 
-        var report = PlayReportQuery.Run(files);
+        var temp = Path.GetTempPath();
+        PlayReport report;
+        try
+        {
+            report = PlayReportQuery.Run(files, temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DbException)
+        {
+            context.Error.WriteLine($"riddlestep report: cannot work in the temporary folder {SafeText.ForTerminal(temp)} (set TMPDIR to use another): {SafeText.ForTerminal(e.Message)}");
+            return 1;
+        }
         string page;
         try
         {
@@ -40,11 +53,11 @@ public sealed class ReportCommand : HostCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            context.Error.WriteLine($"riddlestep report: cannot write the report into {output}: {e.Message}");
+            context.Error.WriteLine($"riddlestep report: cannot write the report into {SafeText.ForTerminal(output)}: {SafeText.ForTerminal(e.Message)}");
             return 1;
         }
         ReportSummary.Write(report, context.Out);
-        context.Out.WriteLine($"Wrote {page}");
+        context.Out.WriteLine($"Wrote {SafeText.ForTerminal(page)}");
         return 0;
     }
 }

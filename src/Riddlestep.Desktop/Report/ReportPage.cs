@@ -67,9 +67,10 @@ public static class ReportPage
     {
         if (report.UnreadableFiles.Count == 0 && report.BadLines.Count == 0 && report.UnknownEvents.Count == 0) return;
         html.Append("<h2>What could not be used</h2>\n<ul class=\"problem\">\n");
-        foreach (var f in report.UnreadableFiles) html.Append(CultureInfo.InvariantCulture, $"<li>{Encode(f.What)}: cannot be read ({Encode(f.Reason)})</li>\n");
-        foreach (var b in report.BadLines) html.Append(CultureInfo.InvariantCulture, $"<li>{Encode(b.Name)}: {b.Count} line(s) that are not JSON events</li>\n");
-        foreach (var u in report.UnknownEvents) html.Append(CultureInfo.InvariantCulture, $"<li>unknown event {Encode(u.Name)}: {u.Count}</li>\n");
+        foreach (var f in report.UnreadableFiles) html.Append(CultureInfo.InvariantCulture, $"<li>{SafeText.ForPage(f.What)}: {SafeText.ForPage(f.Reason)}</li>\n");
+        foreach (var b in report.BadLines)
+            html.Append(CultureInfo.InvariantCulture, $"<li>{SafeText.ForPage(b.File)}: {b.Count} line(s): {Encode(b.Reason)}, first on line {b.FirstLine}</li>\n");
+        foreach (var u in report.UnknownEvents) html.Append(CultureInfo.InvariantCulture, $"<li>unknown event {SafeText.ForPage(u.Name)}: {u.Count}</li>\n");
         html.Append("</ul>\n");
     }
 

@@ -71,12 +71,12 @@ public class PlayReportTests
         Assert.True(code == 0, stdout + stderr);
         var report = ReportFiles.ReadData(Path.Combine(output, ReportFiles.DataName));
         var c = Path.Combine(root, "more", "c.jsonl");
-        Assert.Equal([new NamedCount(c, 2)], report.BadLines);
+        Assert.Equal([new BadLineCount(c, "not UTF-8 text", 1, 6), new BadLineCount(c, "not a JSON object", 1, 2)], report.BadLines);
         Assert.Equal([new NamedCount("FOO_BAR", 1)], report.UnknownEvents);
         Assert.Equal(missing, Assert.Single(report.UnreadableFiles).What);
-        Assert.Contains("2 line(s) that are not JSON events, in " + c, stdout);
+        Assert.Contains("2 line(s) that are not usable events, in " + c, stdout);
         Assert.Contains("1 unknown event(s): FOO_BAR (1)", stdout);
-        Assert.Contains("cannot read " + missing, stdout);
+        Assert.Contains($"cannot use {missing}: does not exist", stdout);
         Assert.True(File.Exists(Path.Combine(output, ReportFiles.PageName)));
     }
 

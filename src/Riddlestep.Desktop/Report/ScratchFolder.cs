@@ -1,0 +1,127 @@
+namespace Riddlestep.Desktop.Report;
+
+using System.Runtime.InteropServices;
+
+/// <summary>
+/// The report's own folder in the temporary folder, for the SQL engine's database and what it spills. It is
+/// removed when the run ends however it ends: disposed, at process exit, or on SIGTERM, SIGINT or SIGHUP. A
+/// run killed outright (SIGKILL, a power cut) cannot clean up, so each run first sweeps the folders of runs
+/// that are gone: every folder holds a file locked for as long as its run lives, and a folder whose lock can
+/// be taken has no run behind it.
+/// </summary>
+public sealed class ScratchFolder : IDisposable
+{
+    /// <summary>Start of every scratch folder's name.</summary>
+    public const string Prefix = "riddlestep-report-";
+
+    const string OwnerFileName = "owner.lock";
+
+    readonly FileStream _owner;
+    readonly List<PosixSignalRegistration> _signals = [];
+    int _removed;
+
+    ScratchFolder(string path, FileStream owner)
+    {
+        Path = path;
+        _owner = owner;
+        AppDomain.CurrentDomain.ProcessExit += OnExit;
+        if (!OperatingSystem.IsWindows())
+        {
+            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+                _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
+        }
+    }
+
+    /// <summary>The folder's full path.</summary>
+    public string Path { get; }
+
+    /// <summary>Sweeps the folders of dead runs in <paramref name="parent"/>, then makes this run's own there.</summary>
+    /// <exception cref="IOException">The temporary folder cannot be written.</exception>
+    public static ScratchFolder Create(string parent)
+    {
+        Sweep(parent);
+        var path = System.IO.Path.Combine(parent, $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(path);
+        try
+        {
+            // FileShare.None takes an exclusive lock on the file for as long as it is open (flock on Unix).
+            var owner = new FileStream(System.IO.Path.Combine(path, OwnerFileName), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            return new ScratchFolder(path, owner);
+        }
+        catch
+        {
+            TryDelete(path);
+            throw;
+        }
+    }
+
+    /// <summary>Removes the scratch folders in <paramref name="parent"/> whose runs are gone; returns how many.</summary>
+    public static int Sweep(string parent)
+    {
+        var removed = 0;
+        IEnumerable<string> folders;
+        try
+        {
+            folders = Directory.EnumerateDirectories(parent, Prefix + "*").ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        foreach (var folder in folders)
+        {
+            var owner = System.IO.Path.Combine(folder, OwnerFileName);
+            try
+            {
+                if (!File.Exists(owner))
+                {
+                    // A folder still being made has its lock within moments; one without for an hour is left over.
+                    if (DateTime.UtcNow - Directory.GetLastWriteTimeUtc(folder) < TimeSpan.FromHours(1)) continue;
+                }
+                else
+                {
+                    using var probe = new FileStream(owner, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;   // locked: its run is alive
+            }
+            if (TryDelete(folder)) removed++;
+        }
+        return removed;
+    }
+
+    void OnSignal(PosixSignalContext context) => Remove();
+
+    void OnExit(object? sender, EventArgs e) => Remove();
+
+    void Remove()
+    {
+        if (Interlocked.Exchange(ref _removed, 1) != 0) return;
+        _owner.Dispose();
+        TryDelete(Path);
+    }
+
+    static bool TryDelete(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Removes the folder and stops watching for signals.</summary>
+    public void Dispose()
+    {
+        Remove();
+        AppDomain.CurrentDomain.ProcessExit -= OnExit;
+        foreach (var signal in _signals) signal.Dispose();
+        _signals.Clear();
+    }
+}
