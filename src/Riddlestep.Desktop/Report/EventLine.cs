@@ -122,7 +122,7 @@ public sealed class EventLine
 
     LineOutcome ReadObject(ReadOnlySpan<byte> line)
     {
-        var json = new Utf8JsonReader(line, new JsonReaderOptions { MaxDepth = 64 });
+        var json = new Utf8JsonReader(line, new JsonReaderOptions { MaxDepth = 64, AllowMultipleValues = true });
         json.Read();
         var hasName = false;
         var verdict = EventNames.Verdict.Unknown;

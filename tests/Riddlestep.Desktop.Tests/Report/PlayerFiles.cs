@@ -17,6 +17,12 @@ sealed class PlayerFiles(string path)
         return this;
     }
 
+    public PlayerFiles Each<T>(IEnumerable<T> items, Func<PlayerFiles, T, PlayerFiles> add)
+    {
+        foreach (var item in items) add(this, item);
+        return this;
+    }
+
     public PlayerFiles Line(string text)
     {
         _lines.Append(text).Append('\n');
