@@ -16,14 +16,14 @@ public sealed class ScratchFolder : IDisposable
 
     const string OwnerFileName = "owner.lock";
 
-    readonly FileStream _owner;
     readonly List<PosixSignalRegistration> _signals = [];
+    FileStream? _owner;
     int _removed;
 
-    ScratchFolder(string path, FileStream owner)
+    // The handlers are in place before the folder exists, so a signal at any moment finds something to remove.
+    ScratchFolder(string path)
     {
         Path = path;
-        _owner = owner;
         AppDomain.CurrentDomain.ProcessExit += OnExit;
         if (!OperatingSystem.IsWindows())
         {
@@ -40,17 +40,17 @@ public sealed class ScratchFolder : IDisposable
     public static ScratchFolder Create(string parent)
     {
         Sweep(parent);
-        var path = System.IO.Path.Combine(parent, $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(path);
+        var scratch = new ScratchFolder(System.IO.Path.Combine(parent, $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}"));
         try
         {
+            Directory.CreateDirectory(scratch.Path);
             // FileShare.None takes an exclusive lock on the file for as long as it is open (flock on Unix).
-            var owner = new FileStream(System.IO.Path.Combine(path, OwnerFileName), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
-            return new ScratchFolder(path, owner);
+            scratch._owner = new FileStream(System.IO.Path.Combine(scratch.Path, OwnerFileName), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            return scratch;
         }
         catch
         {
-            TryDelete(path);
+            scratch.Dispose();
             throw;
         }
     }
@@ -99,8 +99,8 @@ public sealed class ScratchFolder : IDisposable
     void Remove()
     {
         if (Interlocked.Exchange(ref _removed, 1) != 0) return;
-        _owner.Dispose();
-        TryDelete(Path);
+        _owner?.Dispose();
+        if (Directory.Exists(Path)) TryDelete(Path);
     }
 
     static bool TryDelete(string path)
