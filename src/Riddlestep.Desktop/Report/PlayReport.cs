@@ -20,6 +20,33 @@ public sealed record PlayReport(
     IReadOnlyList<NamedCount> UnknownEvents,
     IReadOnlyList<ReportProblem> UnreadableFiles)
 {
+    /// <summary>Retention by install-day cohort.</summary>
+    public IReadOnlyList<CohortRetention> Retention { get; init; } = [];
+
+    public SessionStats Sessions { get; init; } = SessionStats.None;
+
+    /// <summary>The level funnel as shares of the players who started level 1.</summary>
+    public IReadOnlyList<FunnelStep> Funnel { get; init; } = [];
+
+    public IReadOnlyList<RevenueRow> RevenueByDay { get; init; } = [];
+
+    public IReadOnlyList<RevenueRow> RevenueByFormat { get; init; } = [];
+
+    /// <summary>Revenue by the level in play; the key "none" is before any level.</summary>
+    public IReadOnlyList<RevenueRow> RevenueByLevel { get; init; } = [];
+
+    public IReadOnlyList<DayTrend> Trends { get; init; } = [];
+
+    /// <summary>Players by version, platform, language and install day.</summary>
+    public IReadOnlyList<PlayerSegment> Segments { get; init; } = [];
+
+    /// <summary>
+    /// The rows the page's filters sum, by query name (page_levels, page_days…): written into the page, left
+    /// out of report.json, which holds the exact figures of the whole input.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public IReadOnlyDictionary<string, List<Dictionary<string, object?>>> PageFacts { get; init; } = new Dictionary<string, List<Dictionary<string, object?>>>();
+
     /// <summary>Lines that were not usable events, over every file.</summary>
     public long BadLineCount => Lines.BadLines;
 

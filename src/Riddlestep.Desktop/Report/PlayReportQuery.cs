@@ -1,5 +1,9 @@
 namespace Riddlestep.Desktop.Report;
 
+using System.Data.Common;
+using System.Globalization;
+using DuckDB.NET.Data;
+
 /// <summary>
 /// Works out the play report: the players' files are read into the SQL engine's <c>events</c> table in a
 /// scratch folder (<see cref="EventStore"/>), the report's query files run over it, and the folder is removed.
@@ -20,6 +24,31 @@ public static class PlayReportQuery
         var report = FromStore(store, files.Unreadable);
         withEvents?.Invoke(store);
         return report;
+    }
+
+    /// <summary>The queries whose rows go into the page for its filters.</summary>
+    public static readonly string[] PageQueries = ["page_cohorts", "page_sessions", "page_levels", "page_days", "page_ads"];
+
+    static List<T> List<T>(DuckDBConnection connection, string query, Func<DbDataReader, T> row)
+    {
+        var rows = new List<T>();
+        ReportSql.Each(connection, query, r => rows.Add(row(r)));
+        return rows;
+    }
+
+    static RevenueRow Revenue(DbDataReader r, string key) => new(key, ReportSql.Count(r, "impressions"), ReportSql.Number(r, "revenue") ?? 0);
+
+    static long? Maybe(DbDataReader r, string column) => r.IsDBNull(r.GetOrdinal(column)) ? null : ReportSql.Count(r, column);
+
+    static DateOnly Day(DbDataReader r, string column)
+    {
+        var value = r.GetValue(r.GetOrdinal(column));
+        return value switch
+        {
+            DateOnly d => d,
+            DateTime t => DateOnly.FromDateTime(t),
+            _ => DateOnly.Parse(Convert.ToString(value, CultureInfo.InvariantCulture)!, CultureInfo.InvariantCulture),
+        };
     }
 
     /// <summary>Runs the report's queries over a filled store.</summary>
@@ -51,6 +80,22 @@ public static class PlayReportQuery
                 SolveTime: times,
                 RefusedSolveTimes: ReportSql.Count(r, "refused_times")));
         });
-        return new PlayReport(players, events, store.Totals, levels, store.BadLines, store.UnknownEvents, [.. walkProblems, .. store.Unopened]);
+        return new PlayReport(players, events, store.Totals, levels, store.BadLines, store.UnknownEvents, [.. walkProblems, .. store.Unopened])
+        {
+            Retention = List(connection, "retention", r => new CohortRetention(Day(r, "install_day"), ReportSql.Count(r, "players"),
+                Maybe(r, "d1"), Maybe(r, "d7"), Maybe(r, "d30"))),
+            Sessions = List(connection, "sessions", r => new SessionStats(ReportSql.Count(r, "players"), ReportSql.Count(r, "sessions"),
+                ReportSql.Number(r, "sessions_per_player") ?? 0, ReportSql.Number(r, "median_seconds"), ReportSql.Number(r, "p90_seconds"),
+                ReportSql.Number(r, "levels_per_session"), ReportSql.Number(r, "median_levels"))).FirstOrDefault() ?? SessionStats.None,
+            Funnel = List(connection, "funnel", r => new FunnelStep((int)ReportSql.Count(r, "level"), ReportSql.Count(r, "players"), ReportSql.Number(r, "share"))),
+            RevenueByDay = List(connection, "revenue_by_day", r => Revenue(r, Day(r, "day").ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))),
+            RevenueByFormat = List(connection, "revenue_by_format", r => Revenue(r, ReportSql.Text(r, "ad_format")!)),
+            RevenueByLevel = List(connection, "revenue_by_level", r => Revenue(r, ReportSql.Text(r, "level") ?? "none")),
+            Trends = List(connection, "trends", r => new DayTrend(Day(r, "day"), ReportSql.Count(r, "players"), ReportSql.Count(r, "plays"),
+                ReportSql.Count(r, "wins"), ReportSql.Number(r, "revenue") ?? 0)),
+            Segments = List(connection, "players", r => new PlayerSegment(ReportSql.Text(r, "version")!, ReportSql.Text(r, "platform")!,
+                ReportSql.Text(r, "language")!, Day(r, "install_day"), ReportSql.Count(r, "players"))),
+            PageFacts = PageQueries.ToDictionary(q => q, q => ReportSql.Rows(connection, q)),
+        };
     }
 }
