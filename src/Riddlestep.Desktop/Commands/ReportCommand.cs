@@ -14,9 +14,13 @@ public sealed class ReportCommand : HostCommand
 
     public override string Summary => "write a play report (report.html and report.json) from analytics files, data folders or folder trees of players' files";
 
-    public override string Usage => "[--out DIR] PATH…";
+    public override string Usage => "[--out DIR] [--export-parquet DIR] PATH…";
 
-    public override IReadOnlyList<CommandOption> Options => [new("out", "DIR", "the folder to write report.html and report.json into (default: report)")];
+    public override IReadOnlyList<CommandOption> Options =>
+    [
+        new("out", "DIR", "the folder to write report.html and report.json into (default: report)"),
+        new("export-parquet", "DIR", "also write the events as Parquet, one folder per day (DIR/day=YYYY-MM-DD/part-0.parquet)"),
+    ];
 
     public override bool UsesGameOptions => false;
 
@@ -27,6 +31,8 @@ public sealed class ReportCommand : HostCommand
         var output = context.Args.Value("out") ?? "report";
         if (string.IsNullOrWhiteSpace(output)) throw new UsageException("--out needs a folder name; it was empty.");
         if (output.Contains('\0', StringComparison.Ordinal)) throw new UsageException("--out holds a NUL character, which no folder name can.");
+        var parquet = context.Args.Value("export-parquet");
+        if (parquet is not null && string.IsNullOrWhiteSpace(parquet)) throw new UsageException("--export-parquet needs a folder name; it was empty.");
         var files = AnalyticsFileSet.Resolve(context.Args.Positionals);
         if (files.Files.Count == 0)
         {
@@ -37,9 +43,20 @@ public sealed class ReportCommand : HostCommand
 
         var temp = Path.GetTempPath();
         PlayReport report;
+        string? exportFailure = null;
         try
         {
-            report = PlayReportQuery.Run(files, temp);
+            report = PlayReportQuery.Run(files, temp, parquet is null ? null : store =>
+            {
+                try
+                {
+                    ParquetExport.Write(store.Connection, parquet);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    exportFailure = e.Message;
+                }
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DbException)
         {
@@ -58,6 +75,12 @@ public sealed class ReportCommand : HostCommand
         }
         ReportSummary.Write(report, context.Out);
         context.Out.WriteLine($"Wrote {SafeText.ForTerminal(page)}");
+        if (exportFailure is not null)
+        {
+            context.Error.WriteLine($"riddlestep report: {SafeText.ForTerminal(exportFailure)}");
+            return 1;
+        }
+        if (parquet is not null) context.Out.WriteLine($"Wrote the events as Parquet into {SafeText.ForTerminal(Path.GetFullPath(parquet))}");
         return 0;
     }
 }
