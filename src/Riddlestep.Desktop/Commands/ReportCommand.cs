@@ -34,6 +34,7 @@ public sealed class ReportCommand : HostCommand
         var parquet = context.Args.Value("export-parquet");
         if (parquet is not null && string.IsNullOrWhiteSpace(parquet)) throw new UsageException("--export-parquet needs a folder name; it was empty.");
         var files = AnalyticsFileSet.Resolve(context.Args.Positionals);
+        Hosting.StartupTrace.Mark("report files found");
         if (files.Files.Count == 0)
         {
             foreach (var f in files.Unreadable) context.Error.WriteLine($"riddlestep report: cannot use {SafeText.ForTerminal(f.What)}: {SafeText.ForTerminal(f.Reason)}");
@@ -67,6 +68,7 @@ public sealed class ReportCommand : HostCommand
         try
         {
             page = ReportFiles.Write(report, output, DateTimeOffset.UtcNow);
+            Hosting.StartupTrace.Mark("report written");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,20 +1,29 @@
 namespace Riddlestep.Desktop.Report;
 
+using System.Buffers.Text;
 using System.Collections.Concurrent;
 using System.Data.Common;
 using DuckDB.NET.Data;
 
 /// <summary>
 /// Reads every player's file into one table of the SQL engine, <c>events</c>, one row per known event with
-/// the fields the report's queries use. The files are read by several workers at once, each streaming its
-/// file through a fixed buffer and appending rows straight into the engine, so nothing holds the input whole;
-/// the engine keeps the table in a database in the scratch folder, within a memory limit, and spills the rest
-/// there. Unknown events and bad lines are counted here, per name and per file.
+/// the fields the report's queries use. Several workers read the files at once, each streaming its file through
+/// a fixed buffer and writing the fields of each event as one short line of numbers into a part file of its own
+/// in the scratch folder (a fifth of the input's size: the texts are numbered, the rest of the line is left out).
+/// The engine then reads the parts in parallel into its database in the scratch folder, within a memory limit,
+/// spilling the rest there, and the parts are deleted. Nothing holds the input whole, in memory or on disk.
+/// Unknown events and bad lines are counted here, per name and per file.
 /// </summary>
 public sealed class EventStore : IDisposable
 {
-    /// <summary>The engine's memory limit: with the workers' buffers and the page the run stays well under 1 GB.</summary>
-    public const string MemoryLimit = "600MB";
+    /// <summary>
+    /// The engine's memory limit. The engine holds more than this beside it (its threads' own buffers), so with
+    /// <see cref="EngineThreads"/> and the program's own ~300 MB a run stays under 1 GB whatever its input.
+    /// </summary>
+    public const string MemoryLimit = "400MB";
+
+    /// <summary>The engine's threads: each takes memory of its own beyond the limit, and more than eight gained little here.</summary>
+    public static readonly int EngineThreads = Math.Min(8, Environment.ProcessorCount);
 
     /// <summary>Unknown names kept by name; the rest are counted together, so a hostile file cannot fill the memory with names.</summary>
     public const int MaxUnknownNames = 1000;
@@ -25,12 +34,19 @@ public sealed class EventStore : IDisposable
     /// <summary>A gap longer than this between two events of an older build's file starts a new session.</summary>
     public static readonly TimeSpan SessionGap = TimeSpan.FromMinutes(30);
 
-    const string Schema = """
-        CREATE TABLE events (
-          player INTEGER, seq INTEGER, t TIMESTAMP, day DATE, session INTEGER, clock DOUBLE, kind VARCHAR, level INTEGER,
-          version VARCHAR, platform VARCHAR, language VARCHAR, install VARCHAR, ad_format VARCHAR, ad_value DOUBLE,
-          replay BOOLEAN, enveloped BOOLEAN)
+    /// <summary>The <c>kind</c> column's values, by <see cref="EventKind"/>.</summary>
+    public static readonly string[] KindNames = ["play", "win", "replay", "next", "hint", "skip", "ad_open", "ad_impression", "declared"];
+
+    const string Tables = """
+        CREATE TABLE texts (id INTEGER, text VARCHAR);
+        CREATE TABLE kinds (id UTINYINT, kind VARCHAR);
+        CREATE TABLE installs (player INTEGER, install VARCHAR);
         """;
+
+    // One part line: player, line, time (microseconds since 1970), session, clock, kind, level, version,
+    // platform, language, ad format, ad value, replay, enveloped; an empty field is a null.
+    const string PartColumns = "{player: 'INTEGER', seq: 'INTEGER', t: 'BIGINT', session: 'INTEGER', clock: 'DOUBLE', kind: 'UTINYINT', level: 'INTEGER', "
+        + "version: 'INTEGER', platform: 'INTEGER', language: 'INTEGER', ad_format: 'INTEGER', ad_value: 'DOUBLE', replay: 'BOOLEAN', enveloped: 'BOOLEAN'}";
 
     EventStore(DuckDBConnection connection) => Connection = connection;
 
@@ -51,25 +67,59 @@ public sealed class EventStore : IDisposable
     /// <exception cref="IOException">The scratch folder could not be written.</exception>
     public static EventStore Load(IReadOnlyList<AnalyticsFile> files, string scratch)
     {
+        var workers = Math.Clamp(files.Count, 1, Environment.ProcessorCount);
+        var results = new WorkerResult[workers];
+        var parts = Enumerable.Range(0, workers).Select(w => Path.Combine(scratch, $"part-{w}.csv")).ToArray();
+        var next = -1;
+        var texts = new TextIds();
+        var threads = Enumerable.Range(0, workers).Select(w => new Thread(() => results[w] = Work(files, texts, parts[w], ref next)) { IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        var failure = results.Select(r => r.Failure).FirstOrDefault(f => f is not null);
+        if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        Hosting.StartupTrace.Mark("report files read");
+
         var connection = new DuckDBConnection($"Data Source={Path.Combine(scratch, "events.duckdb")}");
         try
         {
             connection.Open();
             Execute(connection, $"""
                 SET memory_limit = '{MemoryLimit}';
-                SET temp_directory = '{Path.Combine(scratch, "spill").Replace("'", "''", StringComparison.Ordinal)}';
+                SET temp_directory = '{Sql(Path.Combine(scratch, "spill"))}';
                 SET preserve_insertion_order = false;
-                {Schema};
+                SET threads = {EngineThreads};
+                {Tables}
                 """);
-            var workers = Math.Clamp(files.Count, 1, Environment.ProcessorCount);
-            var results = new WorkerResult[workers];
-            var next = -1;
-            var threads = Enumerable.Range(0, workers).Select(w => new Thread(() => results[w] = Work(connection, files, ref next)) { IsBackground = true }).ToList();
-            // Plain threads rather than the pool: each holds an engine connection and an appender for its whole life.
-            threads.ForEach(t => t.Start());
-            threads.ForEach(t => t.Join());
-            var failure = results.Select(r => r.Failure).FirstOrDefault(f => f is not null);
-            if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+            Hosting.StartupTrace.Mark("report engine opened");
+            using (var appender = connection.CreateAppender("texts"))
+                foreach (var (text, id) in texts.Ids) appender.CreateRow().AppendValue(id).AppendValue(text).EndRow();
+            using (var appender = connection.CreateAppender("kinds"))
+                for (var k = 0; k < KindNames.Length; k++) appender.CreateRow().AppendValue((byte)k).AppendValue(KindNames[k]).EndRow();
+            using (var appender = connection.CreateAppender("installs"))
+                foreach (var (player, install) in results.SelectMany(r => r.Installs)) appender.CreateRow().AppendValue(player).AppendValue(install).EndRow();
+            // The part files' paths are the scratch folder's own, never a name from the input.
+            // The texts are looked up by position in one list each, which costs less than a join per row. Each part
+            // goes in on its own, so that what it holds can leave the memory once it is in.
+            Execute(connection, """
+                SET VARIABLE report_texts = (SELECT coalesce(list(text ORDER BY id), []) FROM texts);
+                SET VARIABLE report_kinds = (SELECT list(kind ORDER BY id) FROM kinds);
+                CREATE TABLE events (
+                  player INTEGER, seq INTEGER, t TIMESTAMP, day DATE, session INTEGER, clock DOUBLE, kind VARCHAR, level INTEGER,
+                  version VARCHAR, platform VARCHAR, language VARCHAR, ad_format VARCHAR, ad_value DOUBLE, replay BOOLEAN, enveloped BOOLEAN);
+                """);
+            foreach (var part in parts)
+            {
+                Execute(connection, $"""
+                    INSERT INTO events
+                      SELECT r.player, r.seq, make_timestamp(r.t), CAST(make_timestamp(r.t) AS DATE), r.session, r.clock,
+                             getvariable('report_kinds')[r.kind + 1], r.level,
+                             getvariable('report_texts')[r.version + 1], getvariable('report_texts')[r.platform + 1],
+                             getvariable('report_texts')[r.language + 1], getvariable('report_texts')[r.ad_format + 1],
+                             r.ad_value, r.replay, r.enveloped
+                      FROM read_csv('{Sql(part)}', header = false, auto_detect = false, delim = ',', quote = '', escape = '', columns = {PartColumns}) r;
+                    """);
+                File.Delete(part);
+            }
             return Merge(connection, files, results);
         }
         catch
@@ -85,20 +135,18 @@ public sealed class EventStore : IDisposable
         public readonly List<BadLineCount> BadLines = [];
         public readonly Dictionary<string, long> UnknownNames = new(StringComparer.Ordinal);
         public readonly List<(int File, string Reason)> Unopened = [];
+        public readonly List<(int Player, string Install)> Installs = [];
         public Exception? Failure;
     }
 
-    static WorkerResult Work(DuckDBConnection shared, IReadOnlyList<AnalyticsFile> files, ref int next)
+    static WorkerResult Work(IReadOnlyList<AnalyticsFile> files, TextIds texts, string partPath, ref int next)
     {
         var result = new WorkerResult();
         try
         {
-            // Connections to one database file share its engine within the process.
-            using var connection = new DuckDBConnection(shared.ConnectionString);
-            connection.Open();
-            using var appender = connection.CreateAppender("events");
+            using var part = new PartWriter(partPath);
             var reader = new PlayerFileReader();
-            var state = new PlayerState();
+            var state = new PlayerState(texts, part);
             var badByReason = new Dictionary<string, (long Count, long First)>(StringComparer.Ordinal);
             for (var i = Interlocked.Increment(ref next); i < files.Count; i = Interlocked.Increment(ref next))
             {
@@ -128,11 +176,12 @@ public sealed class EventStore : IDisposable
                         default:
                             result.Events++;
                             if (!line.HasEnvelope) result.WithoutEnvelope++;
-                            state.Append(appender, number, line);
+                            state.Append(number, line);
                             break;
                     }
                 });
                 foreach (var (why, (count, first)) in badByReason) result.BadLines.Add(new BadLineCount(file.Path, why, count, first));
+                if (state.Install is { } install) result.Installs.Add((i, install));
             }
         }
         catch (Exception e)
@@ -149,19 +198,23 @@ public sealed class EventStore : IDisposable
     }
 
     /// <summary>What the rows of one player's file carry from line to line: the level in play and the session.</summary>
-    sealed class PlayerState
+    sealed class PlayerState(TextIds texts, PartWriter part)
     {
+        readonly TextIds.Cache _version = new(texts), _platform = new(texts), _language = new(texts), _format = new(texts);
         int _player, _level, _session;
         string? _sessionId;
         bool _lastEnveloped;
         DateTimeOffset _sessionStart, _last;
 
+        /// <summary>The player's install id: the first one their file carries.</summary>
+        public string? Install { get; private set; }
+
         public void Start(int player)
         {
-            (_player, _level, _session, _sessionId, _lastEnveloped) = (player, 0, 0, null, false);
+            (_player, _level, _session, _sessionId, _lastEnveloped, Install) = (player, 0, 0, null, false, null);
         }
 
-        public void Append(DuckDBAppender appender, int number, EventLine line)
+        public void Append(int number, EventLine line)
         {
             double clock;
             if (line.HasEnvelope)
@@ -179,32 +232,100 @@ public sealed class EventStore : IDisposable
             }
             _lastEnveloped = line.HasEnvelope;
             _last = line.Time;
+            Install ??= line.Install;
             if (line.Kind == EventKind.Play) _level = line.Level;
             var level = line.Level > 0 ? line.Level : _level;
-            var time = line.Time.UtcDateTime;
-            var row = appender.CreateRow();
-            row.AppendValue(_player);
-            row.AppendValue(number);
-            row.AppendValue(time);
-            row.AppendValue(DateOnly.FromDateTime(time));
-            row.AppendValue(_session);
-            row.AppendValue(clock);
-            row.AppendValue(KindNames[(int)line.Kind]);
-            if (level > 0) row.AppendValue(level); else row.AppendNullValue();
-            row.AppendValue(line.Version);
-            row.AppendValue(line.Platform);
-            row.AppendValue(line.Language);
-            row.AppendValue(line.Install);
-            row.AppendValue(line.AdFormat);
-            if (double.IsNaN(line.AdValue)) row.AppendNullValue(); else row.AppendValue(line.AdValue);
-            row.AppendValue(line.IsReplay);
-            row.AppendValue(line.HasEnvelope);
-            row.EndRow();
+            part.Number(_player).Number(number).Number((line.Time.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) / 10).Number(_session).Number(clock)
+                .Number((int)line.Kind).Maybe(level > 0 ? level : -1).Maybe(_version.Of(line.Version)).Maybe(_platform.Of(line.Platform))
+                .Maybe(_language.Of(line.Language)).Maybe(_format.Of(line.AdFormat)).Number(line.AdValue).Flag(line.IsReplay).Flag(line.HasEnvelope, last: true);
         }
     }
 
-    /// <summary>The <c>kind</c> column's values, by <see cref="EventKind"/>.</summary>
-    public static readonly string[] KindNames = ["play", "win", "replay", "next", "hint", "skip", "ad_open", "ad_impression", "declared"];
+    /// <summary>Writes one part file's lines of numbers through a buffer of its own.</summary>
+    sealed class PartWriter(string path) : IDisposable
+    {
+        readonly FileStream _file = new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.SequentialScan);
+        readonly byte[] _buffer = new byte[1 << 20];
+        int _used;
+
+        public PartWriter Number(long value)
+        {
+            Room();
+            Utf8Formatter.TryFormat(value, _buffer.AsSpan(_used), out var written);
+            _used += written;
+            _buffer[_used++] = (byte)',';
+            return this;
+        }
+
+        public PartWriter Number(double value)
+        {
+            Room();
+            // The default format is the shortest text that reads back as the same double; a missing value is an empty field.
+            if (!double.IsNaN(value))
+            {
+                Utf8Formatter.TryFormat(value, _buffer.AsSpan(_used), out var written);
+                _used += written;
+            }
+            _buffer[_used++] = (byte)',';
+            return this;
+        }
+
+        public PartWriter Maybe(int value) => value < 0 ? Empty() : Number(value);
+
+        public PartWriter Flag(bool value, bool last = false)
+        {
+            Room();
+            _buffer[_used++] = value ? (byte)'1' : (byte)'0';
+            _buffer[_used++] = last ? (byte)'\n' : (byte)',';
+            return this;
+        }
+
+        PartWriter Empty()
+        {
+            Room();
+            _buffer[_used++] = (byte)',';
+            return this;
+        }
+
+        void Room()
+        {
+            if (_buffer.Length - _used >= 64) return;
+            _file.Write(_buffer, 0, _used);
+            _used = 0;
+        }
+
+        public void Dispose()
+        {
+            _file.Write(_buffer, 0, _used);
+            _file.Dispose();
+        }
+    }
+
+    /// <summary>Numbers for the texts the events carry (versions, platforms, languages, ad formats), shared by the workers.</summary>
+    sealed class TextIds
+    {
+        readonly ConcurrentDictionary<string, int> _ids = new(StringComparer.Ordinal);
+        int _next = -1;
+
+        public IEnumerable<KeyValuePair<string, int>> Ids => _ids;
+
+        int Of(string text) => _ids.GetOrAdd(text, _ => Interlocked.Increment(ref _next));
+
+        /// <summary>One worker's last text and its number: a file repeats the same few texts line after line.</summary>
+        public sealed class Cache(TextIds ids)
+        {
+            string? _text;
+            int _id = -1;
+
+            public int Of(string? text)
+            {
+                if (text is null) return -1;
+                if (ReferenceEquals(text, _text)) return _id;
+                _text = text;
+                return _id = ids.Of(text);
+            }
+        }
+    }
 
     static EventStore Merge(DuckDBConnection connection, IReadOnlyList<AnalyticsFile> files, WorkerResult[] results)
     {
@@ -227,6 +348,8 @@ public sealed class EventStore : IDisposable
             Unopened = results.SelectMany(r => r.Unopened).OrderBy(u => u.File).Select(u => new ReportProblem(files[u.File].Path, "cannot be read: " + u.Reason)).ToList(),
         };
     }
+
+    static string Sql(string text) => text.Replace("'", "''", StringComparison.Ordinal);
 
     static void Execute(DuckDBConnection connection, string sql)
     {

@@ -21,6 +21,7 @@ public static class PlayReportQuery
         if (files.Files.Count == 0) return PlayReport.Empty(files.Unreadable);
         using var scratch = ScratchFolder.Create(tempFolder ?? Path.GetTempPath());
         using var store = EventStore.Load(files.Files, scratch.Path);
+        Hosting.StartupTrace.Mark("report events loaded");
         var report = FromStore(store, files.Unreadable);
         withEvents?.Invoke(store);
         return report;

@@ -75,26 +75,55 @@ public static class ReportPage
     static string Data(PlayReport report, DateTimeOffset made)
     {
         var days = report.Trends.Select(t => t.Day).ToList();
+        var segments = new List<string[]>();
+        var segmentIds = new Dictionary<(string, string, string), int>();
         var data = new
         {
             made,
             firstDay = days.Count > 0 ? days.Min().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : null,
             lastDay = days.Count > 0 ? days.Max().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : null,
-            facts = PlayReportQuery.PageQueries.ToDictionary(q => q, q => report.PageFacts.TryGetValue(q, out var rows) ? rows.Select(Row).ToList() : []),
+            segments,
+            facts = PlayReportQuery.PageQueries.ToDictionary(q => q, q => Columns(report.PageFacts.TryGetValue(q, out var rows) ? rows : [], segments, segmentIds)),
         };
         // The default encoder writes <, > and & as \u escapes, so no text in the rows can end the script element.
         return JsonSerializer.Serialize(data, DataOptions);
     }
 
-    static Dictionary<string, object?> Row(Dictionary<string, object?> row) =>
-        row.ToDictionary(c => c.Key, c => c.Value switch
+    /// <summary>
+    /// A query's rows as columns, the version, platform and language of each row as one number into the list of
+    /// segments: a page of many rows then repeats no names.
+    /// </summary>
+    static Dictionary<string, List<object?>> Columns(List<Dictionary<string, object?>> rows, List<string[]> segments, Dictionary<(string, string, string), int> ids)
+    {
+        var columns = new Dictionary<string, List<object?>>(StringComparer.Ordinal);
+        if (rows.Count == 0) return columns;
+        var names = rows[0].Keys.Where(k => k is not ("version" or "platform" or "language")).ToList();
+        columns["segment"] = new List<object?>(rows.Count);
+        foreach (var name in names) columns[name] = new List<object?>(rows.Count);
+        foreach (var row in rows)
         {
-            DateOnly d => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-            DateTime t => t.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-            System.Numerics.BigInteger b => (object)(double)b,
-            decimal m => (double)m,
-            var v => v,
-        });
+            var key = ((string)row["version"]!, (string)row["platform"]!, (string)row["language"]!);
+            if (!ids.TryGetValue(key, out var id))
+            {
+                ids[key] = id = segments.Count;
+                segments.Add([key.Item1, key.Item2, key.Item3]);
+            }
+            columns["segment"].Add(id);
+            foreach (var name in names) columns[name].Add(Value(row[name]));
+        }
+        return columns;
+    }
+
+    static object? Value(object? value) => value switch
+    {
+        DateOnly d => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        DateTime t => t.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        System.Numerics.BigInteger b => (double)b,
+        decimal m => (double)m,
+        // Revenue to a millionth is finer than any ad network pays; shorter numbers make a smaller page.
+        double x => Math.Round(x, 6),
+        var v => v,
+    };
 
     static void Problems(StringBuilder html, PlayReport report)
     {

@@ -34,6 +34,7 @@ public static class ReportSql
         command.CommandText = Text(name);
         using var reader = command.ExecuteReader();
         while (reader.Read()) row(reader);
+        Hosting.StartupTrace.Mark("report query " + name);
     }
 
     /// <summary>The rows of the query <paramref name="name"/> as column name to value, for comparing two runs of it.</summary>

@@ -3,7 +3,20 @@
 (function () {
   'use strict';
   const data = JSON.parse(document.getElementById('report-data').textContent);
-  const facts = data.facts;
+  // Each query's rows come as columns, with a number for the segment (version, platform, language): made back into rows.
+  const facts = {};
+  for (const [name, columns] of Object.entries(data.facts)) {
+    const keys = Object.keys(columns).filter(k => k !== 'segment');
+    const count = columns.segment ? columns.segment.length : 0;
+    const rows = new Array(count);
+    for (let i = 0; i < count; i++) {
+      const [version, platform, language] = data.segments[columns.segment[i]];
+      const row = { version, platform, language };
+      for (const k of keys) row[k] = columns[k][i];
+      rows[i] = row;
+    }
+    facts[name] = rows;
+  }
   const filter = { version: '', platform: '', language: '', from: '', to: '' };
   const charts = [];
   const sorts = {};
