@@ -120,7 +120,7 @@ public static class ReportBench
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = $"""
-                SET memory_limit = '600MB'; SET temp_directory = '{Path.Combine(folder, "spill")}'; SET preserve_insertion_order = false;
+                SET temp_directory = '{Path.Combine(folder, "spill")}'; SET preserve_insertion_order = false;
                 CREATE TABLE lines AS SELECT _f AS player, _n AS seq, name, time FROM read_json('{tagged}', format = 'newline_delimited',
                   ignore_errors = true, columns = {"{_f: 'INTEGER', _n: 'INTEGER', name: 'VARCHAR', time: 'VARCHAR'}"});
                 SELECT m.level, count(DISTINCT player) FILTER (WHERE m.kind = 'LEVEL_PLAY'), count(DISTINCT player) FILTER (WHERE m.kind = 'LEVEL_WIN'), count(*)

@@ -94,6 +94,11 @@ public class PlayReportTests
         var report = ReportFiles.ReadData(Path.Combine(output, ReportFiles.DataName));
         Assert.Equal(Enumerable.Range(1, 20), report.Levels.Select(l => l.Level));
         Assert.All(report.Levels, l => Assert.Equal((1L, 1L, 1L, 1L), (l.Started, l.Won, l.Plays, l.SolveTime.Count)));
+        // Solve times run on the game's clock, which autoplay's fixed step advances by 1/60 s a frame, however
+        // fast the run itself goes: each one is its level's frames from start to win.
+        var frames = System.Text.RegularExpressions.Regex.Matches(playOut, @"level (\d+): won in (\d+) frames")
+            .ToDictionary(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.All(report.Levels, l => Assert.InRange(l.SolveTime.Median!.Value, frames[l.Level] / 60.0 - 0.25, frames[l.Level] / 60.0 + 0.25));
         Assert.Empty(report.BadLines);
         Assert.Empty(report.UnknownEvents);
         Assert.StartsWith("1 player, ", stdout);
