@@ -31,6 +31,12 @@ public sealed record AnalyticsFileSet(IReadOnlyList<AnalyticsFile> Files, IReadO
         return new AnalyticsFileSet(walk.Files, walk.Problems);
     }
 
+    static bool Wanted(string path)
+    {
+        var name = Path.GetFileName(path.AsSpan());
+        return name.EndsWith(".jsonl", StringComparison.Ordinal) && !name.Equals(AttributionFileName, StringComparison.Ordinal);
+    }
+
     sealed class Walk
     {
         public readonly List<AnalyticsFile> Files = [];
@@ -88,15 +94,20 @@ public sealed record AnalyticsFileSet(IReadOnlyList<AnalyticsFile> Files, IReadO
                 return;
             }
             entries.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
+            // Plain files of other names are passed by without a look; folders, links and candidates are probed,
+            // a large folder's in parallel (one system call each), then taken in name order.
+            var probed = entries.Where(e => e.Folder || e.Link || Wanted(e.Path)).ToList();
+            var results = new (ProbedEntry? Entry, string? Reason)[probed.Count];
+            var parallel = new ParallelOptions { MaxDegreeOfParallelism = probed.Count >= 256 ? Environment.ProcessorCount : 1 };
+            Parallel.For(0, probed.Count, parallel, i => results[i] = (FileProbe.Probe(probed[i].Path, out var why), why));
             _ancestors.Add(identity);
-            foreach (var (path, isFolder, isLink) in entries)
+            for (var i = 0; i < probed.Count; i++)
             {
-                var name = Path.GetFileName(path);
-                var wanted = name.EndsWith(".jsonl", StringComparison.Ordinal) && !name.Equals(AttributionFileName, StringComparison.Ordinal);
-                // Plain files of other names are passed by without a look; folders, links and candidates are probed.
-                if (!wanted && !isFolder && !isLink) continue;
-                if (FileProbe.Probe(path, out var reason) is not { } entry)
+                var (path, isFolder, _) = probed[i];
+                var wanted = Wanted(path);
+                if (results[i].Entry is not { } entry)
                 {
+                    var reason = results[i].Reason;
                     if (wanted || isFolder || reason == FileProbe.LinkLoop) Problems.Add(new ReportProblem(path, "cannot be read: " + reason));
                     continue;
                 }

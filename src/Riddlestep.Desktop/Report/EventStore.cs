@@ -44,9 +44,15 @@ public sealed class EventStore : IDisposable
         """;
 
     // One part line: player, line, time (microseconds since 1970), session, clock, kind, level, version,
-    // platform, language, ad format, ad value, replay, enveloped; an empty field is a null.
+    // platform, language, ad format, ad value, replay, enveloped, solve time, solve time refused, then the
+    // player's segment (version, platform, language of their first event) and install day (days since 1970);
+    // an empty field is a null.
     const string PartColumns = "{player: 'INTEGER', seq: 'INTEGER', t: 'BIGINT', session: 'INTEGER', clock: 'DOUBLE', kind: 'UTINYINT', level: 'INTEGER', "
-        + "version: 'INTEGER', platform: 'INTEGER', language: 'INTEGER', ad_format: 'INTEGER', ad_value: 'DOUBLE', replay: 'BOOLEAN', enveloped: 'BOOLEAN'}";
+        + "version: 'INTEGER', platform: 'INTEGER', language: 'INTEGER', ad_format: 'INTEGER', ad_value: 'DOUBLE', replay: 'BOOLEAN', enveloped: 'BOOLEAN', "
+        + "solve: 'DOUBLE', solve_refused: 'BOOLEAN', player_version: 'INTEGER', player_platform: 'INTEGER', player_language: 'INTEGER', install_day: 'INTEGER'}";
+
+    /// <summary>The longest solve time taken as real, in seconds: a day.</summary>
+    public const double LongestSolve = 86400;
 
     EventStore(DuckDBConnection connection) => Connection = connection;
 
@@ -105,7 +111,8 @@ public sealed class EventStore : IDisposable
                 SET VARIABLE report_kinds = (SELECT list(kind ORDER BY id) FROM kinds);
                 CREATE TABLE events (
                   player INTEGER, seq INTEGER, t TIMESTAMP, day DATE, session INTEGER, clock DOUBLE, kind VARCHAR, level INTEGER,
-                  version VARCHAR, platform VARCHAR, language VARCHAR, ad_format VARCHAR, ad_value DOUBLE, replay BOOLEAN, enveloped BOOLEAN);
+                  version VARCHAR, platform VARCHAR, language VARCHAR, ad_format VARCHAR, ad_value DOUBLE, replay BOOLEAN, enveloped BOOLEAN,
+                  solve DOUBLE, solve_refused BOOLEAN, player_version VARCHAR, player_platform VARCHAR, player_language VARCHAR, install_day DATE);
                 """);
             foreach (var part in parts)
             {
@@ -115,7 +122,9 @@ public sealed class EventStore : IDisposable
                              getvariable('report_kinds')[r.kind + 1], r.level,
                              getvariable('report_texts')[r.version + 1], getvariable('report_texts')[r.platform + 1],
                              getvariable('report_texts')[r.language + 1], getvariable('report_texts')[r.ad_format + 1],
-                             r.ad_value, r.replay, r.enveloped
+                             r.ad_value, r.replay, r.enveloped, r.solve, r.solve_refused,
+                             coalesce(getvariable('report_texts')[r.player_version + 1], 'unknown'), coalesce(getvariable('report_texts')[r.player_platform + 1], 'unknown'),
+                             coalesce(getvariable('report_texts')[r.player_language + 1], 'unknown'), CAST('1970-01-01' AS DATE) + r.install_day
                       FROM read_csv('{Sql(part)}', header = false, auto_detect = false, delim = ',', quote = '', escape = '', columns = {PartColumns}) r;
                     """);
                 File.Delete(part);
@@ -201,9 +210,12 @@ public sealed class EventStore : IDisposable
     sealed class PlayerState(TextIds texts, PartWriter part)
     {
         readonly TextIds.Cache _version = new(texts), _platform = new(texts), _language = new(texts), _format = new(texts);
+        readonly Dictionary<int, (double Clock, int Session)> _lastPlay = [];
         int _player, _level, _session;
         string? _sessionId;
-        bool _lastEnveloped;
+        bool _lastEnveloped, _first;
+        int _segmentVersion, _segmentPlatform, _segmentLanguage;
+        long _installDay;
         DateTimeOffset _sessionStart, _last;
 
         /// <summary>The player's install id: the first one their file carries.</summary>
@@ -211,7 +223,8 @@ public sealed class EventStore : IDisposable
 
         public void Start(int player)
         {
-            (_player, _level, _session, _sessionId, _lastEnveloped, Install) = (player, 0, 0, null, false, null);
+            (_player, _level, _session, _sessionId, _lastEnveloped, Install, _first) = (player, 0, 0, null, false, null, true);
+            _lastPlay.Clear();
         }
 
         public void Append(int number, EventLine line)
@@ -233,11 +246,31 @@ public sealed class EventStore : IDisposable
             _lastEnveloped = line.HasEnvelope;
             _last = line.Time;
             Install ??= line.Install;
-            if (line.Kind == EventKind.Play) _level = line.Level;
+            var (version, platform, language) = (_version.Of(line.Version), _platform.Of(line.Platform), _language.Of(line.Language));
+            if (_first)
+            {
+                // The player's segment and install day are those of the first event in their file.
+                (_segmentVersion, _segmentPlatform, _segmentLanguage, _first) = (version, platform, language, false);
+                _installDay = (line.Time.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) / TimeSpan.TicksPerDay;
+            }
+            if (line.Kind == EventKind.Play)
+            {
+                _level = line.Level;
+                _lastPlay[line.Level] = (clock, _session);
+            }
             var level = line.Level > 0 ? line.Level : _level;
+            // A solve time runs on the game's clock from the level's last start to its win, in one session.
+            var solve = double.NaN;
+            var refused = false;
+            if (line.Kind == EventKind.Win && _lastPlay.TryGetValue(line.Level, out var play) && play.Session == _session)
+            {
+                solve = clock - play.Clock;
+                if (solve is < 0 or > LongestSolve) (solve, refused) = (double.NaN, true);
+            }
             part.Number(_player).Number(number).Number((line.Time.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) / 10).Number(_session).Number(clock)
-                .Number((int)line.Kind).Maybe(level > 0 ? level : -1).Maybe(_version.Of(line.Version)).Maybe(_platform.Of(line.Platform))
-                .Maybe(_language.Of(line.Language)).Maybe(_format.Of(line.AdFormat)).Number(line.AdValue).Flag(line.IsReplay).Flag(line.HasEnvelope, last: true);
+                .Number((int)line.Kind).Maybe(level > 0 ? level : -1).Maybe(version).Maybe(platform)
+                .Maybe(language).Maybe(_format.Of(line.AdFormat)).Number(line.AdValue).Flag(line.IsReplay).Flag(line.HasEnvelope)
+                .Number(solve).Flag(refused).Maybe(_segmentVersion).Maybe(_segmentPlatform).Maybe(_segmentLanguage).Number(_installDay, last: true);
         }
     }
 
@@ -248,12 +281,12 @@ public sealed class EventStore : IDisposable
         readonly byte[] _buffer = new byte[1 << 20];
         int _used;
 
-        public PartWriter Number(long value)
+        public PartWriter Number(long value, bool last = false)
         {
             Room();
             Utf8Formatter.TryFormat(value, _buffer.AsSpan(_used), out var written);
             _used += written;
-            _buffer[_used++] = (byte)',';
+            _buffer[_used++] = last ? (byte)'\n' : (byte)',';
             return this;
         }
 
@@ -272,11 +305,11 @@ public sealed class EventStore : IDisposable
 
         public PartWriter Maybe(int value) => value < 0 ? Empty() : Number(value);
 
-        public PartWriter Flag(bool value, bool last = false)
+        public PartWriter Flag(bool value)
         {
             Room();
             _buffer[_used++] = value ? (byte)'1' : (byte)'0';
-            _buffer[_used++] = last ? (byte)'\n' : (byte)',';
+            _buffer[_used++] = (byte)',';
             return this;
         }
 

@@ -26,7 +26,9 @@ public static class ParquetExport
         {
             using (var command = connection.CreateCommand())
             {
-                command.CommandText = $"COPY events TO '{partial.Replace("'", "''", StringComparison.Ordinal)}' (FORMAT PARQUET, PARTITION_BY (day), FILENAME_PATTERN 'part-{{i}}')";
+                // Each row takes its player's install id, which the report's own table keeps apart.
+                command.CommandText = $"COPY (SELECT e.*, i.install FROM events e LEFT JOIN installs i USING (player)) TO '{partial.Replace("'", "''", StringComparison.Ordinal)}' "
+                    + "(FORMAT PARQUET, PARTITION_BY (day), FILENAME_PATTERN 'part-{i}')";
                 command.ExecuteNonQuery();
             }
             if (Directory.Exists(target)) Directory.Move(target, old);

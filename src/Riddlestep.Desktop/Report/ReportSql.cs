@@ -54,14 +54,23 @@ public static class ReportSql
     public static double? Number(DbDataReader reader, string column)
     {
         var i = reader.GetOrdinal(column);
-        return reader.IsDBNull(i) ? null : Convert.ToDouble(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+        return reader.IsDBNull(i) ? null : reader.GetValue(i) switch
+        {
+            System.Numerics.BigInteger big => (double)big,
+            var value => Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture),
+        };
     }
 
     /// <summary>A column as a whole number (0 for null).</summary>
     public static long Count(DbDataReader reader, string column)
     {
         var i = reader.GetOrdinal(column);
-        return reader.IsDBNull(i) ? 0 : Convert.ToInt64(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+        // A sum of whole numbers comes back as a 128-bit integer.
+        return reader.IsDBNull(i) ? 0 : reader.GetValue(i) switch
+        {
+            System.Numerics.BigInteger big => (long)big,
+            var value => Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture),
+        };
     }
 
     /// <summary>A column as text, or null.</summary>

@@ -100,7 +100,19 @@ public sealed class ScratchFolder : IDisposable
     {
         if (Interlocked.Exchange(ref _removed, 1) != 0) return;
         _owner?.Dispose();
-        if (Directory.Exists(Path)) TryDelete(Path);
+        if (!Directory.Exists(Path)) return;
+        // The workers may still be writing into the folder: moved aside first, it takes no new files, and
+        // whatever was open in it goes with the delete.
+        var doomed = Path + ".gone";
+        try
+        {
+            Directory.Move(Path, doomed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            doomed = Path;
+        }
+        for (var attempt = 0; attempt < 5 && !TryDelete(doomed); attempt++) Thread.Sleep(10);
     }
 
     static bool TryDelete(string path)

@@ -15,6 +15,16 @@ public class ReportParquetTests
         var (code, stdout, stderr) = CliRunner.Run("report", "--out", Path.Combine(CliRunner.TempDir(), "out"), "--export-parquet", export, ReportSectionsTests.Fixture());
 
         Assert.True(code == 0, stdout + stderr);
+        using (var connection = new DuckDBConnection("Data Source=:memory:"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = ParquetExport.EventsView(export) + "; SELECT string_agg(DISTINCT coalesce(install, '-'), ',' ORDER BY coalesce(install, '-')), count(*) FROM events";
+            using var reader = command.ExecuteReader();
+            reader.Read();
+            // Every event with its player's install id; the older build's player has none.
+            Assert.Equal(("-,a1,b1", 15L), (reader.GetString(0), reader.GetInt64(1)));
+        }
         Assert.Equal(["day=2026-12-01/part-0.parquet", "day=2026-12-02/part-0.parquet", "day=2026-12-08/part-0.parquet"],
             Directory.GetFiles(export, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(export, f)).Order(StringComparer.Ordinal));
     }
