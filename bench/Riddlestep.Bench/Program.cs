@@ -15,7 +15,7 @@ if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart") return ColdStart.Run(args[1..]);
 if (args.Length > 0 && args[0] == "autoplayspeed") return AutoplaySpeed.Run(args[1..]);
 if (args.Length > 0 && args[0] == "reload") return Riddlestep.Bench.Editing.ReloadProbe.Run(args[1..]);
-// The play report over generated analytics files: dotnet run -c Release --project bench/Riddlestep.Bench -- report [EVENTS] [RUNS]
+// The play report over generated analytics files against its floor: dotnet run -c Release --project bench/Riddlestep.Bench -- report [EVENTS…] [--runs N]
 if (args.Length > 0 && args[0] == "report") return ReportBench.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

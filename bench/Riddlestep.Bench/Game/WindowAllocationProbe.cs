@@ -3,9 +3,9 @@ namespace Riddlestep.Bench.Game;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Hosting;
-using Riddlestep.Desktop.Rendering;
+using Riddlestep.Host;
+using Riddlestep.Host.Windowing;
+using Riddlestep.Host.Rendering;
 using Riddlestep.Engine.UI;
 using Riddlestep.TestKit;
 
@@ -26,7 +26,7 @@ public static class WindowAllocationProbe
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(CommonOptions.DefaultWindow.Width, CommonOptions.DefaultWindow.Height, GameRunner.Title);
+        Raylib.InitWindow(HostOptions.DefaultWindow.Width, HostOptions.DefaultWindow.Height, GameRunner.Title);
         RaylibRenderer? renderer = null;
         RaylibTextDrawer? text = null;
         try

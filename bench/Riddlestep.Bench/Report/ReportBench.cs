@@ -11,7 +11,7 @@ using DuckDB.NET.Data;
 /// <list type="bullet">
 /// <item>the floor: every player's file read in parallel (bytes only), plus the SQL engine's query over one
 /// file holding every event tagged with its player (the engine's own JSON reader and the per-level query);</item>
-/// <item>the real `riddlestep report` run as a new process over the tree, start-up included, with its peak
+/// <item>the real `riddlestep-tools report` run as a new process over the tree, start-up included, with its peak
 /// resident memory (VmHWM).</item>
 /// </list>
 /// It prints the medians and the report's ratio to the floor, and exits with 1 when a size is over 1.3 times
@@ -137,7 +137,7 @@ public static class ReportBench
 
     static (double Seconds, long PeakBytes) TimeReport(string players, string output, string temp)
     {
-        var host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep.exe" : "riddlestep");
+        var host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep-tools.exe" : "riddlestep-tools");
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "report", "--out", output, players }) start.ArgumentList.Add(arg);
         start.Environment["TMPDIR"] = temp;
@@ -149,7 +149,7 @@ public static class ReportBench
         // VmHWM only grows, so the last reading before the exit is the run's peak, give or take its last few milliseconds.
         while (!process.WaitForExit(10)) peak = Math.Max(peak, PeakResident(process.Id));
         var seconds = clock.Elapsed.TotalSeconds;
-        if (process.ExitCode != 0) throw new InvalidOperationException($"riddlestep report failed ({process.ExitCode}): {stderr.Result}{stdout.Result}");
+        if (process.ExitCode != 0) throw new InvalidOperationException($"riddlestep-tools report failed ({process.ExitCode}): {stderr.Result}{stdout.Result}");
         return (seconds, peak);
     }
 
