@@ -3,7 +3,8 @@ namespace Riddlestep.Tools.Report;
 /// <summary>One player's analytics file, found by the report.</summary>
 /// <param name="Path">The path it was found by (the first, in walk order, when several links reach it).</param>
 /// <param name="Identity">Which file it is, whatever link it was reached by.</param>
-public sealed record AnalyticsFile(string Path, FileIdentity Identity);
+/// <param name="Size">Its size in bytes when it was found.</param>
+public sealed record AnalyticsFile(string Path, FileIdentity Identity, long Size = 0);
 
 /// <summary>
 /// The analytics files a report reads, one per player, found from the paths it was given. A file is taken as
@@ -63,7 +64,7 @@ public sealed record AnalyticsFileSet(IReadOnlyList<AnalyticsFile> Files, IReadO
                 Problems.Add(new ReportProblem(path, "skipped: " + FileProbe.Describe(entry.Kind)));
                 return;
             }
-            if (_files.Add(entry.Identity)) Files.Add(new AnalyticsFile(path, entry.Identity));
+            if (_files.Add(entry.Identity)) Files.Add(new AnalyticsFile(path, entry.Identity, entry.Size));
         }
 
         void Folder(string folder, FileIdentity identity)

@@ -22,6 +22,9 @@ public sealed class EventStore : IDisposable
     /// </summary>
     public const string MemoryLimit = "400MB";
 
+    /// <summary>Inputs smaller than this (about two million events) are staged in memory, larger ones on disk.</summary>
+    public const long InMemoryInputBytes = 512L << 20;
+
     /// <summary>The engine's threads: each takes memory of its own beyond the limit, and more than eight gained little here.</summary>
     public static readonly int EngineThreads = Math.Min(8, Environment.ProcessorCount);
 
@@ -71,7 +74,10 @@ public sealed class EventStore : IDisposable
     /// <summary>Reads <paramref name="files"/> into a database in <paramref name="scratch"/>.</summary>
     /// <exception cref="DbException">The engine failed, for instance on a full disk.</exception>
     /// <exception cref="IOException">The scratch folder could not be written.</exception>
-    public static EventStore Load(IReadOnlyList<AnalyticsFile> files, string scratch)
+    /// <param name="files">The players' files.</param>
+    /// <param name="scratch">The run's scratch folder.</param>
+    /// <param name="inMemoryBelow">Inputs of fewer bytes are staged in memory (<see cref="InMemoryInputBytes"/> by default).</param>
+    public static EventStore Load(IReadOnlyList<AnalyticsFile> files, string scratch, long inMemoryBelow = InMemoryInputBytes)
     {
         var workers = Math.Clamp(files.Count, 1, Environment.ProcessorCount);
         var results = new WorkerResult[workers];
@@ -85,7 +91,10 @@ public sealed class EventStore : IDisposable
         if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
         Host.StartupTrace.Mark("report files read");
 
-        var connection = new DuckDBConnection($"Data Source={Path.Combine(scratch, "events.duckdb")}");
+        // A small input's table is kept in memory, which fills twice as fast; a large one's goes into a database
+        // in the scratch folder, where the engine can write out what its memory limit cannot hold.
+        var inMemory = files.Sum(f => f.Size) < inMemoryBelow;
+        var connection = new DuckDBConnection(inMemory ? "Data Source=:memory:" : $"Data Source={Path.Combine(scratch, "events.duckdb")}");
         try
         {
             connection.Open();

@@ -24,8 +24,8 @@ public enum EntryKind
 /// </summary>
 public readonly record struct FileIdentity(ulong Device, ulong Inode, string? FinalPath = null);
 
-/// <summary>The kind and identity of a file system entry.</summary>
-public readonly record struct ProbedEntry(EntryKind Kind, FileIdentity Identity);
+/// <summary>The kind, identity and size in bytes of a file system entry.</summary>
+public readonly record struct ProbedEntry(EntryKind Kind, FileIdentity Identity, long Size = 0);
 
 /// <summary>
 /// Asks the system what a path is before the report opens it, and opens files so that a pipe or a device can
@@ -36,7 +36,7 @@ public static class FileProbe
 {
     const int AtFdCwd = -100;
     const int AtEmptyPath = 0x1000;
-    const uint StatxTypeModeIno = 0x1 | 0x2 | 0x100;
+    const uint StatxTypeModeIno = 0x1 | 0x2 | 0x100 | 0x200;
     const int OpenReadOnlyNonBlockingCloseOnExec = 0x800 | 0x80000;
     const int NoSuchEntry = 2;     // ENOENT
     const int TooManyLinks = 40;   // ELOOP
@@ -69,7 +69,7 @@ public static class FileProbe
                 return null;
             }
             var kind = (target.Attributes & FileAttributes.Directory) != 0 ? EntryKind.Directory : EntryKind.RegularFile;
-            return new ProbedEntry(kind, PathIdentity(target.FullName));
+            return new ProbedEntry(kind, PathIdentity(target.FullName), kind == EntryKind.RegularFile ? new FileInfo(target.FullName).Length : 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,7 +147,7 @@ public static class FileProbe
             0xC000 => EntryKind.Socket,
             _ => EntryKind.Other,
         };
-        return new ProbedEntry(kind, new FileIdentity(((ulong)deviceMajor << 32) | deviceMinor, inode));
+        return new ProbedEntry(kind, new FileIdentity(((ulong)deviceMajor << 32) | deviceMinor, inode), (long)BitConverter.ToUInt64(buffer, 40));
     }
 
     static FileIdentity PathIdentity(string fullPath) =>

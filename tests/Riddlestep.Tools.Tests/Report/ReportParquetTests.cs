@@ -58,6 +58,26 @@ public class ReportParquetTests
     }
 
     [Fact]
+    public void A_large_input_staged_on_disk_gives_the_same_rows_as_a_small_one_staged_in_memory()
+    {
+        var files = AnalyticsFileSet.Resolve([ReportSectionsTests.Fixture()]);
+        Dictionary<string, List<string>> Staged(long inMemoryBelow)
+        {
+            var rows = new Dictionary<string, List<string>>();
+            PlayReportQuery.Run(files, CliRunner.TempDir(), store =>
+            {
+                foreach (var name in ReportSql.Names) rows[name] = Show(ReportSql.Rows(store.Connection, name));
+            }, inMemoryBelow);
+            return rows;
+        }
+
+        var inMemory = Staged(long.MaxValue);
+        var onDisk = Staged(0);
+
+        Assert.All(ReportSql.Names, name => Assert.Equal(inMemory[name], onDisk[name]));
+    }
+
+    [Fact]
     public void A_folder_that_holds_other_files_is_not_overwritten()
     {
         var export = CliRunner.TempDir();
