@@ -10,23 +10,22 @@ using DuckDB.NET.Data;
 /// the fields the report's queries use. Several workers read the files at once, each streaming its file through
 /// a fixed buffer and writing the fields of each event as one short line of numbers into a part file of its own
 /// in the scratch folder (a fifth of the input's size: the texts are numbered, the rest of the line is left out).
-/// The engine then reads the parts in parallel into its database in the scratch folder, within a memory limit,
-/// spilling the rest there, and the parts are deleted. Nothing holds the input whole, in memory or on disk.
+/// The engine then reads the parts, one statement each, into its table (in memory for a small input, else in a
+/// database in the scratch folder, within a memory limit, spilling the rest there), and each part is deleted
+/// once it is in. Nothing holds the input whole, in memory or on disk.
 /// Unknown events and bad lines are counted here, per name and per file.
 /// </summary>
 public sealed class EventStore : IDisposable
 {
     /// <summary>
-    /// The engine's memory limit. The engine holds more than this beside it (its threads' own buffers), so with
-    /// <see cref="EngineThreads"/> and the program's own ~300 MB a run stays under 1 GB whatever its input.
+    /// The engine's memory limit. The engine holds more than this beside it (its threads' own buffers): with
+    /// <see cref="EngineThreads"/> and the program's own ~150 MB, ten million events peaked at 0.8 GB.
     /// </summary>
-    public const string MemoryLimit = "400MB";
+    public const string MemoryLimit = "300MB";
 
-    /// <summary>Inputs smaller than this (about two million events) are staged in memory, larger ones on disk.</summary>
-    public const long InMemoryInputBytes = 512L << 20;
 
-    /// <summary>The engine's threads: each takes memory of its own beyond the limit, and more than eight gained little here.</summary>
-    public static readonly int EngineThreads = Math.Min(8, Environment.ProcessorCount);
+    /// <summary>The engine's threads: each takes memory of its own beyond the limit, and more gained little here.</summary>
+    public static readonly int EngineThreads = Math.Min(6, Environment.ProcessorCount);
 
     /// <summary>Unknown names kept by name; the rest are counted together, so a hostile file cannot fill the memory with names.</summary>
     public const int MaxUnknownNames = 1000;
@@ -54,6 +53,7 @@ public sealed class EventStore : IDisposable
         + "version: 'INTEGER', platform: 'INTEGER', language: 'INTEGER', ad_format: 'INTEGER', ad_value: 'DOUBLE', replay: 'BOOLEAN', enveloped: 'BOOLEAN', "
         + "solve: 'DOUBLE', solve_refused: 'BOOLEAN', player_version: 'INTEGER', player_platform: 'INTEGER', player_language: 'INTEGER', install_day: 'INTEGER'}";
 
+
     /// <summary>The longest solve time taken as real, in seconds: a day.</summary>
     public const double LongestSolve = 86400;
 
@@ -76,24 +76,26 @@ public sealed class EventStore : IDisposable
     /// <exception cref="IOException">The scratch folder could not be written.</exception>
     /// <param name="files">The players' files.</param>
     /// <param name="scratch">The run's scratch folder.</param>
-    /// <param name="inMemoryBelow">Inputs of fewer bytes are staged in memory (<see cref="InMemoryInputBytes"/> by default).</param>
-    public static EventStore Load(IReadOnlyList<AnalyticsFile> files, string scratch, long inMemoryBelow = InMemoryInputBytes)
+    /// <param name="staging">Where the table is kept and how large its parts are (the defaults when null).</param>
+    public static EventStore Load(IReadOnlyList<AnalyticsFile> files, string scratch, StagingOptions? staging = null)
     {
+        staging ??= new StagingOptions();
         var workers = Math.Clamp(files.Count, 1, Environment.ProcessorCount);
         var results = new WorkerResult[workers];
-        var parts = Enumerable.Range(0, workers).Select(w => Path.Combine(scratch, $"part-{w}.csv")).ToArray();
+        var partBase = Enumerable.Range(0, workers).Select(w => Path.Combine(scratch, $"part-{w}")).ToArray();
         var next = -1;
         var texts = new TextIds();
-        var threads = Enumerable.Range(0, workers).Select(w => new Thread(() => results[w] = Work(files, texts, parts[w], ref next)) { IsBackground = true }).ToList();
+        var threads = Enumerable.Range(0, workers).Select(w => new Thread(() => results[w] = Work(files, texts, partBase[w], staging.RowsPerPart, ref next)) { IsBackground = true }).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
         var failure = results.Select(r => r.Failure).FirstOrDefault(f => f is not null);
         if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        var parts = results.SelectMany(r => r.Parts).ToList();
         Host.StartupTrace.Mark("report files read");
 
         // A small input's table is kept in memory, which fills twice as fast; a large one's goes into a database
         // in the scratch folder, where the engine can write out what its memory limit cannot hold.
-        var inMemory = files.Sum(f => f.Size) < inMemoryBelow;
+        var inMemory = files.Sum(f => f.Size) < staging.InMemoryBelow;
         var connection = new DuckDBConnection(inMemory ? "Data Source=:memory:" : $"Data Source={Path.Combine(scratch, "events.duckdb")}");
         try
         {
@@ -154,15 +156,17 @@ public sealed class EventStore : IDisposable
         public readonly Dictionary<string, long> UnknownNames = new(StringComparer.Ordinal);
         public readonly List<(int File, string Reason)> Unopened = [];
         public readonly List<(int Player, string Install)> Installs = [];
+        public List<string> Parts = [];
         public Exception? Failure;
     }
 
-    static WorkerResult Work(IReadOnlyList<AnalyticsFile> files, TextIds texts, string partPath, ref int next)
+    static WorkerResult Work(IReadOnlyList<AnalyticsFile> files, TextIds texts, string partBase, long rowsPerPart, ref int next)
     {
         var result = new WorkerResult();
         try
         {
-            using var part = new PartWriter(partPath);
+            using var part = new PartWriter(partBase, rowsPerPart);
+            result.Parts = part.Paths;
             var reader = new PlayerFileReader();
             var state = new PlayerState(texts, part);
             var badByReason = new Dictionary<string, (long Count, long First)>(StringComparer.Ordinal);
@@ -283,12 +287,36 @@ public sealed class EventStore : IDisposable
         }
     }
 
-    /// <summary>Writes one part file's lines of numbers through a buffer of its own.</summary>
-    sealed class PartWriter(string path) : IDisposable
+    /// <summary>
+    /// Writes one worker's lines of numbers through a buffer of its own, into part files of at most
+    /// <see cref="StagingOptions.RowsPerPart"/> rows: the engine takes each part in one statement, and what one statement
+    /// takes in stays in its memory until it ends.
+    /// </summary>
+    sealed class PartWriter : IDisposable
     {
-        readonly FileStream _file = new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.SequentialScan);
+        readonly string _base;
+        readonly long _rowsPerPart;
         readonly byte[] _buffer = new byte[1 << 20];
+        FileStream _file;
         int _used;
+        long _rows;
+
+        public PartWriter(string pathBase, long rowsPerPart)
+        {
+            _base = pathBase;
+            _rowsPerPart = rowsPerPart;
+            _file = Open();
+        }
+
+        /// <summary>The part files written so far.</summary>
+        public List<string> Paths { get; } = [];
+
+        FileStream Open()
+        {
+            var path = $"{_base}-{Paths.Count}.csv";
+            Paths.Add(path);
+            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.SequentialScan);
+        }
 
         public PartWriter Number(long value, bool last = false)
         {
@@ -296,6 +324,13 @@ public sealed class EventStore : IDisposable
             Utf8Formatter.TryFormat(value, _buffer.AsSpan(_used), out var written);
             _used += written;
             _buffer[_used++] = last ? (byte)'\n' : (byte)',';
+            if (last && ++_rows % _rowsPerPart == 0)
+            {
+                _file.Write(_buffer, 0, _used);
+                _used = 0;
+                _file.Dispose();
+                _file = Open();
+            }
             return this;
         }
 

@@ -16,11 +16,11 @@ public static class PlayReportQuery
     /// </summary>
     /// <exception cref="System.Data.Common.DbException">The engine failed, for instance on a full disk.</exception>
     /// <exception cref="IOException">The temporary folder could not be written.</exception>
-    public static PlayReport Run(AnalyticsFileSet files, string? tempFolder = null, Action<EventStore>? withEvents = null, long inMemoryBelow = EventStore.InMemoryInputBytes)
+    public static PlayReport Run(AnalyticsFileSet files, string? tempFolder = null, Action<EventStore>? withEvents = null, StagingOptions? staging = null)
     {
         if (files.Files.Count == 0) return PlayReport.Empty(files.Unreadable);
         using var scratch = ScratchFolder.Create(tempFolder ?? Path.GetTempPath());
-        using var store = EventStore.Load(files.Files, scratch.Path, inMemoryBelow);
+        using var store = EventStore.Load(files.Files, scratch.Path, staging);
         Host.StartupTrace.Mark("report events loaded");
         var report = FromStore(store, files.Unreadable);
         withEvents?.Invoke(store);

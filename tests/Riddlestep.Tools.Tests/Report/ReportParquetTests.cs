@@ -58,23 +58,25 @@ public class ReportParquetTests
     }
 
     [Fact]
-    public void A_large_input_staged_on_disk_gives_the_same_rows_as_a_small_one_staged_in_memory()
+    public void Staged_in_memory_or_on_disk_in_one_part_or_many_the_rows_are_the_same()
     {
         var files = AnalyticsFileSet.Resolve([ReportSectionsTests.Fixture()]);
-        Dictionary<string, List<string>> Staged(long inMemoryBelow)
+        Dictionary<string, List<string>> Staged(StagingOptions staging)
         {
             var rows = new Dictionary<string, List<string>>();
             PlayReportQuery.Run(files, CliRunner.TempDir(), store =>
             {
                 foreach (var name in ReportSql.Names) rows[name] = Show(ReportSql.Rows(store.Connection, name));
-            }, inMemoryBelow);
+            }, staging);
             return rows;
         }
 
-        var inMemory = Staged(long.MaxValue);
-        var onDisk = Staged(0);
-
-        Assert.All(ReportSql.Names, name => Assert.Equal(inMemory[name], onDisk[name]));
+        var inMemory = Staged(new StagingOptions(InMemoryBelow: long.MaxValue));
+        foreach (var other in new[] { new StagingOptions(InMemoryBelow: 0), new StagingOptions(InMemoryBelow: 0, RowsPerPart: 2), new StagingOptions(RowsPerPart: 1) })
+        {
+            var rows = Staged(other);
+            Assert.All(ReportSql.Names, name => Assert.Equal(inMemory[name], rows[name]));
+        }
     }
 
     [Fact]
