@@ -93,8 +93,8 @@ public sealed class EventStore : IDisposable
         var parts = results.SelectMany(r => r.Parts).ToList();
         Host.StartupTrace.Mark("report files read");
 
-        // A small input's table is kept in memory, which fills twice as fast; a large one's goes into a database
-        // in the scratch folder, where the engine can write out what its memory limit cannot hold.
+        // The table is kept in the engine's memory, spilling to the scratch folder beyond its limit; past the sizes
+        // measured it goes into a database file there instead.
         var inMemory = files.Sum(f => f.Size) < staging.InMemoryBelow;
         var connection = new DuckDBConnection(inMemory ? "Data Source=:memory:" : $"Data Source={Path.Combine(scratch, "events.duckdb")}");
         try
