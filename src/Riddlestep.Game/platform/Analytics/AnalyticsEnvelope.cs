@@ -3,6 +3,7 @@ namespace Riddlestep.Game.Platform.Analytics;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Riddlestep.Engine;
+using Riddlestep.Engine.IO;
 
 /// <summary>
 /// What every analytics line carries besides its event, as analytics services add their user properties: the
@@ -119,25 +120,21 @@ public sealed class AnalyticsEnvelope
     string LoadOrMakeInstallId()
     {
         if (_installIdPath is null) return NewId();
+        // An id is 32 characters; a file much larger than that is not ours and is not read whole.
+        var text = GuardedFile.ReadAllText(_installIdPath, 256, out var problem)?.Trim();
+        if (text is { Length: > 0 and <= 64 } && text.All(char.IsAsciiLetterOrDigit)) return text;
+        if (text is not null || problem != GuardedFile.NotFound)
+            _world.Log.Fault($"Analytics: {_installIdPath} {(text is null ? problem : "does not hold an install id")}; a new one replaces it.");
+        var id = NewId();
         try
         {
-            var info = new FileInfo(_installIdPath);
-            // An id is 32 characters; anything much larger is not ours and is not read whole.
-            if (info.Exists && (info.Attributes & FileAttributes.Directory) == 0 && info.Length is > 0 and < 256)
-            {
-                var text = File.ReadAllText(_installIdPath).Trim();
-                if (text.Length is > 0 and <= 64 && text.All(char.IsAsciiLetterOrDigit)) return text;
-                _world.Log.Fault($"Analytics: {_installIdPath} does not hold an install id; a new one replaces it.");
-            }
-            var id = NewId();
             AtomicFile.WriteAllBytes(_installIdPath, System.Text.Encoding.ASCII.GetBytes(id + "\n"));
-            return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _world.Log.Fault($"Analytics: the install id could not be kept in {_installIdPath}: {e.Message}. This run's events carry one of their own.");
-            return NewId();
         }
+        return id;
     }
 
     static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));

@@ -104,15 +104,32 @@ public class AnalyticsEnvelopeTests
     [Theory]
     [InlineData("")]
     [InlineData("not an id!\n")]
-    public void A_damaged_install_id_file_is_replaced_and_named(string content)
+    [InlineData("a file far larger than any install id")]
+    public void A_damaged_install_id_file_is_named_and_replaced(string content)
     {
         var dir = TestFolders.New();
-        File.WriteAllText(Path.Combine(dir, AnalyticsEnvelope.InstallIdFileName), content);
+        var path = Path.Combine(dir, AnalyticsEnvelope.InstallIdFileName);
+        File.WriteAllText(path, content.StartsWith("a file", StringComparison.Ordinal) ? new string('a', 4096) : content);
         using var rig = new Rig(dir);
 
         var id = rig.Log("LEVEL_PLAY_001").GetProperty("install").GetString()!;
 
-        Assert.Equal(id, File.ReadAllText(Path.Combine(dir, AnalyticsEnvelope.InstallIdFileName)).Trim());
-        Assert.Equal(content.Length > 0, rig.Test.Log.Faults.Any(f => f.Contains(AnalyticsEnvelope.InstallIdFileName, StringComparison.Ordinal)));
+        Assert.Equal(id, File.ReadAllText(path).Trim());
+        Assert.Contains(rig.Test.Log.Faults, f => f.Contains(AnalyticsEnvelope.InstallIdFileName, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_install_id_path_that_cannot_be_written_still_gives_every_line_an_id_and_says_so()
+    {
+        var dir = TestFolders.New();
+        Directory.CreateDirectory(Path.Combine(dir, AnalyticsEnvelope.InstallIdFileName));
+        using var rig = new Rig(dir);
+
+        var first = rig.Log("LEVEL_PLAY_001").GetProperty("install").GetString();
+        var second = rig.Log("LEVEL_WIN_001").GetProperty("install").GetString();
+
+        Assert.Equal(32, first!.Length);
+        Assert.Equal(first, second);
+        Assert.Contains(rig.Test.Log.Faults, f => f.Contains("could not be kept", StringComparison.Ordinal));
     }
 }
