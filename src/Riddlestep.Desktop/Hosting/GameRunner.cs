@@ -211,7 +211,7 @@ public static class GameRunner
                 frame++;
                 stats?.BeginFrame();
                 pacer.Apply(world.Time.TargetFrameRate);
-                window.Frame();
+                window.Frame(pointer);
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(world.Pointer);
                 if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
