@@ -61,6 +61,7 @@ public static class GameRunner
         {
             if (!options.Headless)
             {
+                NativeHeap.MapLargeBlocks();
                 // The content folder is looked for once: the workers, the window's icon and the game take it.
                 options = options with { Content = options.Content ?? ContentLocator.Find() };
                 RaylibTrace.RouteTo(hostLog);
@@ -227,7 +228,7 @@ public static class GameRunner
                 stats?.BeginPresent();
                 Raylib.EndDrawing();
                 stats?.EndFrame();
-                if (frame == 1) FirstFrameShown(app, renderer, framesToCome: frame != options.Frames);
+                if (frame == 1) FirstFrameShown(renderer);
                 hooks?.AfterDraw?.Invoke(world, frame);
 
                 var last = world.QuitRequested || frame == options.Frames || (hooks?.ShouldStop?.Invoke(world) ?? false);
@@ -253,14 +254,14 @@ public static class GameRunner
         return shotSaved ? 0 : 1;
     }
 
-    // The first frame is on screen: the atlas pages it did not need start decoding for the frames to come,
-    // when there are any (a run of one frame ends here, and would only leave workers decoding as it exits).
-    static void FirstFrameShown(GameApp app, RaylibRenderer renderer, bool framesToCome)
+    // The first frame is on screen: the guessed images it did not draw are let go. The other atlas pages are not
+    // decoded ahead: each scene's images are decoded when it first draws them, and dropped once uploaded, so
+    // that memory holds what is on screen rather than every page of the game.
+    static void FirstFrameShown(RaylibRenderer renderer)
     {
         FirstFrameClock.Presented();
         StartupTrace.Mark("first frame");
         renderer.ReleaseGuesses();
-        if (framesToCome) renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
     }
 
     static bool Start(GameApp app, TextWriter stderr)

@@ -73,6 +73,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Draw(World world)
     {
+        _textures.BeginFrame();
         _list.Build(world);
         var camera = world.MainCamera();
         var width = world.Screen.Width;
