@@ -38,6 +38,10 @@ public static class WindowAllocationProbe
         WindowStates.Table(first, last, WarmFrames, frames, paced, CommonOptions.DefaultWindow, (level, costs) =>
         {
             Console.WriteLine($"{level,5} {Text(costs[0]),9} {Text(costs[1]),16} {Text(costs[2]),9} {Text(costs[3]),9}");
+            for (var i = 0; i < costs.Length; i++)
+            {
+                foreach (var (frame, bytes, main) in costs[i].Allocating) Console.WriteLine($"      level {level} {(PlayState)i}: measured frame {frame} allocated {bytes} B ({main} B on the main thread)");
+            }
             foreach (var cost in costs)
             {
                 worst = Math.Max(worst, cost.BytesPerFrame);

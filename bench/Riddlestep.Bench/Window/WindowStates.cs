@@ -34,6 +34,9 @@ public enum PlayState
 public readonly record struct StateCost(double BytesPerFrame, double MostScreens, string? Missing)
 {
     public static StateCost NotReached(string why) => new(0, 0, why);
+
+    /// <summary>The first measured frames that allocated: their number in the stretch, their bytes, and the part of them on the main thread.</summary>
+    public IReadOnlyList<(int Frame, long Bytes, long MainThread)> Allocating { get; init; } = [];
 }
 
 /// <summary>
@@ -104,6 +107,10 @@ public static class WindowStates
         int _dragFrame;
         long _startBytes;
         long _endBytes;
+        long _lastBytes;
+        long _lastMine;
+        readonly (int Frame, long Bytes, long MainThread)[] _allocating = new (int, long, long)[8];
+        int _allocatingCount;
         double _mostScreens;
         string? _missing;
         RaylibRenderer? _renderer;
@@ -136,12 +143,19 @@ public static class WindowStates
                     if (_framesInStage < warm) return;
                     Next(Stage.Measuring);
                     _startBytes = GC.GetTotalAllocatedBytes(precise: true);
+                    _lastBytes = _startBytes;
+                    _lastMine = GC.GetAllocatedBytesForCurrentThread();
                     return;
                 case Stage.Measuring:
                     // The bytes of the frames before this one: their step, draw, present and pacing.
+                    var now = GC.GetTotalAllocatedBytes(precise: true);
+                    var mine = GC.GetAllocatedBytesForCurrentThread();
+                    if (now != _lastBytes && _allocatingCount < _allocating.Length) _allocating[_allocatingCount++] = (_framesInStage - 1, now - _lastBytes, mine - _lastMine);
+                    _lastBytes = now;
+                    _lastMine = mine;
                     if (_framesInStage >= frames)
                     {
-                        _endBytes = GC.GetTotalAllocatedBytes(precise: true);
+                        _endBytes = now;
                         Next(Stage.Done);
                         return;
                     }
@@ -161,7 +175,7 @@ public static class WindowStates
         public StateCost Result() =>
             _missing is not null ? StateCost.NotReached(_missing)
             : _stage != Stage.Done ? StateCost.NotReached("the run ended first")
-            : new StateCost((_endBytes - _startBytes) / (double)frames, _mostScreens, null);
+            : new StateCost((_endBytes - _startBytes) / (double)frames, _mostScreens, null) { Allocating = _allocating[.._allocatingCount] };
 
         void Enter(World world)
         {
