@@ -165,11 +165,13 @@ public static class ScalingProbe
         {
             File.WriteAllText(file, Copied(File.ReadAllLines(source), copies, layout));
             var parent = game.Level.Transform.Parent;
-            var times = new double[5];
-            for (var i = 0; i < times.Length; i++)
+            // The first loads compile the reader's code and size the collector's heap: they are not timed.
+            const int Untimed = 3;
+            var times = new double[9];
+            for (var i = -Untimed; i < times.Length; i++)
             {
                 GameObject? loaded = null;
-                times[i] = Time(() =>
+                var took = Time(() =>
                 {
                     var (root, errors) = TemplateReader.ReadSingle(file, game.App.Templates, [LevelDataCheck.Check]);
                     if (root is null) throw new InvalidOperationException($"the copied level does not load: {string.Join("; ", errors.Take(3))}");
@@ -178,6 +180,7 @@ public static class ScalingProbe
                 });
                 game.World.Lifecycle.DestroyNow(loaded!);
                 game.Frame();
+                if (i >= 0) times[i] = took;
             }
             Array.Sort(times);
             return times[times.Length / 2];
@@ -233,11 +236,33 @@ public static class ScalingProbe
         return times[samples / 2];
     }
 
+    // The thread's own processor time, not the wall clock's: on a machine shared with other builds a long call is
+    // more often set aside for another process than a short one, which would read as growth of the larger
+    // sizes. The collector's pauses run on this thread and are counted; cache and memory contention still are.
     static double Time(Action action)
     {
-        var start = Stopwatch.GetTimestamp();
+        var start = ThreadTime();
         action();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return (ThreadTime() - start) / 1e6;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    const int ThreadCpuClock = 3;
+
+    static long ThreadTime()
+    {
+        if (!OperatingSystem.IsLinux()) return Stopwatch.GetTimestamp() * (1_000_000_000 / Stopwatch.Frequency);
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1_000_000_000 + t.Nanoseconds;
     }
 
     static Times Median(List<Times> runs)

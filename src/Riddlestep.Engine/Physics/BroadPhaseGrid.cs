@@ -16,6 +16,8 @@ internal sealed class BroadPhaseGrid
     // Cell coordinates are kept inside this range, so that far-off or huge bounds cannot overflow them.
     const int CellLimit = 1 << 20;
 
+    // The colliders' bounds by index, read once a step: the pair tests then read this array, not every collider.
+    System.Numerics.Vector4[] _bounds = new System.Numerics.Vector4[64];
     Entry[] _entries = new Entry[64];
     Entry[] _sorted = new Entry[64];
     int[] _bucketStart = new int[129];
@@ -29,8 +31,10 @@ internal sealed class BroadPhaseGrid
     {
         var n = colliders.Count;
         if (n < 2) return;
-        CellSize = ChooseCellSize(colliders);
-        Fill(colliders);
+        if (_bounds.Length < n) _bounds = new System.Numerics.Vector4[Math.Max(n, _bounds.Length * 2)];
+        for (var i = 0; i < n; i++) _bounds[i] = colliders[i].Bounds;
+        CellSize = ChooseCellSize(_bounds, n);
+        Fill(n);
         var buckets = BucketCount(_entryCount);
         Distribute(buckets);
         var inv = 1f / CellSize;
@@ -40,18 +44,18 @@ internal sealed class BroadPhaseGrid
             for (var i = _bucketStart[b]; i < end; i++)
             {
                 ref readonly var e = ref _sorted[i];
-                var a = colliders[e.Collider];
-                var ab = a.Bounds;
+                var ab = _bounds[e.Collider];
                 for (var j = i + 1; j < end; j++)
                 {
                     ref readonly var f = ref _sorted[j];
                     // Another cell that hashed into the same bucket.
                     if (f.CellX != e.CellX || f.CellY != e.CellY) continue;
-                    var c = colliders[f.Collider];
-                    var cb = c.Bounds;
+                    var cb = _bounds[f.Collider];
                     if (cb.X > ab.Z || cb.Z < ab.X || cb.Y > ab.W || cb.W < ab.Y) continue;
                     // Told once: from the cell where the overlap's low corner lies.
                     if (Cell(MathF.Max(ab.X, cb.X) * inv) != e.CellX || Cell(MathF.Max(ab.Y, cb.Y) * inv) != e.CellY) continue;
+                    var a = colliders[e.Collider];
+                    var c = colliders[f.Collider];
                     into.Add(a.EnableStamp < c.EnableStamp ? (a, c) : (c, a));
                 }
             }
@@ -59,30 +63,30 @@ internal sealed class BroadPhaseGrid
     }
 
     // The mean side of the colliders' bounds, made larger where the largest would cover too many cells.
-    static float ChooseCellSize(IReadOnlyList<Collider2D> colliders)
+    static float ChooseCellSize(System.Numerics.Vector4[] bounds, int count)
     {
         double sum = 0;
         var largest = 0f;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var b = colliders[i].Bounds;
+            var b = bounds[i];
             var side = MathF.Max(b.Z - b.X, b.W - b.Y);
             if (!float.IsFinite(side) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) continue;
             sum += side;
             largest = MathF.Max(largest, side);
         }
-        var mean = (float)(sum / colliders.Count);
+        var mean = (float)(sum / count);
         var size = MathF.Max(mean, largest / MaxCellsPerSide);
         return size > 1e-4f ? size : 1e-4f;
     }
 
-    void Fill(IReadOnlyList<Collider2D> colliders)
+    void Fill(int count)
     {
         _entryCount = 0;
         var inv = 1f / CellSize;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var b = colliders[i].Bounds;
+            var b = _bounds[i];
             // Bounds that are not finite meet nothing, and would cover every cell there is.
             if (!float.IsFinite(b.X) || !float.IsFinite(b.Y) || !float.IsFinite(b.Z) || !float.IsFinite(b.W)) continue;
             var x0 = Cell(b.X * inv);
