@@ -1,8 +1,8 @@
 using System.Globalization;
 using Raylib_cs;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host;
 
-// The size the game asks for its window by default (CommonOptions.DefaultWindow); this program has no game to ask.
+// The size the game asks for its window by default (HostOptions.DefaultWindow); this program has no game to ask.
 const int Width = 540;
 const int Height = 960;
 

@@ -11,4 +11,4 @@ for svg in "$here"/svg/*.svg; do
   rsvg-convert "$svg" -o "$out/$name.png"
 done
 echo "rendered $(ls "$here"/svg/*.svg | wc -l) sprites into content/sprites"
-dotnet run --project "$here/../../src/Riddlestep.Desktop" -- pack-sprites --content "$here/.."
+dotnet run --project "$here/../../src/Riddlestep.Tools" -- pack-sprites --content "$here/.."

@@ -1,7 +1,7 @@
 using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host;
 
 StartupTrace.Mark("main");
-var code = CommandCatalog.Run(args, Console.Out, Console.Error);
+var code = PlayerCommands.Catalog.Run(args, Console.Out, Console.Error);
 StartupTrace.Mark("exit");
 return code;

@@ -11,11 +11,16 @@ public partial class SourceLayoutTests
     [
         ("src/Riddlestep.Engine", "Riddlestep.Engine", false),
         ("src/Riddlestep.Game", "Riddlestep.Game", true),
+        ("src/Riddlestep.Host", "Riddlestep.Host", false),
         ("src/Riddlestep.Desktop", "Riddlestep.Desktop", false),
+        ("src/Riddlestep.Tools", "Riddlestep.Tools", false),
         ("tests/Riddlestep.Engine.Tests", "Riddlestep.Engine.Tests", false),
         ("tests/Riddlestep.Game.Tests", "Riddlestep.Game.Tests", true),
+        ("tests/Riddlestep.Host.Tests", "Riddlestep.Host.Tests", false),
         ("tests/Riddlestep.Desktop.Tests", "Riddlestep.Desktop.Tests", false),
+        ("tests/Riddlestep.Tools.Tests", "Riddlestep.Tools.Tests", false),
         ("tests/Riddlestep.TestKit", "Riddlestep.TestKit", false),
+        ("tests/Riddlestep.Engine.Testing", "Riddlestep.Engine.Testing", false),
         ("bench/Riddlestep.Bench", "Riddlestep.Bench", false),
         ("bench/Riddlestep.BareWindow", "Riddlestep.BareWindow", false),
     ];
@@ -55,5 +60,44 @@ public partial class SourceLayoutTests
             }
         }
         Assert.Equal([], wrong);
+    }
+
+    [GeneratedRegex(@"<(ProjectReference|PackageReference) Include=""([^""]+)""")]
+    private static partial Regex Reference();
+
+    // What each source project may reference: the one-way direction Engine <- Game <- Host <- the two programs,
+    // and the report's SQL engine and charts only in the tools, so that the player's build carries none of them.
+    public static TheoryData<string, string[]> SourceProjects() => new()
+    {
+        { "src/Riddlestep.Engine/Riddlestep.Engine.csproj", ["YamlDotNet"] },
+        { "src/Riddlestep.Game/Riddlestep.Game.csproj", ["Riddlestep.Engine"] },
+        { "src/Riddlestep.Host/Riddlestep.Host.csproj", ["Raylib-cs", "Riddlestep.Game"] },
+        { "src/Riddlestep.Desktop/Riddlestep.Desktop.csproj", ["Riddlestep.Host"] },
+        { "src/Riddlestep.Tools/Riddlestep.Tools.csproj", ["DuckDB.NET.Data.Full", "ScottPlot", "Riddlestep.Host"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SourceProjects))]
+    public void Each_source_project_references_only_what_lies_to_its_left(string project, string[] expected)
+    {
+        var text = File.ReadAllText(Path.Combine(RepositoryRoot(), project));
+        // A project by its file name, a package by its id.
+        var references = Reference().Matches(text)
+            .Select(m => m.Groups[1].Value == "ProjectReference" ? Path.GetFileNameWithoutExtension(m.Groups[2].Value.Replace('\\', '/')) : m.Groups[2].Value)
+            .ToArray();
+        Assert.Equal(expected.Order(StringComparer.Ordinal), references.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_project_of_the_tree_is_in_the_solution_so_that_its_tests_run()
+    {
+        var root = RepositoryRoot();
+        var solution = File.ReadAllText(Path.Combine(root, "Riddlestep.sln")).Replace('\\', '/');
+        var missing = new[] { "src", "tests", "bench" }
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(root, folder), "*.csproj", SearchOption.AllDirectories))
+            .Select(file => Path.GetRelativePath(root, file).Replace('\\', '/'))
+            .Where(relative => !solution.Contains('"' + relative + '"', StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal([], missing);
     }
 }

@@ -1,15 +1,23 @@
 namespace Riddlestep.TestKit;
 
 using Riddlestep.Desktop.Cli;
+using Riddlestep.Host.Cli;
+using Riddlestep.Tools.Cli;
 
-/// <summary>Runs the command line in this process and gives its exit code and what it wrote.</summary>
+/// <summary>Runs a command line in this process and gives its exit code and what it wrote.</summary>
 public static class CliRunner
 {
-    public static (int Code, string Out, string Err) Run(params string[] args)
+    /// <summary>The player's program, riddlestep.</summary>
+    public static (int Code, string Out, string Err) Run(params string[] args) => Run(PlayerCommands.Catalog, args);
+
+    /// <summary>The designers' and testers' program, riddlestep-tools.</summary>
+    public static (int Code, string Out, string Err) Tools(params string[] args) => Run(ToolCommands.Catalog, args);
+
+    static (int Code, string Out, string Err) Run(CommandCatalog catalog, string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = CommandCatalog.Run(args, stdout, stderr);
+        var code = catalog.Run(args, stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 

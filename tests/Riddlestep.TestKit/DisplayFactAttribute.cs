@@ -1,6 +1,6 @@
 namespace Riddlestep.TestKit;
 
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host.Windowing;
 
 /// <summary>A test that opens a real window; skipped with a reason when there is no display.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

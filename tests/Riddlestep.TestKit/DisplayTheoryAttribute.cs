@@ -1,6 +1,6 @@
 namespace Riddlestep.TestKit;
 
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host.Windowing;
 
 /// <summary>A table of cases that open a real window; skipped with a reason when there is no display.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute

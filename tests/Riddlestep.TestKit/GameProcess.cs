@@ -2,7 +2,7 @@ namespace Riddlestep.TestKit;
 
 using System.Diagnostics;
 
-/// <summary>The built game run as its own process, as a player or a script starts it.</summary>
+/// <summary>The built game (or the tools' program) run as its own process, as a player or a script starts it.</summary>
 public sealed class GameProcess : IDisposable
 {
     readonly Process _process;
@@ -16,9 +16,19 @@ public sealed class GameProcess : IDisposable
         _err = process.StandardError.ReadToEndAsync();
     }
 
-    public static GameProcess Start(params string[] args)
+    /// <summary>Starts the player's program, riddlestep.</summary>
+    public static GameProcess Start(params string[] args) => StartProgram("riddlestep", args);
+
+    /// <summary>Runs the tools' program, riddlestep-tools, to its end and gives its exit code and output.</summary>
+    public static (int Code, string Out, string Err) Tools(params string[] args)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep.exe" : "riddlestep");
+        using var tools = StartProgram("riddlestep-tools", args);
+        return tools.WaitForExit();
+    }
+
+    static GameProcess StartProgram(string program, string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? program + ".exe" : program);
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         return new GameProcess(Process.Start(info)!);

@@ -1,7 +1,7 @@
 namespace Riddlestep.TestKit;
 
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host.Cli;
+using Riddlestep.Host;
 
 /// <summary>
 /// One run of the game through its host, as the window tests make it: a temporary data folder of its own
@@ -33,7 +33,7 @@ public sealed class WindowRun
 
     /// <summary>Runs the host in this process and gives its exit code.</summary>
     public int Run(CommonOptions options, FrameHooks? hooks = null, IReadOnlyDictionary<string, string>? settings = null) =>
-        GameRunner.Run(options, TextWriter.Null, hooks, settings);
+        new GameRunner(options.ToHostOptions(settings), TextWriter.Null, hooks).Run();
 
     /// <summary>
     /// Runs the command line with this run's data folder and fixed frames added to the arguments, and the

@@ -2,8 +2,8 @@ namespace Riddlestep.Bench.Editing;
 
 using System.Diagnostics;
 using System.Globalization;
-using Riddlestep.Desktop.Editing;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Tools.Editing;
+using Riddlestep.Host.Audio;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Game.Platform;

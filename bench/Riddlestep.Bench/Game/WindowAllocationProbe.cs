@@ -1,8 +1,8 @@
 namespace Riddlestep.Bench.Game;
 
 using Riddlestep.Bench.Window;
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host;
+using Riddlestep.Host.Windowing;
 
 /// <summary>
 /// The allocation check of whole windowed frames: the real game run through <see cref="GameRunner"/> in a
@@ -35,7 +35,7 @@ public static class WindowAllocationProbe
         var failed = false;
         var worst = 0.0;
         Console.WriteLine($"{"level",5} {"idle",9} {"drag",16} {"hint",9} {"won",9}   (bytes per frame, all threads, {frames} frames{(paced ? " at the display's rate" : ", uncapped")})");
-        WindowStates.Table(first, last, WarmFrames, frames, paced, CommonOptions.DefaultWindow, (level, costs) =>
+        WindowStates.Table(first, last, WarmFrames, frames, paced, HostOptions.DefaultWindow, (level, costs) =>
         {
             Console.WriteLine($"{level,5} {Text(costs[0]),9} {Text(costs[1]),16} {Text(costs[2]),9} {Text(costs[3]),9}");
             for (var i = 0; i < costs.Length; i++)

@@ -1,7 +1,7 @@
 namespace Riddlestep.Bench.Items;
 
 using BenchmarkDotNet.Attributes;
-using Riddlestep.Desktop.Cli;
+using Riddlestep.Tools.Cli;
 
 /// <summary>
 /// Headless autoplay of every level, start-up scene and loading screen included. The run plays
@@ -28,7 +28,7 @@ public class AutoplayBenchmarks
     {
         var data = Path.Combine(Path.GetTempPath(), "riddlestep-bench-autoplay-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();
-        var code = CommandCatalog.Run(["autoplay", "--headless", "--data-dir", data], output, TextWriter.Null);
+        var code = ToolCommands.Catalog.Run(["autoplay", "--headless", "--data-dir", data], output, TextWriter.Null);
         Directory.Delete(data, true);
         if (code != 0) throw new InvalidOperationException("autoplay did not win every level:\n" + output);
         // The last line ends "…, N frames in all".

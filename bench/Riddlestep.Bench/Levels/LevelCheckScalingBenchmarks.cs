@@ -8,7 +8,7 @@ using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform;
 
 /// <summary>
-/// How the level check (`riddlestep validate` and the game's loader) grows with a level's size: a level of
+/// How the level check (`riddlestep-tools validate` and the game's loader) grows with a level's size: a level of
 /// N drag items, and a file of N objects nested as deep as the limits allow. Goal: linear, so a thousand
 /// items check in well under a second.
 /// </summary>

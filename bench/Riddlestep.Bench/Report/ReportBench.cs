@@ -6,7 +6,7 @@ using System.Text;
 
 /// <summary>
 /// `report` mode: writes a tree of players' analytics files holding a given number of events (one million by
-/// default), then runs the real `riddlestep report` over it as a new process, start-up included, and prints
+/// default), then runs the real `riddlestep-tools report` over it as a new process, start-up included, and prints
 /// the time against the goal of 3 seconds. Exits with 1 when the median of the runs is over the goal.
 /// </summary>
 public static class ReportBench
@@ -78,7 +78,7 @@ public static class ReportBench
 
     static double TimeReport(string players, string output)
     {
-        var host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep.exe" : "riddlestep");
+        var host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep-tools.exe" : "riddlestep-tools");
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "report", "--out", output, Path.Combine(players, "players") }) start.ArgumentList.Add(arg);
         var clock = Stopwatch.StartNew();
@@ -87,7 +87,7 @@ public static class ReportBench
         var stderr = process.StandardError.ReadToEnd();
         process.WaitForExit();
         var seconds = clock.Elapsed.TotalSeconds;
-        if (process.ExitCode != 0) throw new InvalidOperationException($"riddlestep report failed ({process.ExitCode}): {stderr}{stdout.Result}");
+        if (process.ExitCode != 0) throw new InvalidOperationException($"riddlestep-tools report failed ({process.ExitCode}): {stderr}{stdout.Result}");
         return seconds;
     }
 }

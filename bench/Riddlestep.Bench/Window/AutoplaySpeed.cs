@@ -14,15 +14,15 @@ public static class AutoplaySpeed
 
     public const string Usage =
         "autoplayspeed [--runs N] [--game PATH]\n" +
-        "  Game time over wall time of `riddlestep autoplay --headless` (every level), median of N runs\n" +
-        "  (default 5); --game runs another build, such as a published one.";
+        "  Game time over wall time of `riddlestep-tools autoplay --headless` (every level), median of N runs\n" +
+        "  (default 5); --game runs another build of riddlestep-tools, such as a published one.";
 
     static readonly Regex Total = new(@"(\d+) of (\d+) levels won, (\d+) frames in all", RegexOptions.CultureInvariant);
 
     public static int Run(string[] args)
     {
         var runs = 5;
-        var game = ChildRun.Game;
+        var game = ChildRun.Tools;
         var known = new Dictionary<string, Func<string, bool>>
         {
             ["--runs"] = v => BenchArgs.Count(v, out runs),

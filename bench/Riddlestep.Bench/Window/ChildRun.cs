@@ -8,6 +8,9 @@ public static class ChildRun
     /// <summary>The game's program, built into the bench's own output folder.</summary>
     public static string Game => Path.Combine(AppContext.BaseDirectory, "riddlestep.dll");
 
+    /// <summary>The designers' and testers' program (autoplay, report), built into the bench's own output folder.</summary>
+    public static string Tools => Path.Combine(AppContext.BaseDirectory, "riddlestep-tools.dll");
+
     /// <summary>The bare raylib window the cold-start bench measures the game against, built beside the bench.</summary>
     public static string BareWindow => Path.Combine(AppContext.BaseDirectory, "barewindow.dll");
 

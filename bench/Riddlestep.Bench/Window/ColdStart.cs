@@ -2,7 +2,7 @@ namespace Riddlestep.Bench.Window;
 
 using System.Diagnostics;
 using System.Globalization;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host;
 
 /// <summary>
 /// Cold start to the first drawn frame, the game against bare raylib windows on the same display: the floor,

@@ -1,7 +1,8 @@
 namespace Riddlestep.Bench.Window;
 
 using System.Globalization;
-using Riddlestep.Desktop.Cli;
+using Riddlestep.Host;
+using Riddlestep.Host.Cli;
 
 /// <summary>
 /// Pixels filled per frame on every level in every state, in windows: the game run by its host on each level
@@ -59,7 +60,7 @@ public static class FillProbe
     {
         try
         {
-            size = WindowSize.Parse(text, CommonOptions.MinWindow);
+            size = WindowSize.Parse(text, HostOptions.MinWindow);
             return true;
         }
         catch (UsageException)

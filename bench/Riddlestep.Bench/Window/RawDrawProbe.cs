@@ -3,9 +3,10 @@ namespace Riddlestep.Bench.Window;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Hosting;
-using Riddlestep.Desktop.Rendering;
+using Riddlestep.Host.Cli;
+using Riddlestep.Host;
+using Riddlestep.Host.Windowing;
+using Riddlestep.Host.Rendering;
 
 /// <summary>
 /// The least work that draws a picture like a game frame: raw raylib, no multisampling, no vsync, no frame
@@ -118,7 +119,7 @@ public static class RawDrawProbe
 
     static Options? Parse(string[] args)
     {
-        var o = new Options(58, 58, 1.3, 8, 600, CommonOptions.DefaultWindow.Width, CommonOptions.DefaultWindow.Height);
+        var o = new Options(58, 58, 1.3, 8, 600, HostOptions.DefaultWindow.Width, HostOptions.DefaultWindow.Height);
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -133,7 +134,7 @@ public static class RawDrawProbe
                 case "--window":
                     try
                     {
-                        var size = WindowSize.Parse(value, CommonOptions.MinWindow);
+                        var size = WindowSize.Parse(value, HostOptions.MinWindow);
                         o = o with { Width = size.Width, Height = size.Height };
                     }
                     catch (UsageException)

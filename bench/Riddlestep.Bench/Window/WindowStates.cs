@@ -2,9 +2,9 @@ namespace Riddlestep.Bench.Window;
 
 using System.Globalization;
 using System.Numerics;
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Hosting;
-using Riddlestep.Desktop.Rendering;
+using Riddlestep.Host;
+using Riddlestep.Host.Cli;
+using Riddlestep.Host.Rendering;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Game.Items;
@@ -81,7 +81,7 @@ public static class WindowStates
         try
         {
             var hooks = new FrameHooks { BeforeFrame = driver.BeforeFrame, AfterDraw = driver.AfterDraw, ShouldStop = driver.ShouldStop };
-            var code = GameRunner.Run(options, TextWriter.Null, hooks, stdout: TextWriter.Null);
+            var code = new GameRunner(options.ToHostOptions(), TextWriter.Null, hooks, TextWriter.Null).Run();
             if (code != 0) throw new InvalidOperationException($"the game on level {level} exited with {code}");
             return driver.Result();
         }

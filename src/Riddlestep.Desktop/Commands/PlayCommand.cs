@@ -1,8 +1,8 @@
 namespace Riddlestep.Desktop.Commands;
 
-using Riddlestep.Desktop.Cli;
-using Riddlestep.Desktop.Editing;
-using Riddlestep.Desktop.Hosting;
+using Riddlestep.Host;
+using Riddlestep.Host.Cli;
+using Riddlestep.Host.Design;
 
 /// <summary>The default command: play the game in a window (or headless).</summary>
 public sealed class PlayCommand : HostCommand
@@ -14,6 +14,7 @@ public sealed class PlayCommand : HostCommand
     public override int Run(CommandContext context)
     {
         var common = context.Common;
-        return GameRunner.Run(common, context.Error, common.Dev ? DesignOverlayHooks.ForGame() : null, stdout: context.Out);
+        var hooks = common.Dev ? DesignOverlayHooks.ForGame() : null;
+        return new GameRunner(common.ToHostOptions(), context.Error, hooks, context.Out).Run();
     }
 }

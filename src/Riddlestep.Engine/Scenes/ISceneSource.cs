@@ -36,20 +36,3 @@ public sealed class FileSceneSource : ISceneSource
         return result.Roots;
     }
 }
-
-/// <summary>Scenes built in code, for tests and tools.</summary>
-public sealed class CodeSceneSource : ISceneSource
-{
-    readonly Dictionary<string, Func<IReadOnlyList<GameObject>>> _scenes = new();
-
-    public CodeSceneSource Add(string name, Func<IReadOnlyList<GameObject>> build)
-    {
-        _scenes[name] = build;
-        return this;
-    }
-
-    public bool Exists(string sceneName) => _scenes.ContainsKey(sceneName);
-
-    public IReadOnlyList<GameObject> Build(string sceneName) =>
-        _scenes.TryGetValue(sceneName, out var build) ? build() : throw new TemplateException([new TemplateError(sceneName, "", "", "no such scene")]);
-}

@@ -73,13 +73,6 @@ public abstract class UISelectable : UISprite
 
     protected abstract void OnClick();
 
-    /// <summary>Taps the widget from code, as a tap of the pointer would (tests, keyboard shortcuts).</summary>
-    public void SimulateClick()
-    {
-        if (!interactable || !IsActiveAndEnabled) return;
-        OnClick();
-    }
-
     protected override void OnDisable()
     {
         Pressed = false;

@@ -1,6 +1,8 @@
 namespace Riddlestep.Desktop.Tests.Cli;
 
 using Riddlestep.Desktop.Cli;
+using Riddlestep.Host.Cli;
+using Riddlestep.Tools.Cli;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
@@ -15,9 +17,10 @@ public class HelpAndReadmeTests
     public static TheoryData<string> HelpWords()
     {
         var seen = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var command in CommandCatalog.All)
+        foreach (var catalog in new[] { PlayerCommands.Catalog, ToolCommands.Catalog })
+        foreach (var command in catalog.All.Where(c => c is not MovedCommand))
         {
-            if (command.Name.Length > 0) seen.Add("riddlestep " + command.Name);
+            if (command.Name.Length > 0) seen.Add(catalog.Program + " " + command.Name);
             var options = command.UsesGameOptions ? CommonOptions.Options.Concat(command.Options) : command.Options;
             foreach (var option in options) seen.Add("--" + option.Name);
         }
@@ -42,13 +45,15 @@ public class HelpAndReadmeTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("autoplay")]
-    [InlineData("import-quests")]
-    public void Every_help_text_starts_in_one_column_after_a_gap(string command)
+    [InlineData(false, "")]
+    [InlineData(true, "")]
+    [InlineData(true, "autoplay")]
+    [InlineData(true, "import-quests")]
+    public void Every_help_text_starts_in_one_column_after_a_gap(bool tools, string command)
     {
         var args = command.Length == 0 ? new[] { "--help" } : new[] { command, "--help" };
-        var (_, output, _) = CliRunner.Run(args);
+        var (code, output, _) = tools ? CliRunner.Tools(args) : CliRunner.Run(args);
+        Assert.Equal(0, code);
         // Rows of the option and command tables: two spaces, the name, a gap, the help text.
         var rows = output.Split('\n').Where(l => l.StartsWith("  ", StringComparison.Ordinal) && l.Length > 2 && l[2] != ' ').ToList();
         Assert.NotEmpty(rows);

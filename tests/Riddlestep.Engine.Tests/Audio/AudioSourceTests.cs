@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Tests.Audio;
 
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Scenes;
 

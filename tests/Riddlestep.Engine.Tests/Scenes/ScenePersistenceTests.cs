@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Tests.Scenes;
 
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.Scenes;
 

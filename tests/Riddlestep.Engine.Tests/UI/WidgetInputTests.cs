@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Tests.UI;
 
+using Riddlestep.Engine.Testing;
 using System.Numerics;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Tweening;

@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Tests.Audio;
 
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Audio;

@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Tests.Core;
 
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Core;
 using Riddlestep.TestKit;

@@ -1,6 +1,6 @@
 namespace Riddlestep.Game.Tests.Items;
 
-using Riddlestep.Game.Items;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// No riddle is won by chance: a confused player's seeded taps, holds and drags, on and off the items, win a

@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Tests.Level;
 
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Scenes;

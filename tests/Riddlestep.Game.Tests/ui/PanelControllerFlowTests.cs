@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Tests.UI;
 
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Level;

@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Tests.UI;
 
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Input;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Ads;
@@ -142,7 +143,7 @@ public class PanelGameTests
         rig.Panel.removeAdsButton!.SimulateClick();
 
         Assert.True(GameData.IsRemoveAds);
-        Assert.False(rig.Panel.removeAdsButton.GameObject.ActiveSelf);
+        Assert.False(rig.Panel.removeAdsButton!.GameObject.ActiveSelf);
     }
 
     [Fact]

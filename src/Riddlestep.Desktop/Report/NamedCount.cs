@@ -1,4 +1,0 @@
-namespace Riddlestep.Desktop.Report;
-
-/// <summary>A name (a file, an event) and how often something happened to it.</summary>
-public sealed record NamedCount(string Name, long Count);

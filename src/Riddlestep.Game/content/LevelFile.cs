@@ -1,3 +1,0 @@
-namespace Riddlestep.Game.Content;
-/// <summary>Level <see cref="Number"/> (from 1) and its template file, content/levels/NAME.yaml.</summary>
-public sealed record LevelFile(int Number, string Name, string Path);

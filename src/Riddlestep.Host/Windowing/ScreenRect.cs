@@ -1,0 +1,16 @@
+namespace Riddlestep.Host.Windowing;
+/// <summary>A rectangle in desktop pixels: a monitor's work area, or where a window sits.</summary>
+public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
+{
+    public int Right => X + Width;
+
+    public int Bottom => Y + Height;
+
+    /// <summary>The pixels the two rectangles share, 0 when they do not meet.</summary>
+    public long OverlapArea(ScreenRect other)
+    {
+        long w = Math.Min(Right, other.Right) - Math.Max(X, other.X);
+        long h = Math.Min(Bottom, other.Bottom) - Math.Max(Y, other.Y);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+}

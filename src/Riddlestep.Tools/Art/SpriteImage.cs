@@ -1,0 +1,89 @@
+namespace Riddlestep.Tools.Art;
+
+using Raylib_cs;
+
+/// <summary>A sprite image's pixels as RGBA bytes, row by row from the top, read and written with raylib's codecs.</summary>
+public sealed class SpriteImage
+{
+    public SpriteImage(int width, int height, byte[]? pixels = null)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Pixels { get; }
+
+    public byte Alpha(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+
+    public static unsafe SpriteImage Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) throw new IOException($"{path} is not an image raylib can read");
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var copy = new SpriteImage(image.Width, image.Height);
+            new ReadOnlySpan<byte>(image.Data, copy.Pixels.Length).CopyTo(copy.Pixels);
+            return copy;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The rectangle x, y, width, height copied out.</summary>
+    public SpriteImage Crop(int x, int y, int width, int height)
+    {
+        var part = new SpriteImage(width, height);
+        for (var row = 0; row < height; row++)
+        {
+            Pixels.AsSpan(((y + row) * Width + x) * 4, width * 4).CopyTo(part.Pixels.AsSpan(row * width * 4));
+        }
+        return part;
+    }
+
+    /// <summary>Copies <paramref name="source"/> in with its top-left corner at x, y.</summary>
+    public void Blit(SpriteImage source, int x, int y)
+    {
+        for (var row = 0; row < source.Height; row++)
+        {
+            source.Pixels.AsSpan(row * source.Width * 4, source.Width * 4).CopyTo(Pixels.AsSpan(((y + row) * Width + x) * 4));
+        }
+    }
+
+    /// <summary>A smaller copy, filtered by raylib's resampler.</summary>
+    public unsafe SpriteImage Resized(int width, int height)
+    {
+        fixed (byte* data = Pixels)
+        {
+            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var copy = Raylib.ImageCopy(image);
+            try
+            {
+                Raylib.ImageResize(ref copy, width, height);
+                var result = new SpriteImage(width, height);
+                new ReadOnlySpan<byte>(copy.Data, result.Pixels.Length).CopyTo(result.Pixels);
+                return result;
+            }
+            finally
+            {
+                Raylib.UnloadImage(copy);
+            }
+        }
+    }
+
+    public unsafe void SavePng(string path)
+    {
+        fixed (byte* data = Pixels)
+        {
+            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"{path} could not be written");
+        }
+    }
+}

@@ -1,0 +1,136 @@
+namespace Riddlestep.Tools.Tests.Commands;
+
+using Riddlestep.TestKit;
+
+public class ValidateCommandTests
+{
+    [Fact]
+    public void Every_level_of_the_game_passes()
+    {
+        var (code, output, err) = CliRunner.Tools("validate");
+        Assert.True(code == 0, output + err);
+        Assert.Contains("level_001.yaml: ok", output);
+        Assert.Contains("0 failed.", output);
+    }
+
+    [Fact]
+    public void A_folder_with_no_level_files_is_named_in_the_message()
+    {
+        var empty = CliRunner.TempDir();
+        var (code, _, err) = CliRunner.Tools("validate", empty);
+        Assert.Equal(1, code);
+        Assert.Equal($"riddlestep-tools validate: no level files (*.yaml) in {empty}.", err.Trim());
+    }
+
+    [Fact]
+    public void The_example_in_the_level_guide_is_a_valid_level()
+    {
+        var guide = Path.Combine(Path.GetDirectoryName(Riddlestep.Game.Platform.ContentLocator.FindSourceContent())!, "docs", "LEVELS.md");
+        var text = File.ReadAllText(guide);
+        var start = text.IndexOf("```yaml\n", StringComparison.Ordinal) + "```yaml\n".Length;
+        var example = Path.Combine(CliRunner.TempDir(), "example.yaml");
+        File.WriteAllText(example, text[start..text.IndexOf("```", start, StringComparison.Ordinal)]);
+
+        var (code, output, _) = CliRunner.Tools("validate", example);
+        Assert.True(code == 0, output);
+    }
+
+    const string Broken = """
+        objects:
+          - name: Broken
+            components:
+              - type: Level
+                total: 3
+                questList: []
+                sortAttachments: [{ slotName: hat, attachmentName: cap }]
+                hintInfoList:
+                  - { firstPosition: "@Broken/Nowhere" }
+                objectModifiers:
+                  - { active: true }
+                soundWin: { soundData: Trumpet }
+            children:
+              - name: Rock
+                components:
+                  - { type: SpriteRenderer, sprite: no_such_sprite }
+        """;
+
+    const string Gaps = """
+        objects:
+          - name: Gaps
+            active: false
+            components:
+              - type: Level
+                total: 3
+                questList: []
+                hintInfoList:
+                  - { endPosition: "@Gaps" }
+                sortAttachments: [{ slotName: hat, attachmentName: cap }]
+                objectModifiers:
+                  - { active: true }
+        """;
+
+    [Fact]
+    public void Each_problem_names_file_object_and_field_and_the_exit_code_is_1()
+    {
+        var dir = CliRunner.TempDir();
+        var broken = Path.Combine(dir, "broken.yaml");
+        var gaps = Path.Combine(dir, "gaps.yaml");
+        File.WriteAllText(broken, Broken);
+        File.WriteAllText(gaps, Gaps);
+
+        var (code, output, _) = CliRunner.Tools("validate", broken, gaps, Path.Combine(dir, "absent.yaml"));
+
+        Assert.Equal(1, code);
+        // Format errors: unresolved references, unknown sprite and sound names.
+        Assert.Contains($"{broken}: Broken: Level.hintInfoList[0].firstPosition: reference '@Broken/Nowhere' does not name an object", output);
+        Assert.Contains($"{broken}: Broken/Rock: SpriteRenderer.sprite: no Sprite asset named 'no_such_sprite'", output);
+        Assert.Contains($"{broken}: Broken: Level.soundWin.soundData: 'Trumpet' is not a valid SoundData", output);
+        // Data guarantees, once the format is right.
+        Assert.Contains($"{gaps}: Gaps: active: the top object of a level must be active", output);
+        Assert.Contains($"{gaps}: Gaps: Level.questList: needs the riddle text", output);
+        Assert.Contains($"{gaps}: Gaps: Level.hintInfoList[0].firstPosition: is required", output);
+        Assert.Contains($"{gaps}: Gaps: Level.sortAttachments: has 1 entries but the level has 3 steps", output);
+        Assert.Contains($"{gaps}: Gaps: Level.objectModifiers[0].go: is required", output);
+        Assert.Contains($"absent.yaml: does not exist", output);
+        Assert.Contains("3 levels checked, 3 failed.", output);
+    }
+
+    // Each of these once ended validate with a stack trace and exit code 134, leaving its scratch folder behind.
+    public static TheoryData<string, string> Crashers => new()
+    {
+        { "objects:\n  - name: L\n    [a]: 1\n", "a field name must be plain text" },
+        { "...\nobjects: []\n", "is not valid YAML" },
+        { ": {\nn", "is not valid YAML" },
+        { "objects:\n  - name: L\n    components:\n      - { type: Level, questList: ~ }\n", "Level.questList: needs the riddle text" },
+        { "objects: " + new string('[', 100_000) + "\n", "nesting is deeper than" },
+        { "objects:\n  - name: L\n    position: {x: NaN, y: Infinity}\n", "position: expected numbers" },
+        { "objects:\n  - name: L\n    components:\n      - { type: LevelSolution, steps: [{ action: Hold, holdFrames: 2147483647 }] }\n", "holdFrames: 2147483647 is out of range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crashers))]
+    public void Files_that_used_to_crash_validate_are_refused_with_their_problem_and_leave_no_scratch_folder(string text, string expected)
+    {
+        var dir = CliRunner.TempDir();
+        var file = Path.Combine(dir, "bad.yaml");
+        File.WriteAllText(file, text);
+        // A temporary folder of this test's own, so that other programs' scratch folders do not count.
+        var temp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
+        var saved = Environment.GetEnvironmentVariable("TMPDIR");
+        Environment.SetEnvironmentVariable("TMPDIR", temp);
+        try
+        {
+            var (code, output, err) = CliRunner.Tools("validate", file);
+
+            Assert.Equal(1, code);
+            Assert.Contains(expected, output);
+            Assert.StartsWith(file, output);
+            Assert.Equal("", err);
+            Assert.Empty(Directory.GetFileSystemEntries(temp));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TMPDIR", saved);
+        }
+    }
+}
