@@ -22,6 +22,24 @@ public class ValidateCommandTests
         Assert.Equal($"riddlestep-tools validate: no level files (*.yaml) in {empty}.", err.Trim());
     }
 
+    [Theory]
+    [InlineData("fifo", "is a named pipe, not a regular file")]
+    [InlineData("/dev/zero", "is a character device, not a regular file")]
+    [InlineData("/dev/urandom", "is a character device, not a regular file")]
+    public void A_level_path_that_is_no_regular_file_is_refused_at_once_with_the_reason(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var level = Path.Combine(CliRunner.TempDir(), "level_001.yaml");
+        if (kind == "fifo") { using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [level]); mkfifo.WaitForExit(); }
+        else File.CreateSymbolicLink(level, kind);
+
+        // In its own process: a read that waits or climbs to gigabytes fails the test by its time limit.
+        var (code, output, err) = GameProcess.Tools("validate", level);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"{level}: {reason}", output + err, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_example_in_the_level_guide_is_a_valid_level()
     {
