@@ -8,6 +8,7 @@ using Riddlestep.Host.Rendering;
 using Riddlestep.Host.Windowing;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class TextureCacheTests
 {
     // A level left behind must not keep its textures (a software renderer holds them in the process's memory),

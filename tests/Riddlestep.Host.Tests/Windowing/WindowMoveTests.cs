@@ -6,6 +6,7 @@ using Riddlestep.Host.Cli;
 using Riddlestep.Host.Windowing;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class WindowMoveTests
 {
     // The window's place is asked for only when the X server says it changed: each move, however late in the
