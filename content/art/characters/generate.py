@@ -46,6 +46,7 @@ BONES = [
 
 # slot, bone, setup attachment, back to front
 SLOTS = [
+    ("pillow", "hip", None),
     ("leg_l", "leg_l", "leg"),
     ("leg_r", "leg_r", "leg"),
     ("body", "torso", "body"),
@@ -60,6 +61,7 @@ SLOTS = [
     ("arm_r", "arm_r", "arm"),
     ("prop", "hand_r", None),
     ("hand_r", "hand_r", "hand"),
+    ("blanket", "torso", None),
 ]
 
 # Where each attachment sits on its bone, in skeleton units.
@@ -68,6 +70,13 @@ OFFSETS = {"leg": (0, -0.38), "body": (0, 0.52), "ears": (0, 0.78), "head": (0, 
 HAT_OFFSET = {"cap": (0, 1.0), "party": (0, 1.3), "knit": (0, 1.02), "crown": (0, 1.12), "bow": (0.42, 1.0),
               "bandana": (0, 0.98), "fedora": (0, 1.08), "chef": (0, 1.28)}
 EARS_OFFSET = {"round": (0, 0.6), "bun": (0, 1.16), "horns": (0, 1.06), "floppy": (0, 0.62)}
+# The lying pose's bedding, placed for the hip turned a quarter round (head to the left): the pillow on the hip
+# (so breathing does not swell it), under the head; the blanket on the torso, from the neck to past the feet.
+BEDDING = {"pillow": dict(position=(-0.42, 1.6), rotation=-90, size=(1.5, 0.7)),
+           "blanket": dict(position=(-0.06, 0.04), rotation=-90, size=(2.0, 1.62))}
+# Where the turned hip goes: the lying body is centred on the origin, its underside on the origin's line, so a
+# level places a sleeper by the middle of its mattress top.
+LIE_HIP = [0.62, 0.07]
 ALT_SKINS = {"kid": "party", "granny": "winter", "monster": "spotted", "dog": "sweater", "dad": "apron"}
 
 
@@ -198,6 +207,39 @@ ANIMATIONS = {
         "mouth": {"attachment": [(0, "mouth_smile")]},
         "brows": {"attachment": [(0, "brows_normal")]},
     }),
+    # Lying in bed, asleep: the whole body turned a quarter round about the hip, head on the pillow, the blanket up to
+    # the chin, slow breaths that lift the chest. Every other animation takes the bedding away again.
+    "lie": dict(duration=3.0, bones={
+        "hip": {"rotate": [(0, 90)], "translate": [(0, LIE_HIP)]},
+        "torso": {"scale": [(0, [1, 1], E), (1.5, [1.04, 1], E), (3.0, [1, 1])]},
+        "head": {"rotate": [(0, -12, E), (1.5, -10, E), (3.0, -12)]},
+        "arm_l": {"rotate": [(0, 0)]},
+        "arm_r": {"rotate": [(0, 0)]},
+        "leg_l": {"rotate": [(0, 0)]},
+        "leg_r": {"rotate": [(0, 0)]},
+    }, slots={
+        "pillow": {"attachment": [(0, "pillow")]},
+        "blanket": {"attachment": [(0, "blanket")]},
+        "eyes": {"attachment": [(0, "eyes_closed")]},
+        "mouth": {"attachment": [(0, "mouth_smile")]},
+        "brows": {"attachment": [(0, "brows_normal")]},
+    }),
+    # Lying in bed, stirring: a grumble with eyes still shut and a toss of the head, then back to sleep (play "lie").
+    "lie_stir": dict(duration=1.2, bones={
+        "hip": {"rotate": [(0, 90)], "translate": [(0, LIE_HIP)]},
+        "torso": {"scale": [(0, [1, 1], O), (0.2, [1.08, 1], E), (1.2, [1, 1])]},
+        "head": {"rotate": [(0, -12, E), (0.2, -2, E), (0.45, -20, E), (0.7, -6, E), (1.2, -12)]},
+        "arm_l": {"rotate": [(0, 0)]},
+        "arm_r": {"rotate": [(0, 0)]},
+        "leg_l": {"rotate": [(0, 0)]},
+        "leg_r": {"rotate": [(0, 0)]},
+    }, slots={
+        "pillow": {"attachment": [(0, "pillow")]},
+        "blanket": {"attachment": [(0, "blanket")]},
+        "eyes": {"attachment": [(0, "eyes_closed")]},
+        "mouth": {"attachment": [(0, "mouth_open"), (0.9, "mouth_sad")]},
+        "brows": {"attachment": [(0, "brows_angry")]},
+    }, events=[(0.05, "soundfx")]),
     "wave": dict(duration=1.2, bones={
         "arm_r": {"rotate": [(0, 0, O), (0.25, 150, E), (0.45, 125, E), (0.65, 165, E), (0.85, 130, E), (1.2, 0)]},
         "head": {"rotate": [(0, 0, E), (0.4, -5, E), (1.2, 0)]},
@@ -218,13 +260,24 @@ def key_line(key, kind):
     elif kind == "color":
         value = f'"{v}"'
     else:
-        return f"{{ time: {num(t)}, name: {v} }}"
+        return f"{{ time: {num(t)}, name: {v if v else 'null'} }}"
     return f"{{ time: {num(t)}, value: {value}{curve} }}"
+
+
+def with_bedding_cleared(name, a):
+    """Standing animations empty the bedding slots, so a character who gets up leaves the pillow and blanket behind."""
+    if name.startswith("lie"):
+        return a
+    slots = dict(a.get("slots", {}))
+    for slot in BEDDING:
+        slots.setdefault(slot, {"attachment": [(0, None)]})
+    return dict(a, slots=slots)
 
 
 def animations_yaml():
     out = ["animations:"]
     for name, a in ANIMATIONS.items():
+        a = with_bedding_cleared(name, a)
         out.append(f"  {name}:")
         out.append(f"    duration: {num(a['duration'])}")
         for section in ("bones", "slots"):
@@ -278,6 +331,13 @@ def character(c):
             for p in PROPS:
                 sprite, w, h = PROP_SPRITES[p]
                 out.append(attachment_line(p, sprite, w, h, OFFSETS["prop"], "      "))
+        elif slot in BEDDING:
+            sprite, w, h = BEDDING_SPRITES[slot]
+            bed = BEDDING[slot]
+            x, y = bed["position"]
+            sw, sh = bed["size"]
+            out.append(f"      {slot}: {{ sprite: {sprite}, position: [{num(x)}, {num(y)}], rotation: {num(bed['rotation'])}, "
+                       f"size: [{num(sw)}, {num(sh)}] }}")
         elif slot == "hat":
             sprite, w, h = made["hat"]
             out.append(attachment_line("hat", sprite, w, h, HAT_OFFSET[c["hat"]], "      "))
@@ -297,6 +357,7 @@ def character(c):
 
 FACE_SPRITES = {}
 PROP_SPRITES = {}
+BEDDING_SPRITES = {}
 
 
 def main():
@@ -306,6 +367,8 @@ def main():
             FACE_SPRITES[(slot, kind)] = save_part(f"face_{slot}_{kind}", makers[slot](kind))
     for p in PROPS:
         PROP_SPRITES[p] = save_part(f"prop_{p}", parts.prop(p))
+    BEDDING_SPRITES["pillow"] = save_part("bedding_pillow", parts.pillow())
+    BEDDING_SPRITES["blanket"] = save_part("bedding_blanket", parts.blanket())
     for c in CHARACTERS:
         character(c)
     print(f"wrote {len(CHARACTERS)} characters into content/skeletons and their parts into content/art/svg")

@@ -189,3 +189,19 @@ def prop(kind):
     # cup
     return 64, 60, (f'<path d="M8 8 L48 8 L44 54 L12 54 Z" fill="#ffffff" {STROKE}/><path d="M48 18 Q62 20 58 34 Q56 42 46 40" fill="none" {STROKE}/>'
                     f'<path d="M12 16 L44 16" stroke="#8ecae6" stroke-width="6"/>')
+
+
+# ---- bedding for the lying pose (shared by every character) ----
+
+def pillow():
+    w, h = 150, 70
+    return w, h, f'<path d="M14 14 Q75 4 136 14 Q146 35 136 56 Q75 66 14 56 Q4 35 14 14 Z" fill="#ffffff" {STROKE}/>'
+
+
+def blanket():
+    # Drawn as it lies: the folded white hem on the left, under the chin; the cloth hangs over the body.
+    w, h = 220, 150
+    b = f'<path d="M10 30 Q10 10 34 10 L196 14 Q212 16 212 40 L210 118 Q210 140 186 140 L10 140 Z" fill="#4cc9f0" {STROKE}/>'
+    b += f'<rect x="8" y="8" width="40" height="134" rx="10" fill="#ffffff" {STROKE}/>'
+    b += '<g fill="#ffffff" fill-opacity="0.8"><circle cx="90" cy="50" r="9"/><circle cx="140" cy="100" r="9"/><circle cx="180" cy="50" r="8"/><circle cx="100" cy="112" r="7"/></g>'
+    return w, h, b
