@@ -71,12 +71,15 @@ HAT_OFFSET = {"cap": (0, 1.0), "party": (0, 1.3), "knit": (0, 1.02), "crown": (0
               "bandana": (0, 0.98), "fedora": (0, 1.08), "chef": (0, 1.28)}
 EARS_OFFSET = {"round": (0, 0.6), "bun": (0, 1.16), "horns": (0, 1.06), "floppy": (0, 0.62)}
 # The lying pose's bedding, placed for the hip turned a quarter round (head to the left): the pillow on the hip
-# (so breathing does not swell it), under the head; the blanket on the torso, from the neck to past the feet.
-BEDDING = {"pillow": dict(position=(-0.42, 1.6), rotation=-90, size=(1.5, 0.7)),
-           "blanket": dict(position=(-0.06, 0.04), rotation=-90, size=(2.0, 1.62))}
+# (so breathing does not swell it), under the upright head; the blanket on the torso, from the neck to past the feet.
+BEDDING = {"pillow": dict(position=(-0.05, 1.75), rotation=-90, size=(1.5, 0.7)),
+           "blanket": dict(position=(-0.06, 0.09), rotation=-90, size=(2.1, 1.62))}
 # Where the turned hip goes: the lying body is centred on the origin, its underside on the origin's line, so a
 # level places a sleeper by the middle of its mattress top.
-LIE_HIP = [0.62, 0.07]
+LIE_HIP = [0.77, 0.09]
+# The head turns back up on its neck and slides up along the body, so the face is seen upright on the pillow and
+# clear of the blanket's hem.
+LIE_HEAD = [0, 0.5]
 ALT_SKINS = {"kid": "party", "granny": "winter", "monster": "spotted", "dog": "sweater", "dad": "apron"}
 
 
@@ -211,8 +214,8 @@ ANIMATIONS = {
     # the chin, slow breaths that lift the chest. Every other animation takes the bedding away again.
     "lie": dict(duration=3.0, bones={
         "hip": {"rotate": [(0, 90)], "translate": [(0, LIE_HIP)]},
-        "torso": {"scale": [(0, [1, 1], E), (1.5, [1.04, 1], E), (3.0, [1, 1])]},
-        "head": {"rotate": [(0, -12, E), (1.5, -10, E), (3.0, -12)]},
+        "torso": {"scale": [(0, [1, 1], E), (1.5, [1.03, 1], E), (3.0, [1, 1])]},
+        "head": {"rotate": [(0, -78, E), (1.5, -76, E), (3.0, -78)], "translate": [(0, LIE_HEAD)]},
         "arm_l": {"rotate": [(0, 0)]},
         "arm_r": {"rotate": [(0, 0)]},
         "leg_l": {"rotate": [(0, 0)]},
@@ -228,7 +231,7 @@ ANIMATIONS = {
     "lie_stir": dict(duration=1.2, bones={
         "hip": {"rotate": [(0, 90)], "translate": [(0, LIE_HIP)]},
         "torso": {"scale": [(0, [1, 1], O), (0.2, [1.08, 1], E), (1.2, [1, 1])]},
-        "head": {"rotate": [(0, -12, E), (0.2, -2, E), (0.45, -20, E), (0.7, -6, E), (1.2, -12)]},
+        "head": {"rotate": [(0, -78, E), (0.2, -68, E), (0.45, -88, E), (0.7, -72, E), (1.2, -78)], "translate": [(0, LIE_HEAD)]},
         "arm_l": {"rotate": [(0, 0)]},
         "arm_r": {"rotate": [(0, 0)]},
         "leg_l": {"rotate": [(0, 0)]},
