@@ -73,7 +73,7 @@ EARS_OFFSET = {"round": (0, 0.6), "bun": (0, 1.16), "horns": (0, 1.06), "floppy"
 # The lying pose's bedding, placed for the hip turned a quarter round (head to the left): the pillow on the hip
 # (so breathing does not swell it), under the upright head; the blanket on the torso, from the neck to past the feet.
 BEDDING = {"pillow": dict(position=(-0.05, 1.75), rotation=-90, size=(1.5, 0.7)),
-           "blanket": dict(position=(-0.06, 0.09), rotation=-90, size=(2.1, 1.62))}
+           "blanket": dict(position=(-0.01, 0.09), rotation=-90, size=(2.1, 1.72))}
 # Where the turned hip goes: the lying body is centred on the origin, its underside on the origin's line, so a
 # level places a sleeper by the middle of its mattress top.
 LIE_HIP = [0.77, 0.09]
