@@ -10,7 +10,8 @@ using Riddlestep.TestKit;
 
 /// <summary>
 /// Every object a level asks the player to press or drag offers a finger-sized press area at 540×960: at
-/// least 64 screen pixels on its smaller side, items shown later in the level included.
+/// least 64 screen pixels on its smaller side, items shown later in the level included; and its picture can be
+/// seen at a glance: 40 pixels or more on its smaller side, or 96 pixels long when it is thin by nature.
 /// </summary>
 public class PressAreaTests
 {
@@ -52,6 +53,64 @@ public class PressAreaTests
             if (w < drawn.X * 0.9f || h < drawn.Y * 0.9f) small.Add($"{Path(c.Transform)} press {w:0.##}x{h:0.##}, drawn {drawn.X:0.##}x{drawn.Y:0.##}");
         }
         Assert.True(small.Count == 0, $"{file}: {string.Join("; ", small)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
+    public void Every_pressed_or_dragged_drawing_can_be_seen_at_a_glance(string file)
+    {
+        using var run = new LevelRun(file);
+        run.World.Step(1f / 60f);
+        var cam = run.World.MainCamera()!;
+        var pixelsPerUnit = run.World.Screen.Height / (2 * cam.orthographicSize);
+        var small = new List<string>();
+        foreach (var c in run.Level.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
+        {
+            if (c.GetComponent<IPointerPressReceiver>() is null && c.GetComponent<IPointerDragReceiver>() is null) continue;
+            // A press area with no picture of its own (a spot on a character, a hidden switch) has nothing to see.
+            if (Drawing(c.GameObject) is not { } drawn) continue;
+            var (shorter, longer) = (MathF.Min(drawn.X, drawn.Y) * pixelsPerUnit, MathF.Max(drawn.X, drawn.Y) * pixelsPerUnit);
+            if (shorter < MinSeenPixels && longer < MinThinPixels) small.Add($"{Path(c.Transform)} drawn {drawn.X * pixelsPerUnit:0}x{drawn.Y * pixelsPerUnit:0} px");
+        }
+        if (AwaitingNewArt.Contains(LevelRun.LevelNumber(file)))
+        {
+            Assert.True(small.Count > 0, $"{file} now draws every pressed thing large enough: take it off the list awaiting new art");
+            return;
+        }
+        Assert.True(small.Count == 0, $"{file}: too small to see at a glance (under {MinSeenPixels} px across and {MinThinPixels} px long): {string.Join("; ", small)}");
+    }
+
+    /// <summary>
+    /// Levels whose small pressed things need their scene redrawn rather than a bigger picture dropped in: a
+    /// stem (7, 36) or a plank (20) that starts as a stub and grows when dragged, the clock's hand inside its face (22), the
+    /// pancake in its pan (27), the drawer front in its chest (28), the lid on its jar (47). Each is held to the rule
+    /// as soon as it leaves this list, and one that meets the rule must leave it.
+    /// </summary>
+    static readonly HashSet<int> AwaitingNewArt = [7, 20, 22, 27, 28, 36, 47];
+
+    // Seen at a glance: this much on the smaller side, or this long for a thing thin by nature (a stem, a string).
+    const float MinSeenPixels = 40f;
+    const float MinThinPixels = 96f;
+
+    // The drawn size in world units of the object's own picture, or, without one, of its children's pictures
+    // (their shadows left out); null when it draws nothing.
+    static Vector2? Drawing(GameObject go)
+    {
+        if (go.GetComponent<SpriteRenderer>() is { sprite: not null } own) return SizeOf(own);
+        Vector2? largest = null;
+        foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            if (sr.sprite is null || sr.GameObject.Name == "Shadow") continue;
+            var size = SizeOf(sr);
+            if (largest is not { } l || size.X * size.Y > l.X * l.Y) largest = size;
+        }
+        return largest;
+    }
+
+    static Vector2 SizeOf(SpriteRenderer sr)
+    {
+        var scale = sr.Transform.LossyScale;
+        return sr.DrawnSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
     // The shape's width and height in world units along its own axes.
