@@ -7,6 +7,7 @@ using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
 /// <summary>The game as a player gets it: its own process, its own screen, its published folder.</summary>
+[Collection(ProcessWideCollection.Name)]
 public class DesktopReleaseTests
 {
     [XvfbFact]

@@ -85,7 +85,7 @@ public sealed class ImportQuestsCommand : HostCommand
     /// <summary>Runs the game's own loader in a world of its own, stepped until the table is built or the download failed.</summary>
     static DownloadOutcome Download(SpreadsheetService service, string sheet, TimeSpan timeout)
     {
-        using var world = new World();
+        using var world = new World(GameApp.WorldOptions());
         world.Services.Set(new HttpTextClient(timeout));
         world.Services.Set(service);
         var go = world.CreateGameObject("Quest import");
