@@ -117,6 +117,8 @@ public sealed class GameController : Singleton<GameController>
             panelComingSoon?.SetActive(true);
             return;
         }
+        // A real level asked for after one beyond the last: the notice of that one must not cover this one.
+        panelComingSoon?.SetActive(false);
         currentLevelId = levelId;
         IsReplay = levelId < GameData.Level;
         FailedLoad = null;
