@@ -2,16 +2,19 @@ namespace Riddlestep.Host;
 
 using Raylib_cs;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Physics;
 using Riddlestep.Host.Input;
 using Riddlestep.Host.Rendering;
 using Riddlestep.Host.Windowing;
 
 /// <summary>
 /// What a frame of the loop does in the window around the world's step: before it, the frame rate, the window's
-/// size, pointer, keys and presence; after it, the draw and the present; then the pacer's wait.
+/// size, pointer, keys and presence; after it, the cursor's shape, the draw and the present; then the pacer's wait.
 /// </summary>
 public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, RaylibPointer pointer, FramePacer pacer)
 {
+    readonly RaylibCursor _cursor = new();
+
     public RaylibRenderer Renderer => renderer;
 
     /// <summary>The player closed the window (its close button; Esc is the game's).</summary>
@@ -32,6 +35,7 @@ public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, R
     /// <summary>Draws the world's draw list and presents it.</summary>
     public void Draw(World world, FrameStats? stats, int frame)
     {
+        _cursor.Show(PointerAffordance.CanPressAt(world));
         Raylib.BeginDrawing();
         renderer.Draw(world);
         if (frame == 1) StartupTrace.Mark("first draw");

@@ -97,7 +97,8 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
                 SoundSwitches.ToggleAll(pSetting);
                 return true;
             default:
-                return false;
+                // Tab, the arrows and Enter reach the panel's own buttons.
+                return UIFocus.Of(World).Handle(World, GameObject, action);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class PanelSetting : Component, IActionHandler
     /// <summary>Back closes the panel as its close button does (the language panel, when open, is above it and goes first).</summary>
     public bool OnAction(InputAction action)
     {
-        if (action != InputAction.Back) return false;
+        if (action != InputAction.Back) return UIFocus.Of(World).Handle(World, GameObject, action);
         OnCloseButton();
         return true;
     }

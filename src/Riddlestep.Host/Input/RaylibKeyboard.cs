@@ -39,6 +39,7 @@ public static class RaylibKeyboard
         (KeyboardKey.Escape, InputAction.Back),
         (KeyboardKey.Enter, InputAction.Confirm),
         (KeyboardKey.KpEnter, InputAction.Confirm),
+        (KeyboardKey.Space, InputAction.Confirm),
         (KeyboardKey.Tab, InputAction.FocusNext),
         (KeyboardKey.Up, InputAction.FocusUp),
         (KeyboardKey.Down, InputAction.FocusDown),
@@ -57,6 +58,8 @@ public static class RaylibKeyboard
         (GamepadButton.LeftFaceDown, InputAction.FocusDown),
         (GamepadButton.LeftFaceLeft, InputAction.FocusLeft),
         (GamepadButton.LeftFaceRight, InputAction.FocusRight),
+        // Start opens the settings: with no panel open, Back does just that.
+        (GamepadButton.MiddleRight, InputAction.Back),
     ];
 
     /// <summary>
