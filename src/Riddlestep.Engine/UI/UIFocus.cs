@@ -54,7 +54,7 @@ public sealed class UIFocus
         var current = Focused is { } f && IsUnder(f, panel) ? f : null;
         if (current is null)
         {
-            var first = Step(world, panel, null, forward: true);
+            var first = Step(world, panel, null, forward: action != InputAction.FocusPrevious);
             if (first is null) return false;
             Set(first);
             return true;

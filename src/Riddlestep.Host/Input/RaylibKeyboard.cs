@@ -114,6 +114,20 @@ public static class RaylibKeyboard
         return null;
     }
 
+    /// <summary>What a gamepad button asks of the game, if anything.</summary>
+    public static InputAction? ActionOf(GamepadButton button)
+    {
+        foreach (var (b, action) in PadActions)
+        {
+            if (b == button) return action;
+        }
+        return null;
+    }
+
+    /// <summary>What a key pressed alone asks of the game, if anything (Shift+Tab is the previous widget).</summary>
+    public static InputAction? ActionOf(KeyboardKey key, bool shift = false) =>
+        FindAction(key) is { } action && shift && action == InputAction.FocusNext ? InputAction.FocusPrevious : FindAction(key);
+
     static InputAction? FindAction(KeyboardKey ray)
     {
         foreach (var (r, action) in KeyActions)
