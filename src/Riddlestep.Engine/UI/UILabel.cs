@@ -31,18 +31,27 @@ public class UILabel : UIElement
     public bool shrinkToFit;
 
     readonly TextLayout _layout = new();
+    string? _grownText;
+    float _grownBase;
+    float _grownScale;
+    float _grownWidth = -1;
+    float _grownHeight;
+    float _grownSize;
     string? _fitText;
     float _fitBase;
     float _fitWidth;
     float _fitSize;
 
-    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or less when <see cref="shrinkToFit"/> needs it.</summary>
+    /// <summary>
+    /// The size the text is drawn at: <see cref="fontSize"/> grown by the player's text size (<see cref="UITextScale"/>)
+    /// as far as the box holds it, or less when <see cref="shrinkToFit"/> needs it.
+    /// </summary>
     public float DrawnFontSize
     {
         get
         {
             RefreshLayout();
-            return shrinkToFit ? _fitSize : fontSize;
+            return shrinkToFit ? _fitSize : _grownSize;
         }
     }
 
@@ -65,22 +74,51 @@ public class UILabel : UIElement
 
     void RefreshLayout()
     {
-        var metrics = GameObject.World?.Services.Get<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
+        var world = GameObject.World;
+        var metrics = world?.Services.Get<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
+        var scale = world?.Services.Get<UITextScale>()?.Scale ?? 1f;
         if (shrinkToFit)
         {
-            if (!ReferenceEquals(text, _fitText) || fontSize != _fitBase || size.X != _fitWidth)
+            var grown = GrownSize(scale, 0, metrics);
+            if (!ReferenceEquals(text, _fitText) || grown != _fitBase || size.X != _fitWidth)
             {
-                _layout.Update(text, fontSize, 0, metrics);
+                _layout.Update(text, grown, 0, metrics);
                 _fitText = text;
-                _fitBase = fontSize;
+                _fitBase = grown;
                 _fitWidth = size.X;
-                _fitSize = _layout.Width > size.X && size.X > 0 ? fontSize * size.X / _layout.Width : fontSize;
+                _fitSize = _layout.Width > size.X && size.X > 0 ? grown * size.X / _layout.Width : grown;
             }
             _layout.Update(text, _fitSize, 0, metrics);
             return;
         }
         var width = wrapWidth > 0 ? wrapWidth : wrapWidth < 0 ? 0 : size.X;
-        _layout.Update(text, fontSize, width, metrics);
+        _layout.Update(text, GrownSize(scale, width, metrics), width, metrics);
+    }
+
+    // The designed size times the player's text size, stepped down until the lines fit the box's height (never
+    // below the designed size). Worked out once per change, so a steady frame lays nothing out again.
+    float GrownSize(float scale, float width, IFontMetrics metrics)
+    {
+        if (scale <= 1f)
+        {
+            _grownSize = fontSize;
+            return fontSize;
+        }
+        if (ReferenceEquals(text, _grownText) && fontSize == _grownBase && scale == _grownScale && width == _grownWidth && size.Y == _grownHeight) return _grownSize;
+        var chosen = fontSize * scale;
+        for (var i = 0; i < 6 && size.Y > 0 && chosen > fontSize; i++)
+        {
+            _layout.Update(text, chosen, width, metrics);
+            if (_layout.Height <= size.Y) break;
+            chosen = MathF.Max(fontSize, chosen * MathF.Min(0.95f, size.Y / _layout.Height));
+        }
+        _grownText = text;
+        _grownBase = fontSize;
+        _grownScale = scale;
+        _grownWidth = width;
+        _grownHeight = size.Y;
+        _grownSize = chosen;
+        return chosen;
     }
 
     public override void CollectDraws(DrawList list)
@@ -88,7 +126,7 @@ public class UILabel : UIElement
         var tint = color.WithAlpha(color.A * InheritedAlpha);
         if (tint.A <= 0 || string.IsNullOrEmpty(text)) return;
         RefreshLayout();
-        var drawnSize = shrinkToFit ? _fitSize : fontSize;
+        var drawnSize = shrinkToFit ? _fitSize : _grownSize;
         Layout(out var rect, out var scale);
         var s = scale.Y;
         var blockHeight = _layout.Height * s;

@@ -316,7 +316,8 @@ public sealed class GameController : Singleton<GameController>
         if (winParticle is not null)
         {
             foreach (var system in winParticle.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
-            winParticle.Play(true);
+            // Reduced motion: no confetti rain; the clap, the glow and the banner still tell the win.
+            if (!AccessibilityOptions.ReducedMotion) winParticle.Play(true);
             Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
         }
         solveGlow?.ShowAt(PointerInWorld(), delayFx);

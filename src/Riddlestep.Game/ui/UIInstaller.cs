@@ -1,6 +1,7 @@
 namespace Riddlestep.Game.UI;
 
 using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -25,5 +26,6 @@ public sealed class UIInstaller : IGameInstaller
             world.Log.Fault($"Fonts could not be read from {folder}: {e.Message}");
         }
         LanguageSetting.Apply(app);
+        AccessibilityOptions.ApplyToEngine(world);
     }
 }
