@@ -95,8 +95,8 @@ public class UILabel : UIElement
         _layout.Update(text, GrownSize(scale, width, metrics), width, metrics);
     }
 
-    // The designed size times the player's text size, stepped down until the lines fit the box's height (never
-    // below the designed size). Worked out once per change, so a steady frame lays nothing out again.
+    // The designed size times the player's text size, stepped down until the lines fit the box (never below the
+    // designed size). Worked out once per change, so a steady frame lays nothing out again.
     float GrownSize(float scale, float width, IFontMetrics metrics)
     {
         if (scale <= 1f)
@@ -106,11 +106,17 @@ public class UILabel : UIElement
         }
         if (ReferenceEquals(text, _grownText) && fontSize == _grownBase && scale == _grownScale && width == _grownWidth && size.Y == _grownHeight) return _grownSize;
         var chosen = fontSize * scale;
-        for (var i = 0; i < 6 && size.Y > 0 && chosen > fontSize; i++)
+        for (var i = 0; i < 8 && chosen > fontSize; i++)
         {
             _layout.Update(text, chosen, width, metrics);
-            if (_layout.Height <= size.Y) break;
-            chosen = MathF.Max(fontSize, chosen * MathF.Min(0.95f, size.Y / _layout.Height));
+            // A word longer than the line (or a line that does not wrap) can still be wider than the box.
+            var tall = size.Y > 0 && _layout.Height > size.Y;
+            var wide = size.X > 0 && _layout.Width > size.X;
+            if (!tall && !wide) break;
+            var ratio = 0.95f;
+            if (tall) ratio = MathF.Min(ratio, size.Y / _layout.Height);
+            if (wide) ratio = MathF.Min(ratio, size.X / _layout.Width);
+            chosen = MathF.Max(fontSize, chosen * ratio);
         }
         _grownText = text;
         _grownBase = fontSize;
