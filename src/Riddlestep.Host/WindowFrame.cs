@@ -2,6 +2,7 @@ namespace Riddlestep.Host;
 
 using Raylib_cs;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Host.Input;
 using Riddlestep.Host.Rendering;
@@ -27,7 +28,7 @@ public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, R
         window.Frame();
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         pointer.Poll(world.Pointer);
-        if (RaylibKeyboard.Poll(world.Keyboard, world.Actions)) window.ToggleFullscreen();
+        if (RaylibKeyboard.Poll(world.Keyboard, world.Actions, HeldInput.Of(world))) window.ToggleFullscreen();
         WindowPresence.Report(world);
         return Raylib.GetFrameTime();
     }

@@ -14,6 +14,7 @@ public sealed class UIInstaller : IGameInstaller
     {
         var world = app.World;
         UIPointerSystem.Install(world);
+        PadPointer.Of(world);
         world.Services.Set<IUIFeedback>(new TapSoundFeedback());
         var folder = Path.Combine(app.ContentRoot, "fonts");
         try
