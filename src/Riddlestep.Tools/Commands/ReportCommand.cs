@@ -22,7 +22,7 @@ public sealed class ReportCommand : HostCommand
     public override int Run(CommandContext context)
     {
         if (context.Args.Positionals.Count == 0)
-            throw new UsageException("riddlestep-tools report needs at least one PATH: an analytics.jsonl file, a data folder, or a folder of players' files.");
+            throw new UsageException("report needs at least one PATH: an analytics.jsonl file, a data folder, or a folder of players' files.");
         var output = context.Args.Value("out") ?? "report";
         var files = AnalyticsFileSet.Resolve(context.Args.Positionals);
         if (files.Files.Count == 0)
