@@ -45,7 +45,8 @@ public sealed class CatalogueCommand : HostCommand
         }
         using var scratch = ScratchDataFolder.Unless(args, "catalogue");
         // Pictures come at the size levels are designed for, not fitted to the screen, unless --window asks otherwise.
-        common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null, Window = common.Window ?? HostOptions.DefaultWindow };
+        // Straight into the game scene on the first level, as --level opens it: no loading bar to wait out.
+        common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null, Window = common.Window ?? HostOptions.DefaultWindow, Level = range.First };
         var driver = new CatalogueDriver(range, outDir, context.Out);
         var hooks = new FrameHooks
         {

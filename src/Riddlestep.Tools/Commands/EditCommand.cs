@@ -33,7 +33,8 @@ public sealed class EditCommand : HostCommand
         var level = EditedLevel.Resolve(args.Positionals[0], content);
         // Without --data-dir the session keeps its saves in a scratch folder: opening level 12 must not move a player's progress.
         using var scratch = ScratchDataFolder.Unless(args, "edit");
-        common = common with { Content = content, Dev = true, DataDir = scratch?.Path ?? common.DataDir };
+        // Opened as --level opens it, straight into the game scene: the loading bar's random wait is for players.
+        common = common with { Content = content, Dev = true, DataDir = scratch?.Path ?? common.DataDir, Level = level.Number };
         context.Out.WriteLine($"Editing {level.File} as level {level.Number}. F1 design overlay, F5 record a solution, F6 write it into the file.");
         using var session = new EditSession(level, context.Out);
         var hooks = new FrameHooks { BeforeStart = session.Prepare, BeforeFrame = session.BeforeFrame };
