@@ -16,6 +16,8 @@ public sealed class AutoplayCommand : HostCommand
 
     public override string Summary => "play every level (or --levels A-B) with its own solution, as a player would; exit code 1 if a level is not won, 2 if --levels names one that does not exist";
 
+    public override IReadOnlyList<string>? GameOptionNames => ["data-dir", "headless", "content", "lang", "window", "seed", "set", "verbose", "uncapped", "frame-stats"];
+
     public override string Usage => "[--levels A-B] [--headless] [--data-dir DIR]";
 
     public override IReadOnlyList<CommandOption> Options => [new("levels", "A-B", "the levels to play, such as 3 or 1-10 (default: from 1 to the last)")];

@@ -17,6 +17,8 @@ public sealed class CatalogueCommand : HostCommand
 
     public override string Summary => "picture every level (or --levels A-B): its first and its won frame as PNG files, and a contact sheet of all of them";
 
+    public override IReadOnlyList<string>? GameOptionNames => ["data-dir", "lang", "window", "content", "seed", "verbose", "headless"];
+
     public override string Usage => "[--levels A-B] [--lang N] --out DIR";
 
     public override IReadOnlyList<CommandOption> Options =>

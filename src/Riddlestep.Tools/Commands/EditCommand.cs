@@ -17,6 +17,8 @@ public sealed class EditCommand : HostCommand
 
     public override string Summary => "open a level (a number or a level file) and rebuild it whenever its files change; F1 design overlay, F5 record a solution, F6 write it into the file";
 
+    public override IReadOnlyList<string>? GameOptionNames => ["data-dir", "lang", "window", "content", "headless", "frames", "seed", "verbose"];
+
     public override string Usage => "LEVEL [--lang N] [--window WxH]";
 
     public override int Run(CommandContext context)
