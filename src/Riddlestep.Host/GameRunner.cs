@@ -82,6 +82,11 @@ public sealed class GameRunner
             _stderr.WriteLine($"riddlestep: the game is already running with the data folder {_options.DataDir}; close it first, or give this one another folder with --data-dir.");
             return ExitCodes.DataFolderInUse;
         }
+        if (folderLock.Refusal is { } refusal)
+        {
+            _stderr.WriteLine($"riddlestep: the data folder lock {folderLock.FilePath} cannot be taken ({refusal}), so nothing tells whether another game is running with {_options.DataDir}; remove or repair it, or give this game another folder with --data-dir.");
+            return ExitCodes.DataFolderInUse;
+        }
         DesktopWindow? window = null;
         StartupWork? early = null;
         try

@@ -40,7 +40,7 @@ public sealed class WindowServices : IDisposable
         world.Services.Set<IAudioDeviceInfo>(audio);
         var backend = audio.Available ? new RaylibAudioBackend(world.Log) : null;
         if (backend is not null) AudioOutput.Of(world).Backend = backend;
-        var renderer = new RaylibRenderer(world.Log);
+        var renderer = new RaylibRenderer(world.Log) { Packing = () => app.Assets.Atlas };
         world.Services.Set(renderer);
         // The review flow answers through an in-window dialog; headless runs have none and answer at once.
         world.Services.Set<IReviewDialog>(new WindowReviewDialog(world));

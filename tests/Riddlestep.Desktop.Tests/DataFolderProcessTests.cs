@@ -43,6 +43,51 @@ public class DataFolderProcessTests
         Assert.Contains($"The data folder lock {Path.Combine(data, DataFolderLock.FileName)} cannot be taken", err);
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("fifo", "is a named pipe, not a regular file")]
+    [InlineData("device", "is a character device, not a regular file")]
+    public void A_lock_that_cannot_be_taken_stops_the_second_game_as_a_held_one_does(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = CliRunner.TempDir();
+        var lockFile = Path.Combine(data, DataFolderLock.FileName);
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(lockFile); break;
+            case "fifo": using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [lockFile])) mkfifo.WaitForExit(); break;
+            default: File.CreateSymbolicLink(lockFile, "/dev/null"); break;
+        }
+
+        var (code, output, err) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(code == ExitCodes.DataFolderInUse, $"exit {code}: {output}{err}");
+        Assert.Equal($"riddlestep: the data folder lock {lockFile} cannot be taken ({reason}), so nothing tells whether another game is running with {data}; remove or repair it, or give this game another folder with --data-dir.", err.Trim());
+        Assert.False(File.Exists(Path.Combine(data, GameApp.LogFileName)), "the refused game wrote into the folder");
+    }
+
+    [Theory]
+    [InlineData("riddlestep.log", "fifo", "The log file {0} cannot be written (is a named pipe, not a regular file)")]
+    [InlineData("preferences.json", "fifo", "Preferences file {0} cannot be read (is a named pipe, not a regular file)")]
+    [InlineData("preferences.json", "/dev/zero", "Preferences file {0} cannot be read (is a character device, not a regular file)")]
+    [InlineData("ads.json", "fifo", "Ad settings {0} could not be read (is a named pipe, not a regular file)")]
+    [InlineData("ads.json", "/dev/zero", "Ad settings {0} could not be read (is a character device, not a regular file)")]
+    public void A_data_file_that_is_no_regular_file_is_named_and_the_game_plays_on(string file, string kind, string message)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = CliRunner.TempDir();
+        var path = Path.Combine(data, file);
+        if (kind == "fifo") { using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]); mkfifo.WaitForExit(); }
+        else File.CreateSymbolicLink(path, kind);
+
+        // A game that waits on the pipe, or reads the device without end, fails here by the time limit.
+        using var game = GameProcess.Start("--headless", "--frames", "5", "--data-dir", data);
+        var (code, output, err) = game.WaitForExit(60_000);
+
+        Assert.True(code == 0, $"exit {code}: {output}{err}");
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path), err, StringComparison.Ordinal);
+    }
+
     [FullDiskFact]
     public void Autoplay_on_a_full_disk_still_prints_its_summary_and_exit_code()
     {

@@ -3,7 +3,7 @@ namespace Riddlestep.Engine.Assets;
 using System.Numerics;
 
 /// <summary>
-/// Where the build-time packing put a sprite (content/packed, made by `riddlestep pack-sprites`): a region of a
+/// Where the build-time packing put a sprite (content/packed, made by `riddlestep-tools pack-sprites`): a region of a
 /// shared atlas page for small sprites, or smaller copies of a large one (a backdrop) to pick from by the size
 /// it is drawn at. Rectangles inside the sprite are x, y, width, height in 0..1 of the sprite, y down.
 /// </summary>

@@ -1,6 +1,7 @@
 namespace Riddlestep.Engine.Assets;
 
 using System.Buffers.Binary;
+using Riddlestep.Engine.IO;
 
 /// <summary>Reads the pixel size of a PNG file from its header, without decoding it.</summary>
 public static class PngHeader
@@ -13,8 +14,8 @@ public static class PngHeader
         Span<byte> head = stackalloc byte[24];
         try
         {
-            using var f = File.OpenRead(path);
-            if (f.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) return false;
+            using var f = GuardedFile.OpenRead(path, out _);
+            if (f is null || f.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) return false;
         }
         catch (IOException)
         {

@@ -1,6 +1,7 @@
 namespace Riddlestep.Engine.Audio;
 
 using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.IO;
 
 /// <summary>
 /// Finds sound clips by name: content/sounds/NAME.wav, else NAME.ogg. A missing or damaged file still gives a
@@ -44,7 +45,8 @@ public sealed class AudioClipLoader
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = GuardedFile.OpenRead(path, out var refused);
+            if (stream is null) return Broken(name, path, refused!);
             var ok = ext == ".wav"
                 ? WavHeader.TryRead(stream, out var info, out var problem)
                 : OggHeader.TryRead(stream, out info, out problem);

@@ -1,5 +1,7 @@
 namespace Riddlestep.Engine.Diagnostics;
 
+using Riddlestep.Engine.IO;
+
 /// <summary>
 /// Writes log lines to standard error. By default only faults reach the console, so that a player sees what
 /// went wrong and not the game's traces; a verbose sink echoes every line.
@@ -26,7 +28,9 @@ public sealed class StderrLogSink(bool verbose = false, TextWriter? console = nu
 
 /// <summary>
 /// Appends log lines to a file and flushes each one, so that a crash loses no line written before it. The file
-/// is rotated when it reaches <see cref="LogRotation.MaxBytes"/>, so that the log of many runs stays bounded.
+/// is rotated when it reaches <see cref="LogRotation.MaxBytes"/>, so that the log of many runs stays bounded;
+/// the new file starts with the run's <see cref="Header"/> again, so that no log file is without one. Only a
+/// regular file (or a device such as /dev/null) is written: a named pipe in its place is refused at once.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -45,20 +49,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>The run's header line (its version, folders, window): written first in every file a rotation starts.</summary>
+    public string? Header { get; set; }
+
     static StreamWriter Open(string path, out long length)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = GuardedFile.OpenAppend(path, out var problem) ?? throw new IOException(problem);
         length = stream.Length;
         return new StreamWriter(stream) { AutoFlush = true };
     }
 
     public void Write(LogLevel level, string message)
     {
+        WriteLine(level, message);
+        if (_length >= _maxBytes) Rotate();
+    }
+
+    void WriteLine(LogLevel level, string message)
+    {
         var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Tag(level)} {message}";
         _writer.WriteLine(line);
         // Counted in characters: near enough to bytes for a size limit, and it costs no encoder call per line.
         _length += line.Length + 1;
-        if (_length >= _maxBytes) Rotate();
     }
 
     void Rotate()
@@ -73,6 +85,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         LogRotation.RotateIfFull(Path, _maxBytes);
         _writer = Open(Path, out _length);
+        if (Header is { } header) WriteLine(LogLevel.Info, header);
     }
 
     static string Tag(LogLevel level) => level switch

@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Serialization;
 
+using Riddlestep.Engine.IO;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -13,23 +14,8 @@ public static class ContentYaml
     /// <summary>Reads a file's text, refusing files over <see cref="ContentLimits.MaxFileBytes"/>; null and a message when it cannot.</summary>
     public static string? ReadText(string path, out string? problem)
     {
-        problem = null;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > ContentLimits.MaxFileBytes)
-            {
-                problem = $"is {stream.Length} bytes, more than the {ContentLimits.MaxFileBytes} a content file may have";
-                return null;
-            }
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = "cannot be read: " + ex.Message;
-            return null;
-        }
+        // Counted as read: a device (/dev/zero) reports no length and never ends.
+        return GuardedFile.ReadAllText(path, ContentLimits.MaxFileBytes, out problem);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 namespace Riddlestep.Engine.UI;
 
 using System.Buffers.Binary;
+using Riddlestep.Engine.IO;
 
 /// <summary>
 /// Checks a TrueType or OpenType font file before a native rasteriser is given it. The rasteriser trusts the
@@ -19,28 +20,10 @@ public static class FontFileCheck
     /// <summary>Reads and checks a font file: its bytes, or null with <paramref name="problem"/> saying what is wrong.</summary>
     public static byte[]? Load(string path, out string? problem)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "does not exist";
-                return null;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                problem = $"is {info.Length} bytes, more than the {MaxFileBytes} a font may have";
-                return null;
-            }
-            var data = File.ReadAllBytes(path);
-            problem = FindProblem(data);
-            return problem is null ? data : null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + ex.Message;
-            return null;
-        }
+        var data = GuardedFile.ReadAllBytes(path, MaxFileBytes, out problem);
+        if (data is null) return null;
+        problem = FindProblem(data);
+        return problem is null ? data : null;
     }
 
     /// <summary>Null when the font's tables are whole and consistent; otherwise what is wrong, for a log line.</summary>

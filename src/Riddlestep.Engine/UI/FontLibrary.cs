@@ -3,6 +3,7 @@ namespace Riddlestep.Engine.UI;
 using System.Text;
 using System.Text.Json;
 using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.IO;
 using Riddlestep.Engine.Serialization;
 
 /// <summary>
@@ -48,8 +49,8 @@ public sealed class FontLibrary : IFontMetrics
         var path = Path.Combine(folder, "fonts.json");
         try
         {
-            if (new FileInfo(path).Length > ContentLimits.MaxFileBytes) throw new InvalidDataException($"{path}: larger than {ContentLimits.MaxFileBytes} bytes.");
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var text = GuardedFile.ReadAllText(path, ContentLimits.MaxFileBytes, out var problem) ?? throw new InvalidDataException($"{path} {problem}.");
+            using var doc = JsonDocument.Parse(text);
             var faces = new List<FontFace>();
             foreach (var f in doc.RootElement.GetProperty("fonts").EnumerateArray())
             {

@@ -25,8 +25,9 @@ public class UILabel : UIElement
     public TextVerticalAlignment verticalAlignment = TextVerticalAlignment.Middle;
 
     /// <summary>
-    /// Keeps the text on one line within the widget's width, drawing it smaller than <see cref="fontSize"/>
-    /// when it is longer (a title beside a button, in a language with long words).
+    /// Keeps the text on one line within the widget's width and height, drawing it smaller than
+    /// <see cref="fontSize"/> when it is longer or its line taller (a title beside a button, in a language
+    /// with long words or tall glyphs).
     /// </summary>
     public bool shrinkToFit;
 
@@ -39,7 +40,7 @@ public class UILabel : UIElement
     float _grownSize;
     string? _fitText;
     float _fitBase;
-    float _fitWidth;
+    Vector2 _fitBox;
     float _fitSize;
 
     /// <summary>
@@ -80,13 +81,16 @@ public class UILabel : UIElement
         if (shrinkToFit)
         {
             var grown = GrownSize(scale, 0, metrics);
-            if (!ReferenceEquals(text, _fitText) || grown != _fitBase || size.X != _fitWidth)
+            if (!ReferenceEquals(text, _fitText) || grown != _fitBase || size != _fitBox)
             {
                 _layout.Update(text, grown, 0, metrics);
                 _fitText = text;
                 _fitBase = grown;
-                _fitWidth = size.X;
-                _fitSize = _layout.Width > size.X && size.X > 0 ? grown * size.X / _layout.Width : grown;
+                _fitBox = size;
+                var fit = 1f;
+                if (_layout.Width > size.X && size.X > 0) fit = size.X / _layout.Width;
+                if (_layout.Height > size.Y && size.Y > 0) fit = MathF.Min(fit, size.Y / _layout.Height);
+                _fitSize = grown * fit;
             }
             _layout.Update(text, _fitSize, 0, metrics);
             return;

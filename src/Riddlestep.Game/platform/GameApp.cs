@@ -59,6 +59,7 @@ public sealed class GameApp : IDisposable
         {
             AddLogSinks();
             World.Log.Info(RunHeader.Line(options, ContentRoot));
+            if (_fileLog is not null) _fileLog.Header = RunHeader.Line(options, ContentRoot);
         }
         // A read-only or missing data folder must not keep the game from starting: it plays, and says
         // once what will not be kept.
@@ -172,6 +173,7 @@ public sealed class GameApp : IDisposable
         // Written to the sinks themselves: the game may have switched its log off meanwhile, which holds for
         // what it logs from now on, not for what it logged before.
         Replay(sinks, LogLevel.Info, RunHeader.Line(Options, ContentRoot));
+        if (_fileLog is not null) _fileLog.Header = RunHeader.Line(Options, ContentRoot);
         foreach (var (level, message) in _held.Lines) Replay(sinks, level, message);
         _held = null;
     }

@@ -2,6 +2,8 @@ namespace Riddlestep.Game.Platform;
 
 using System.Text;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// The localization layer: a current language chosen by name, and the UI strings of each language read
@@ -122,7 +124,8 @@ public sealed class Localization
         TextTable table;
         try
         {
-            table = TextTable.Parse(File.ReadAllText(path, Encoding.UTF8), path, _log.Fault);
+            var text = GuardedFile.ReadAllText(path, ContentLimits.MaxFileBytes, out var problem) ?? throw new IOException(problem);
+            table = TextTable.Parse(text, path, _log.Fault);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

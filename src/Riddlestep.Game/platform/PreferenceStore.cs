@@ -1,6 +1,7 @@
 namespace Riddlestep.Game.Platform;
 
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
 
 /// <summary>
 /// The game's preference store: strings, ints and floats by key, kept in memory and written to one file
@@ -12,6 +13,9 @@ using Riddlestep.Engine.Diagnostics;
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>Largest preferences file read: a real one is a few KB, and a device in its place never ends.</summary>
+    public const int MaxFileBytes = 16 << 20;
 
     readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
     readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
@@ -109,7 +113,7 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = GuardedFile.ReadAllBytes(FilePath, MaxFileBytes, out var problem) ?? throw new IOException(problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

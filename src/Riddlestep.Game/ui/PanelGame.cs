@@ -1,6 +1,7 @@
 namespace Riddlestep.Game.UI;
 
 using System.Globalization;
+using System.Numerics;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
@@ -36,6 +37,19 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
 
     /// <summary>The "Well done!" banner's pop-in; it shows when the win's confetti starts and hides on <see cref="Reset"/>.</summary>
     public UITween? winBanner;
+
+    /// <summary>
+    /// The banner's second place, low above the bottom buttons (anchor and offset in its parent), taken when its
+    /// own place under the riddle card would cover more of the level's payoff.
+    /// </summary>
+    public Vector2 winBannerLowAnchor = new(0.5f, 1f);
+
+    public Vector3 winBannerLowPosition = new(0, -246, 0);
+
+    readonly WinBannerPlace _bannerPlace = new();
+
+    /// <summary>Where the banner went at the last win.</summary>
+    public WinBannerPlace BannerPlace => _bannerPlace;
 
     /// <summary>The quick level input and its button, shown only when the quick level setting is on.</summary>
     public GameObject? quickLevelGroup;
@@ -222,6 +236,7 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
     public void ShowWinBanner()
     {
         if (winBanner is null) return;
+        _bannerPlace.Place(winBanner, winBannerLowAnchor, winBannerLowPosition);
         winBanner.GameObject.SetActive(true);
         winBanner.ResetToBeginning();
         winBanner.PlayForward();

@@ -3,6 +3,7 @@ namespace Riddlestep.Host.Audio;
 using Raylib_cs;
 using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
 using RaySound = Raylib_cs.Sound;
 
 /// <summary>
@@ -65,6 +66,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var clip = voice.Clip;
         if (clip.LoadState == AudioDataState.Failed) return false;
+        // raylib opens the file itself: it is looked at first, so that a pipe put in its place since the
+        // clip was read is not waited on.
+        if ((voice.Streamed || !_samples.ContainsKey(clip)) && GuardedFile.Identify(clip.Path!) is not { Kind: FileKind.Regular }) return Fail(clip);
         if (voice.Streamed)
         {
             voice.Stream = Raylib.LoadMusicStream(clip.Path!);

@@ -318,6 +318,19 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Reloads an image file on its next draw (the design tools call it when the file changes).</summary>
     public void ForgetTexture(string path) => _textures.Forget(path);
 
+    /// <summary>The packing whose recorded sizes and hashes packed images are checked against when they are read.</summary>
+    public Func<SpriteAtlas?>? Packing
+    {
+        get => _textures.Packing;
+        set => _textures.Packing = value;
+    }
+
+    /// <summary>Images that could not be drawn so far, one log line each (the edit board shows them).</summary>
+    public IReadOnlyList<string> ImageProblems => _textures.Problems;
+
+    /// <summary>Counts the changes to <see cref="ImageProblems"/>.</summary>
+    public int ImageProblemsVersion => _textures.ProblemsVersion;
+
     public static RayColor ToRay(EngineColor c) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),

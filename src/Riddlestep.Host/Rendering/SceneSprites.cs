@@ -1,6 +1,7 @@
 namespace Riddlestep.Host.Rendering;
 
 using System.Text.RegularExpressions;
+using Riddlestep.Engine.Serialization;
 
 /// <summary>
 /// The sprites a scene file names in its "sprite:" fields, read from the text alone, before the scene is
@@ -14,7 +15,9 @@ public static partial class SceneSprites
     {
         if (!File.Exists(scenePath)) return [];
         var names = new List<string>();
-        foreach (Match m in SpriteField().Matches(File.ReadAllText(scenePath)))
+        // An unreadable scene names nothing here; loading it says why.
+        if (ContentYaml.ReadText(scenePath, out _) is not { } text) return [];
+        foreach (Match m in SpriteField().Matches(text))
         {
             if (!names.Contains(m.Groups[1].Value)) names.Add(m.Groups[1].Value);
         }

@@ -4,11 +4,14 @@ using System.Numerics;
 using Raylib_cs;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
 
 /// <summary>
 /// GPU textures of sprites, loaded on first draw and kept for the run. A packed sprite is served from its
 /// atlas page; a large one from the smallest of its packed copies that is about as large as it is drawn, so
-/// a backdrop costs what the window shows rather than what the art was painted at.
+/// a backdrop costs what the window shows rather than what the art was painted at. Every image is read
+/// through <see cref="GuardedFile"/>; a page or copy of the packing is checked against the size and hash its
+/// index recorded, and one that differs is never drawn: its sprites are drawn from their own images.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -30,7 +33,9 @@ public sealed class TextureCache : IDisposable
 
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Task<Image>> _decoding = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<Decoded>> _decoding = new(StringComparer.Ordinal);
+    readonly List<string> _problems = [];
+    readonly List<string> _problemPaths = [];
     readonly List<string> _guesses = [];
     readonly Dictionary<string, ImagePart> _parts = new(StringComparer.Ordinal);
     readonly EngineLog _log;
@@ -39,6 +44,15 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Textures loaded so far.</summary>
     public int Count => _textures.Count;
+
+    /// <summary>The packing whose recorded sizes and hashes the pages and copies are checked against, when there is one.</summary>
+    public Func<SpriteAtlas?>? Packing { get; set; }
+
+    /// <summary>What is wrong with images now, as logged: one line an image that could not be drawn.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
+    /// <summary>Counts the changes to <see cref="Problems"/>, so that a reader can tell when to look again.</summary>
+    public int ProblemsVersion { get; private set; }
 
     /// <summary>
     /// The texture to draw a sprite with when the whole sprite spans <paramref name="drawnPixels"/> on screen;
@@ -70,7 +84,14 @@ public sealed class TextureCache : IDisposable
             texture = default;
             return false;
         }
-        if (sprite.Packed is { Copies.Count: > 0 }) return TryLoadPart(path, sprite.Name, ImagePart.OfFile(visible, trim), out texture, out region);
+        if (sprite.Packed is { Copies.Count: > 0 })
+        {
+            if (TryLoadPart(path, sprite.Name, ImagePart.OfFile(visible, trim), out texture, out region)) return true;
+            // A copy that cannot be used: the sprite's own image stands in for it.
+            if (sprite.Path is null || path == sprite.Path) return false;
+            trim = Whole;
+            return TryLoadPart(sprite.Path, sprite.Name, ImagePart.OfFile(visible, trim), out texture, out region);
+        }
         if (!TryLoad(path, sprite.Name, out texture)) return false;
         region = new Rectangle(0, 0, texture.Width, texture.Height);
         return true;
@@ -102,14 +123,13 @@ public sealed class TextureCache : IDisposable
             return UploadPart(path, part.Source, part.Joined(needed), out texture, out region);
         }
         if (_failed.Contains(path)) return false;
-        var image = Decoded(path);
-        if (image.Width == 0)
+        var image = Take(path);
+        if (image.Problem is { } problem)
         {
-            _failed.Add(path);
-            _log.Fault($"Sprite '{spriteName}': the image {path} could not be loaded; it is drawn as a plain box.");
+            Fail(path, spriteName, problem);
             return false;
         }
-        return UploadPart(path, image, needed, out texture, out region);
+        return UploadPart(path, image.Image, needed, out texture, out region);
     }
 
     bool UploadPart(string path, Image image, Vector4 needed, out Texture2D texture, out Rectangle region)
@@ -167,7 +187,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var path in paths)
         {
-            if (!_decoding.ContainsKey(path) && !_textures.ContainsKey(path)) _decoding[path] = Task.Run(() => Raylib.LoadImage(path));
+            if (!_decoding.ContainsKey(path) && !_textures.ContainsKey(path)) _decoding[path] = Task.Run(() => Decode(path));
         }
     }
 
@@ -194,18 +214,19 @@ public sealed class TextureCache : IDisposable
         _guesses.Clear();
     }
 
-    static void FreeWhenDone(Task<Image> decoding) =>
-        decoding.ContinueWith(static t => Raylib.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+    static void FreeWhenDone(Task<Decoded> decoding) =>
+        decoding.ContinueWith(static t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     bool TryLoad(string path, string spriteName, out Texture2D texture)
     {
         if (_textures.TryGetValue(path, out texture)) return true;
         if (_failed.Contains(path)) return false;
-        texture = Upload(path);
+        var image = Take(path);
+        texture = image.Problem is null ? Raylib.LoadTextureFromImage(image.Image) : default;
+        image.Free();
         if (texture.Id == 0)
         {
-            _failed.Add(path);
-            _log.Fault($"Sprite '{spriteName}': the image {path} could not be loaded; it is drawn as a plain box.");
+            Fail(path, spriteName, image.Problem ?? "the graphics device refused it");
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -214,22 +235,45 @@ public sealed class TextureCache : IDisposable
     }
 
     // The image decoded on a worker, or decoded now.
-    Image Decoded(string path) => _decoding.Remove(path, out var decoding) ? decoding.Result : Raylib.LoadImage(path);
+    Decoded Take(string path) => _decoding.Remove(path, out var decoding) ? decoding.Result : Decode(path);
 
-    Texture2D Upload(string path)
+    // Any thread: the file read as what it should be, a packed image checked against its index, then decoded.
+    Decoded Decode(string path)
     {
-        var image = Decoded(path);
-        if (image.Width == 0) return default;
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        var bytes = GuardedFile.ReadAllBytes(path, SpriteAtlas.MaxImageBytes, out var problem);
+        if (bytes is null) return new Decoded(default, problem);
+        if (Packing?.Invoke()?.CheckFile(path, bytes) is { } mismatch) return new Decoded(default, mismatch + "; run `riddlestep-tools pack-sprites` to rebuild the packing");
+        var image = Raylib.LoadImageFromMemory(Path.GetExtension(path), bytes);
+        return image.Width == 0 ? new Decoded(default, "is not an image that can be decoded") : new Decoded(image, null);
     }
+
+    void Fail(string path, string spriteName, string problem)
+    {
+        _failed.Add(path);
+        var line = !IsPacked(path)
+            ? $"Sprite '{spriteName}': the image {path} could not be loaded ({problem}); it is drawn as a plain box."
+            : $"Sprite '{spriteName}': the packed image {path} cannot be used ({problem}); the sprite is drawn from its own image.";
+        _problems.Add(line);
+        _problemPaths.Add(path);
+        ProblemsVersion++;
+        _log.Fault(line);
+    }
+
+    bool IsPacked(string path) => Packing?.Invoke() is { } atlas && path.StartsWith(atlas.FolderPath + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>Unloads the texture of an image file, so that its next draw loads the file as it is now.</summary>
     public void Forget(string path)
     {
+        // The file is read again at its next draw: what was wrong with it is said again if it still is.
+        for (var i = _problemPaths.Count - 1; i >= 0; i--)
+        {
+            if (_problemPaths[i] != path) continue;
+            _problemPaths.RemoveAt(i);
+            _problems.RemoveAt(i);
+            ProblemsVersion++;
+        }
         _failed.Remove(path);
-        if (_decoding.Remove(path, out var decoding)) Raylib.UnloadImage(decoding.Result);
+        if (_decoding.Remove(path, out var decoding)) decoding.Result.Free();
         if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);
         if (_parts.Remove(path, out var part)) Raylib.UnloadImage(part.Source);
     }
@@ -245,5 +289,14 @@ public sealed class TextureCache : IDisposable
         _textures.Clear();
         foreach (var part in _parts.Values) Raylib.UnloadImage(part.Source);
         _parts.Clear();
+    }
+
+    // A decoded image, or why there is none.
+    readonly record struct Decoded(Image Image, string? Problem)
+    {
+        public void Free()
+        {
+            if (Problem is null) Raylib.UnloadImage(Image);
+        }
     }
 }

@@ -1,6 +1,7 @@
 namespace Riddlestep.Host.Windowing;
 
 using Raylib_cs;
+using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Host.Cli;
 
 /// <summary>
@@ -48,7 +49,7 @@ public sealed class DesktopWindow
         var monitors = Monitors();
         var home = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)] : new ScreenRect(0, 0, first.Width, first.Height);
         ScreenRect rect;
-        if (options.Window is { } asked) rect = saved is null ? WindowFit.Centre(asked, home) : WindowFit.KeepOnScreen(saved.Rect with { Width = asked.Width, Height = asked.Height }, monitors);
+        if (options.Window is { } asked) rect = saved is null ? WindowFit.Centre(asked, home) : WindowFit.KeepOnScreen(saved.Rect with { Width = asked.Width, Height = asked.Height }, monitors, keepSize: true);
         else if (saved is not null) rect = WindowFit.KeepOnScreen(saved.Rect, monitors);
         else rect = WindowFit.Centre(WindowFit.DefaultSize(home.Width, home.Height), home);
         Raylib.SetWindowSize(rect.Width, rect.Height);
@@ -62,7 +63,7 @@ public sealed class DesktopWindow
         return window;
     }
 
-    static List<ScreenRect> Monitors()
+    internal static List<ScreenRect> Monitors()
     {
         var list = new List<ScreenRect>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
@@ -101,13 +102,17 @@ public sealed class DesktopWindow
         if (_closed) return;
         _closed = true;
         var fullscreen = IsFullscreen;
-        var place = new WindowPlacement(_plain.X, _plain.Y, _plain.Width, _plain.Height, fullscreen);
+        // Kept as the next run may open it: on a monitor, and no larger than the monitor it is on.
+        var plain = WindowFit.KeepOnScreen(_plain, Monitors());
+        var place = new WindowPlacement(plain.X, plain.Y, plain.Width, plain.Height, fullscreen);
         // Written and flushed to disk while raylib takes the window down; both are done before this returns.
-        var saving = Task.Run(() => place.Save(_dataDir, _log));
+        var saving = Task.Run(() => place.Save(_dataDir));
         // raylib keeps its window flags from one window to the next in a process: leave fullscreen first.
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
-        saving.Wait();
+        // Said here, on the thread that runs the game, while its log is open: a line from the worker would
+        // wait for a frame that never comes.
+        if (saving.Result is { } problem) _log.Write(LogLevel.Fault, problem);
     }
 
     /// <summary>Where the window's plain (not fullscreen) rectangle is now.</summary>

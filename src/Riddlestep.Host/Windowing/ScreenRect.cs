@@ -2,9 +2,10 @@ namespace Riddlestep.Host.Windowing;
 /// <summary>A rectangle in desktop pixels: a monitor's work area, or where a window sits.</summary>
 public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 {
-    public int Right => X + Width;
+    // Wide enough for any two ints: a saved place near int.MaxValue must not wrap round to the far side.
+    public long Right => (long)X + Width;
 
-    public int Bottom => Y + Height;
+    public long Bottom => (long)Y + Height;
 
     /// <summary>The pixels the two rectangles share, 0 when they do not meet.</summary>
     public long OverlapArea(ScreenRect other)

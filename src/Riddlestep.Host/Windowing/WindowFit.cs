@@ -28,12 +28,23 @@ public static class WindowFit
         new(work.X + (work.Width - size.Width) / 2, work.Y + (work.Height - size.Height) / 2, size.Width, size.Height);
 
     /// <summary>
-    /// A remembered window as it may open now: unchanged while enough of it lies on some monitor, otherwise
-    /// (a monitor unplugged, a resolution lowered) shrunk to fit the first monitor and centred on it.
+    /// A remembered window as it may open now: no larger than the monitor it is mostly on (nor smaller than
+    /// the smallest window), and in place while enough of it lies on some monitor; otherwise (a monitor
+    /// unplugged, a resolution lowered) shrunk to fit the first monitor and centred on it. With
+    /// <paramref name="keepSize"/> (a size asked for with --window) only the place is brought back.
     /// </summary>
-    public static ScreenRect KeepOnScreen(ScreenRect window, IReadOnlyList<ScreenRect> monitors)
+    public static ScreenRect KeepOnScreen(ScreenRect window, IReadOnlyList<ScreenRect> monitors, bool keepSize = false)
     {
+        window = WithinSizes(window);
         if (monitors.Count == 0) return window;
+        if (!keepSize && MonitorOf(window, monitors) is { } on)
+        {
+            window = window with
+            {
+                Width = Math.Clamp(window.Width, HostOptions.MinWindow.Width, Math.Max(HostOptions.MinWindow.Width, on.Width)),
+                Height = Math.Clamp(window.Height, HostOptions.MinWindow.Height, Math.Max(HostOptions.MinWindow.Height, on.Height)),
+            };
+        }
         foreach (var monitor in monitors)
         {
             var grab = new ScreenRect(window.X, window.Y, window.Width, Math.Min(window.Height, GrabbablePixels));
@@ -41,7 +52,29 @@ public static class WindowFit
         }
         var home = monitors[0];
         var fits = window.Width <= home.Width && window.Height <= home.Height;
-        var size = fits ? new WindowSize(window.Width, window.Height) : DefaultSize(home.Width, home.Height);
+        var size = fits || keepSize ? new WindowSize(window.Width, window.Height) : DefaultSize(home.Width, home.Height);
         return Centre(size, home);
+    }
+
+    /// <summary>A window size held to what --window accepts: from the smallest window to the largest side.</summary>
+    public static ScreenRect WithinSizes(ScreenRect window) => window with
+    {
+        Width = Math.Clamp(window.Width, HostOptions.MinWindow.Width, WindowSize.Largest),
+        Height = Math.Clamp(window.Height, HostOptions.MinWindow.Height, WindowSize.Largest),
+    };
+
+    // The monitor the window's top left corner is on, else the one holding most of it; none when it is on none.
+    static ScreenRect? MonitorOf(ScreenRect window, IReadOnlyList<ScreenRect> monitors)
+    {
+        ScreenRect? best = null;
+        long most = 0;
+        foreach (var monitor in monitors)
+        {
+            if (window.X >= monitor.X && window.X < monitor.Right && window.Y >= monitor.Y && window.Y < monitor.Bottom) return monitor;
+            var area = window.OverlapArea(monitor);
+            if (area <= most) continue;
+            (best, most) = (monitor, area);
+        }
+        return best;
     }
 }

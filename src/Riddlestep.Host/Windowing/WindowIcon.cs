@@ -1,7 +1,9 @@
 namespace Riddlestep.Host.Windowing;
 
 using Raylib_cs;
+using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
 
 /// <summary>Gives the window the game's icon, from content/icons, in the sizes a desktop picks from.</summary>
 public static unsafe class WindowIcon
@@ -21,8 +23,8 @@ public static unsafe class WindowIcon
         foreach (var size in Sizes)
         {
             var path = Path.Combine(contentRoot, "icons", $"riddlestep-{size}.png");
-            if (!File.Exists(path)) continue;
-            var image = Raylib.LoadImage(path);
+            if (!File.Exists(path) || GuardedFile.ReadAllBytes(path, SpriteAtlas.MaxImageBytes, out _) is not { } bytes) continue;
+            var image = Raylib.LoadImageFromMemory(".png", bytes);
             if (image.Data == null) continue;
             // The window layer expects 8-bit RGBA pixels.
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

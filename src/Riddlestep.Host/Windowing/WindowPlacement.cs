@@ -2,6 +2,7 @@ namespace Riddlestep.Host.Windowing;
 
 using System.Text.Json;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -12,17 +13,25 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
 {
     public const string FileName = "window.json";
 
+    /// <summary>Largest file read: the real one is under a hundred bytes; a device in its place never ends.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     public ScreenRect Rect => new(X, Y, Width, Height);
 
     /// <summary>The remembered placement, or null when there is none or it cannot be used (the window then opens at its default).</summary>
     public static WindowPlacement? Load(string dataDir, HostLog? log = null)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path) && !Directory.Exists(path)) return null;
         try
         {
-            var placement = Parse(File.ReadAllBytes(path));
-            if (placement is { Width: > 0 and <= 16384, Height: > 0 and <= 16384 }) return placement;
+            var placement = Parse(GuardedFile.ReadAllBytes(path, MaxFileBytes, out var problem) ?? throw new IOException(problem));
+            if (placement is { Width: > 0, Height: > 0 })
+            {
+                // Held to the sizes --window accepts; the monitor's bounds are applied once the window knows it.
+                var sized = WindowFit.WithinSizes(placement.Rect);
+                return placement with { Width = sized.Width, Height = sized.Height };
+            }
             log?.Write(LogLevel.Fault, $"Window placement {path} holds no usable size; the window opens at its default size.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
@@ -59,17 +68,22 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return buffer.ToArray();
     }
 
-    /// <summary>Saves the placement; a data folder that cannot be written only costs the remembered place.</summary>
-    public void Save(string dataDir, HostLog? log = null)
+    /// <summary>
+    /// Saves the placement: null, or the log line saying why it could not be (a data folder that cannot be
+    /// written, a folder in the file's place) — which costs only the remembered place.
+    /// </summary>
+    public string? Save(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
         try
         {
+            if (Directory.Exists(path)) throw new IOException("a folder is in its place");
             AtomicFile.WriteAllBytes(path, ToJson());
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log?.Write(LogLevel.Fault, $"Window placement could not be saved to {path}: {ErrorText.Reason(ex)}.");
+            return $"Window placement could not be saved to {path}: {ErrorText.Reason(ex)}.";
         }
     }
 }

@@ -1,6 +1,8 @@
 namespace Riddlestep.Tools.Art;
 
 using Raylib_cs;
+using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.IO;
 
 /// <summary>A sprite image's pixels as RGBA bytes, row by row from the top, read and written with raylib's codecs.</summary>
 public sealed class SpriteImage
@@ -22,7 +24,8 @@ public sealed class SpriteImage
 
     public static unsafe SpriteImage Load(string path)
     {
-        var image = Raylib.LoadImage(path);
+        var bytes = GuardedFile.ReadAllBytes(path, SpriteAtlas.MaxImageBytes, out var problem) ?? throw new IOException($"{path} {problem}");
+        var image = Raylib.LoadImageFromMemory(".png", bytes);
         if (image.Width == 0) throw new IOException($"{path} is not an image raylib can read");
         try
         {
@@ -78,12 +81,28 @@ public sealed class SpriteImage
         }
     }
 
-    public unsafe void SavePng(string path)
+    public void SavePng(string path) => File.WriteAllBytes(path, ToPng());
+
+    /// <summary>The image encoded as PNG, by raylib's encoder (the same bytes for the same pixels).</summary>
+    public unsafe byte[] ToPng()
     {
+        if (Width <= 0 || Height <= 0) throw new IOException($"an image of {Width}x{Height} pixels cannot be encoded");
+        var type = ".png\0"u8;
         fixed (byte* data = Pixels)
+        fixed (byte* fileType = type)
         {
             var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"{path} could not be written");
+            var size = 0;
+            var encoded = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            if (encoded is null || size <= 0) throw new IOException($"an image of {Width}x{Height} pixels could not be encoded");
+            try
+            {
+                return new ReadOnlySpan<byte>(encoded, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(encoded);
+            }
         }
     }
 }

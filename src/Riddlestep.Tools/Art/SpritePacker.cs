@@ -6,6 +6,7 @@ using System.Text;
 using System.Text.Json;
 using Raylib_cs;
 using Riddlestep.Engine.Assets;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Packs content/sprites/*.png for drawing (`riddlestep-tools pack-sprites`): each sprite is trimmed to its visible
@@ -13,6 +14,10 @@ using Riddlestep.Engine.Assets;
 /// backdrop) is instead kept whole, with smaller copies the renderer picks from by the size it is drawn at.
 /// The index (content/packed/sprites.json) records each source image's hash, so art changed later is drawn
 /// from its own file until the packing runs again. Same sources, same bytes out: the output is committed.
+/// A run writes a new generation beside the old one: every page and copy is named by its content's hash
+/// and recorded in the index with its size and hash, and the index is switched by one atomic rename only
+/// once every image is written; only then are the old generation's files removed. A run that is killed or
+/// cannot write a file leaves the old index and all its images as they were.
 /// </summary>
 public static class SpritePacker
 {
@@ -37,7 +42,7 @@ public static class SpritePacker
         var sources = Directory.GetFiles(Path.Combine(contentRoot, "sprites"), "*.png").Order(StringComparer.Ordinal).ToList();
         var output = Path.Combine(contentRoot, SpriteAtlas.Folder);
         Directory.CreateDirectory(output);
-        var written = new HashSet<string>(StringComparer.Ordinal);
+        var written = new Dictionary<string, (long Bytes, string Hash)>(StringComparer.Ordinal);
         var firstScene = FirstSceneSprites(contentRoot);
         var entries = new List<Entry>();
         var small = new List<(Entry Entry, SpriteImage Pixels)>();
@@ -66,28 +71,26 @@ public static class SpritePacker
         var packedPixels = 0L;
         for (var p = 0; p < pages.Count; p++)
         {
-            var file = $"page_{p}.png";
             var onPage = small.Where(s => s.Entry.Page == p).ToList();
             // A page is as large as what it holds: the first scene's page is a small one.
             var width = onPage.Max(s => s.Entry.Region.X + s.Entry.Region.Width) + Padding;
             var height = onPage.Max(s => s.Entry.Region.Y + s.Entry.Region.Height) + Padding;
             var page = new SpriteImage(width, height);
             foreach (var (entry, pixels) in onPage) page.Blit(pixels, entry.Region.X, entry.Region.Y);
-            page.SavePng(Path.Combine(output, file));
-            written.Add(file);
-            pages[p] = (file, width, height);
+            pages[p] = (Write(output, $"page_{p}", page, written), width, height);
             packedPixels += (long)width * height;
         }
-        WriteIndex(Path.Combine(output, SpriteAtlas.IndexFile), pages, entries);
-        written.Add(SpriteAtlas.IndexFile);
+        // The switch: until this rename the old index, and the images it names, are what the game reads.
+        AtomicFile.WriteAllBytes(Path.Combine(output, SpriteAtlas.IndexFile), Encoding.UTF8.GetBytes(IndexText(pages, entries, written)));
         foreach (var old in Directory.GetFiles(output))
         {
-            if (!written.Contains(Path.GetFileName(old))) File.Delete(old);
+            var name = Path.GetFileName(old);
+            if (name != SpriteAtlas.IndexFile && !written.ContainsKey(name)) File.Delete(old);
         }
         return new Result(entries.Count, pages.Count, entries.Count(e => e.Copies.Count > 0), sourcePixels, packedPixels);
     }
 
-    static void WriteCopies(Entry entry, SpriteImage image, string output, HashSet<string> written, bool inFirstScene)
+    static void WriteCopies(Entry entry, SpriteImage image, string output, Dictionary<string, (long, string)> written, bool inFirstScene)
     {
         // The first scene's backdrop is drawn at three quarters of its size in the default window, before
         // anything else is on screen: a copy of that size is uploaded there instead of the whole file.
@@ -95,13 +98,24 @@ public static class SpritePacker
         for (var div = 2; Math.Max(image.Width, image.Height) / div >= SmallestCopySide; div *= 2) WriteCopy(entry, image, output, written, image.Width / div, image.Height / div);
     }
 
-    // Copies are listed largest first: the renderer takes the smallest that is large enough.
-    static void WriteCopy(Entry entry, SpriteImage image, string output, HashSet<string> written, int w, int h)
+    // Copies are listed largest first: the renderer takes the smallest that is large enough. A thin sprite
+    // (2000x3) keeps at least one pixel across in every copy.
+    static void WriteCopy(Entry entry, SpriteImage image, string output, Dictionary<string, (long, string)> written, int w, int h)
     {
-        var file = $"{entry.Name}_{w}x{h}.png";
-        image.Resized(w, h).SavePng(Path.Combine(output, file));
-        written.Add(file);
-        entry.Copies.Add((file, w, h));
+        (w, h) = (Math.Max(1, w), Math.Max(1, h));
+        entry.Copies.Add((Write(output, $"{entry.Name}_{w}x{h}", image.Resized(w, h), written), w, h));
+    }
+
+    // An image of the new generation, named by its content: a file the old index names is never written
+    // over with other bytes. Written whole under a temporary name first, so no name holds half an image.
+    static string Write(string output, string stem, SpriteImage image, Dictionary<string, (long Bytes, string Hash)> written)
+    {
+        var png = image.ToPng();
+        var record = SpriteAtlas.Record(png);
+        var file = $"{stem}.{record.Hash[..12]}.png";
+        AtomicFile.WriteAllBytes(Path.Combine(output, file), png);
+        written[file] = record;
+        return file;
     }
 
     // The sprites the first scene (the loading screen) names: its first frame is drawn before the game has
@@ -154,14 +168,15 @@ public static class SpritePacker
 
     // One sprite a line, fields in a fixed order: a re-run over the same art writes the same bytes, and a
     // change to one sprite is one changed line in review.
-    static void WriteIndex(string path, List<(string File, int Width, int Height)> pages, List<Entry> entries)
+    static string IndexText(List<(string File, int Width, int Height)> pages, List<Entry> entries, Dictionary<string, (long Bytes, string Hash)> written)
     {
+        string Recorded(string file) => Invariant($"\"bytes\": {written[file].Bytes}, \"hash\": \"{written[file].Hash}\"");
         var text = new StringBuilder();
         text.Append("{\n  \"pages\": [\n");
         for (var p = 0; p < pages.Count; p++)
         {
             var (file, width, height) = pages[p];
-            text.Append(Invariant($"    {{\"file\": {Quote(file)}, \"width\": {width}, \"height\": {height}}}{(p + 1 < pages.Count ? "," : "")}\n"));
+            text.Append(Invariant($"    {{\"file\": {Quote(file)}, \"width\": {width}, \"height\": {height}, {Recorded(file)}}}{(p + 1 < pages.Count ? "," : "")}\n"));
         }
         text.Append("  ],\n  \"sprites\": [\n");
         for (var i = 0; i < entries.Count; i++)
@@ -175,13 +190,13 @@ public static class SpritePacker
             if (e.Copies.Count > 0)
             {
                 text.Append(", \"copies\": [");
-                text.Append(string.Join(", ", e.Copies.Select(c => Invariant($"{{\"file\": {Quote(c.File)}, \"width\": {c.Width}, \"height\": {c.Height}}}"))));
+                text.Append(string.Join(", ", e.Copies.Select(c => Invariant($"{{\"file\": {Quote(c.File)}, \"width\": {c.Width}, \"height\": {c.Height}, {Recorded(c.File)}}}"))));
                 text.Append(']');
             }
             text.Append(i + 1 < entries.Count ? "},\n" : "}\n");
         }
         text.Append("  ]\n}\n");
-        File.WriteAllText(path, text.ToString());
+        return text.ToString();
     }
 
     static string Quote(string s) => JsonSerializer.Serialize(s);

@@ -34,9 +34,9 @@ public sealed class PackSpritesCommand : HostCommand
             context.Out.WriteLine($"packed {r.Sprites} sprites into {r.Pages} atlas pages and copies of {r.Large} large ones in {Path.Combine(content, "packed")} (the pages hold {r.PagePixels * 100 / Math.Max(1, r.SmallSourcePixels)}% of the small sprites' pixels)");
             return ExitCodes.Success;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            context.Error.WriteLine($"riddlestep-tools pack-sprites: {ex.Message}");
+            context.Error.WriteLine($"riddlestep-tools pack-sprites: {ex.Message}; the packing from before is left whole.");
             return ExitCodes.Failed;
         }
     }

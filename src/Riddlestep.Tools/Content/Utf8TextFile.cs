@@ -1,6 +1,8 @@
 namespace Riddlestep.Tools.Content;
 
 using System.Text;
+using Riddlestep.Engine.IO;
+using Riddlestep.Engine.Serialization;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -9,11 +11,12 @@ using Riddlestep.Game.Platform;
 /// </summary>
 public static class Utf8TextFile
 {
+    /// <summary>Reads a text file of at most a content file's size; an <see cref="IOException"/> says why it cannot.</summary>
     static readonly byte[] Preamble = Encoding.UTF8.GetPreamble();
 
     public static string Read(string path, out bool byteOrderMark)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = GuardedFile.ReadAllBytes(path, ContentLimits.MaxFileBytes, out var problem) ?? throw new IOException($"{path} {problem}");
         byteOrderMark = bytes.AsSpan().StartsWith(Preamble);
         var skip = byteOrderMark ? Preamble.Length : 0;
         return Encoding.UTF8.GetString(bytes, skip, bytes.Length - skip);

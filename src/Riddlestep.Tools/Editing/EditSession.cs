@@ -44,6 +44,8 @@ public sealed class EditSession : IDisposable
     int _recordingCount = -1;
     // F5 pressed while another level was in play: the recording starts once this one is back.
     bool _recordWhenShown;
+    string? _folderReplaced;
+    int _imageProblemsShown;
 
     public EditSession(EditedLevel edited, TextWriter output)
     {
@@ -80,6 +82,7 @@ public sealed class EditSession : IDisposable
         _problems = first.Build.Problems;
         Watch(first);
         _watch.Changed += _rebuilder.OnChanged;
+        _watch.FolderReplaced += folder => _folderReplaced = folder;
     }
 
     /// <summary>Compares the files on disk every few frames instead of waiting for the system's notices (where there are none).</summary>
@@ -90,7 +93,14 @@ public sealed class EditSession : IDisposable
         EnsureTools(world);
         HandleKeys(world);
         _watch.Poll();
+        if (_folderReplaced is { } replaced)
+        {
+            _folderReplaced = null;
+            world.Log.Info($"The folder {replaced} was replaced; the new one is watched and its files read again.");
+            Say(world, $"{Path.GetFileName(replaced)} was replaced: watching the new folder.");
+        }
         if (_rebuilder?.Take() is { } rebuilt) Reload(world, rebuilt);
+        ShowImageProblems(world);
         // The controller brings its own copy of the level number (the first show, a replay, a restart after a
         // fail): the file's level takes its place at once, in the same frame.
         if (GameController.Instance is { } controller && controller.currentLevelId == _edited.Number
@@ -105,6 +115,14 @@ public sealed class EditSession : IDisposable
         }
         _recorder.Observe(world);
         UpdateStatus(world);
+    }
+
+    // A sprite whose file the renderer could not decode is drawn as a plain box: the board says which and why.
+    void ShowImageProblems(World world)
+    {
+        if (_board is null || world.Services.Get<RaylibRenderer>() is not { } renderer || renderer.ImageProblemsVersion == _imageProblemsShown) return;
+        _imageProblemsShown = renderer.ImageProblemsVersion;
+        _board.ShowImageProblems(renderer.ImageProblems);
     }
 
     void Reload(World world, LevelRebuilder.Rebuilt rebuilt)
@@ -163,6 +181,7 @@ public sealed class EditSession : IDisposable
         if (_overlay is not null && _overlay.GameObject.IsAlive) return;
         _overlay = DesignOverlayHooks.Ensure(world, _overlay);
         _board = _overlay.GameObject.AddComponent<SessionBoard>();
+        _imageProblemsShown = -1;
         if (_problems.Count > 0) _board.ShowProblems(_edited.File, _problems, Level is not null);
     }
 

@@ -23,6 +23,7 @@ public sealed class SessionBoard : Renderer
     static readonly Color Heading = new(1f, 0.8f, 0.3f, 1f);
 
     readonly List<string> _problems = new();
+    readonly List<string> _images = new();
     readonly List<string> _lines = new();
     string _heading = "";
     int _wrappedFor = -1;
@@ -32,6 +33,17 @@ public sealed class SessionBoard : Renderer
 
     /// <summary>The problems shown, one per entry, as <c>riddlestep-tools validate</c> prints them.</summary>
     public IReadOnlyList<string> Problems => _problems;
+
+    /// <summary>Images that could not be drawn (a damaged sprite), as logged; shown under the file's problems.</summary>
+    public IReadOnlyList<string> ImageProblems => _images;
+
+    /// <summary>Shows these lines about images that could not be drawn, in place of those shown before.</summary>
+    public void ShowImageProblems(IEnumerable<string> lines)
+    {
+        _images.Clear();
+        _images.AddRange(lines);
+        _wrappedFor = -1;
+    }
 
     protected override void Awake() => sortingOrder = BaseOrder;
 
@@ -59,7 +71,7 @@ public sealed class SessionBoard : Renderer
         var metrics = World.Services.Get<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
         var size = Math.Clamp(screen.Height * 0.017f, 11f, 22f);
         var margin = 10f;
-        if (_problems.Count > 0)
+        if (_problems.Count > 0 || _images.Count > 0)
         {
             if (_wrappedFor != screen.Width) Wrap(metrics, size, screen.Width - 2 * margin - 12);
             var lineHeight = size * 1.35f;
@@ -84,9 +96,10 @@ public sealed class SessionBoard : Renderer
     {
         _wrappedFor = World.Screen.Width;
         _lines.Clear();
+        if (_problems.Count == 0) _heading = "Some images cannot be drawn:";
         _heading = Fit(metrics, _heading, size, width, out var restOfHeading);
         if (restOfHeading.Length > 0) _lines.Add(restOfHeading);
-        foreach (var problem in _problems)
+        foreach (var problem in _problems.Concat(_images))
         {
             var rest = problem;
             var first = true;

@@ -36,6 +36,48 @@ public class FileLogSinkTests
         Assert.EndsWith("ERROR two", lines[1]);
     }
 
+    [Fact]
+    public void Every_file_a_rotation_starts_begins_with_the_run_header()
+    {
+        var dir = Directory.CreateTempSubdirectory("riddlestep-rotation-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "game.log");
+            using (var sink = new FileLogSink(path, maxBytes: 300) { Header = "RUN header" })
+            {
+                sink.Write(LogLevel.Info, "RUN header");
+                for (var i = 0; i < 20; i++) sink.Write(LogLevel.Error, $"line {i} " + new string('x', 40));
+            }
+            var files = new[] { path, LogRotation.Older(path, 1), LogRotation.Older(path, 2) };
+            Assert.All(files, f => Assert.EndsWith("INFO  RUN header", File.ReadLines(f).First()));
+            Assert.Contains("line 19", File.ReadAllText(path) + File.ReadAllText(files[1]));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_log_is_refused_at_once_with_the_reason()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("riddlestep-fifo-log-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "game.log");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+            // A wait on the pipe fails the test with a timeout instead of hanging the run.
+            var thrown = await Task.Run(() => Record.Exception(() => new FileLogSink(path).Dispose())).WaitAsync(TimeSpan.FromSeconds(20));
+            var error = Assert.IsType<IOException>(thrown);
+            Assert.Contains("named pipe", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     sealed class FullDiskFactAttribute : FactAttribute
     {
         public FullDiskFactAttribute()

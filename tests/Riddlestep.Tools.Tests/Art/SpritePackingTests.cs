@@ -123,6 +123,62 @@ public class SpritePackingTests
         Assert.NotNull(assets.Get<Sprite>("wall")!.Packed);
     }
 
+    [Theory]
+    [InlineData(2000, 3, new[] { 1000, 1, 500, 1 })]
+    [InlineData(3, 2000, new[] { 1, 1000, 1, 500 })]
+    [InlineData(1100, 1, new[] { 550, 1 })]
+    public void A_thin_large_sprite_gets_copies_at_least_one_pixel_across(int width, int height, int[] copies)
+    {
+        var content = Content();
+        Badge(width, height, 0).SavePng(Path.Combine(content, "sprites", "thin.png"));
+
+        SpritePacker.Pack(content);
+
+        var thin = new AssetLibrary(content).Get<Sprite>("thin")!.Packed!;
+        Assert.Equal(copies.Chunk(2).Select(c => (c[0], c[1])), thin.Copies.Select(c => (c.Width, c.Height)));
+        Assert.All(thin.Copies, c => Assert.True(new FileInfo(c.Path).Length > 0));
+    }
+
+    [Fact]
+    public void A_pack_that_cannot_finish_leaves_the_old_index_and_every_image_it_names_whole()
+    {
+        var content = Content();
+        SpritePacker.Pack(content);
+        var folder = Path.Combine(content, SpriteAtlas.Folder);
+        var index = Path.Combine(folder, SpriteAtlas.IndexFile);
+        var before = File.ReadAllBytes(index);
+        var oldImages = Named(content);
+        // New art, so that the next run makes pages and copies with other bytes; then the index's own
+        // temporary file cannot be written, as when the disk fills or the run is killed at the end.
+        Badge(64, 32, 1).SavePng(Path.Combine(content, "sprites", "badge.png"));
+        Badge(1200, 600, 3).SavePng(Path.Combine(content, "sprites", "wall.png"));
+        Directory.CreateDirectory(AtomicFile.TempPathOf(index));
+
+        var failure = Record.Exception(() => SpritePacker.Pack(content));
+        Assert.True(failure is IOException or UnauthorizedAccessException, $"the pack ended with {failure}");
+
+        Assert.Equal(before, File.ReadAllBytes(index));
+        var atlas = SpriteAtlas.Load(content)!;
+        Assert.Equal(oldImages, Named(content));
+        Assert.All(oldImages, f => Assert.Null(atlas.CheckFile(f, File.ReadAllBytes(f))));
+        Assert.True(Directory.GetFiles(folder, "*.png").Length > oldImages.Count, "the new generation was not written beside the old one");
+
+        Directory.Delete(AtomicFile.TempPathOf(index));
+        SpritePacker.Pack(content);
+        Assert.Equal(Named(content).Append(index).Order(StringComparer.Ordinal), Directory.GetFiles(folder).Order(StringComparer.Ordinal));
+        Assert.NotNull(new AssetLibrary(content).Get<Sprite>("badge")!.Packed);
+    }
+
+    // The page and copy files the index of a content folder names, read from its text.
+    static List<string> Named(string content)
+    {
+        var folder = Path.Combine(content, SpriteAtlas.Folder);
+        using var index = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, SpriteAtlas.IndexFile)));
+        var pages = index.RootElement.GetProperty("pages").EnumerateArray();
+        var copies = index.RootElement.GetProperty("sprites").EnumerateArray().SelectMany(s => s.TryGetProperty("copies", out var c) ? c.EnumerateArray() : default);
+        return [.. pages.Concat(copies).Select(f => Path.Combine(folder, f.GetProperty("file").GetString()!)).Order(StringComparer.Ordinal)];
+    }
+
     [Fact]
     public void The_repository_packing_is_current_with_every_sprite()
     {

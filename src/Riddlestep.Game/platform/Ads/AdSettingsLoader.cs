@@ -2,6 +2,7 @@ namespace Riddlestep.Game.Platform.Ads;
 
 using System.Text.Json;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
 
 /// <summary>
 /// Reads <see cref="AdSettings.FileName"/> and then the run's own settings (<c>--set KEY=VALUE</c>), through the
@@ -12,6 +13,9 @@ public static class AdSettingsLoader
 {
     /// <summary>Names the run's own settings in messages.</summary>
     public const string CommandLineSource = "--set";
+
+    /// <summary>Largest settings file read; a real one is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     public static AdSettings Load(string dataDir, EngineLog log, IReadOnlyList<KeyValuePair<string, string>>? overrides = null)
     {
@@ -25,7 +29,7 @@ public static class AdSettingsLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = GuardedFile.ReadAllText(path, MaxFileBytes, out var problem) ?? throw new IOException(problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

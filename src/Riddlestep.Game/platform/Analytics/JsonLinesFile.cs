@@ -2,6 +2,7 @@ namespace Riddlestep.Game.Platform.Analytics;
 
 using System.Text;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.IO;
 
 /// <summary>
 /// Appends one line per record to a file and flushes it at once, so a crash loses nothing already
@@ -25,7 +26,7 @@ public sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var stream = GuardedFile.OpenAppend(Path, out var problem) ?? throw new IOException(problem);
             var bytes = Encoding.UTF8.GetBytes(jsonLine + "\n");
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
