@@ -85,4 +85,29 @@ public class PadPointerTests
         for (var i = 0; i < 10; i++) game.Frame();
         Assert.Equal(at, pad.Position);
     }
+
+    [Fact]
+    public void Steering_the_pad_pointer_and_holding_it_down_allocates_nothing_a_frame()
+    {
+        using var game = new RunningGame(level: 1);
+        var held = HeldInput.Of(game.World);
+        var list = new Riddlestep.Engine.Rendering.DrawList();
+        // Warm up: the first press, move and release of each kind are one-off moments.
+        for (var i = 0; i < 120; i++)
+        {
+            held.Report(new Vector2(MathF.Sin(i * 0.1f), MathF.Cos(i * 0.1f)), i % 40 > 20);
+            game.Frame();
+            list.Build(game.World);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            held.Report(new Vector2(MathF.Sin(i * 0.1f), MathF.Cos(i * 0.1f)) * 0.5f, true);
+            game.Frame();
+            list.Build(game.World);
+            _ = Riddlestep.Engine.Physics.PointerAffordance.CanPressAt(game.World);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(PadPointer.Of(game.World).Active);
+    }
 }
