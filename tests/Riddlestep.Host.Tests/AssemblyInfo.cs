@@ -1,11 +1,13 @@
 // The window tests of the host, the tools and the player's program run in three processes at once: on one display they take turns.
 [assembly: Riddlestep.TestKit.DisplayTurn]
-// Until every class here is known to keep to its own world, test classes do not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Riddlestep.Host.Tests;
 
-/// <summary>Test classes that use what the whole process shares (the window, the audio device, the working folder, the environment), run one at a time.</summary>
+// Test classes run side by side: every game world keeps its own singletons and services. What the whole
+// process has once is used only by the classes of the collection below, which run alone: raylib's one window
+// and audio device (every window test), the working folder, the environment and the console's streams.
+
+/// <summary>Test classes that use what the whole process has once, run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWideCollection
 {

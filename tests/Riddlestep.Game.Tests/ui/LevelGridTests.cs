@@ -1,7 +1,6 @@
 namespace Riddlestep.Game.Tests.UI;
 
 using Riddlestep.Engine.Input;
-using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Data;
