@@ -1,12 +1,16 @@
 namespace Riddlestep.Tools.Editing;
 
+using System.Numerics;
 using Riddlestep.Host.Design;
 using Riddlestep.Host.Rendering;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Serialization;
 using Riddlestep.Tools.Content;
+using Riddlestep.Tools.Editing.Canvas;
+using Riddlestep.Tools.Editing.Model;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
@@ -19,7 +23,9 @@ using Riddlestep.Game.UI;
 /// level is rebuilt on the next frame (the camera, the language and the window stay as they are); a file
 /// that does not pass the level checks leaves the old level in play and shows its problems over it. F1
 /// shows the design overlay, F5 starts and stops recording a solution, F6 writes the recording into the
-/// level file (without F6 it is printed).
+/// level file (without F6 it is printed). Between play-tests the level is edited with the mouse and keys
+/// (<see cref="EditorCanvas"/>) over a <see cref="LevelEditModel"/> of the file's text: every edit rebuilds the
+/// level at once, Ctrl+S saves, P play-tests the edited level and comes back to editing.
 /// </summary>
 public sealed class EditSession : IDisposable
 {
@@ -46,6 +52,19 @@ public sealed class EditSession : IDisposable
     bool _recordWhenShown;
     string? _folderReplaced;
     int _imageProblemsShown;
+    LevelEditModel? _model;
+    EditorCanvas? _canvas;
+    EditorOverlay? _editorOverlay;
+    int _modelVersion;
+    // The text the level in play was built from by an edit, so that a save of that text does not rebuild it again.
+    string? _installedText;
+    // The file changed on disk while there were unsaved edits: its text waits for the designer's answer.
+    string? _diskPending;
+    double _wonAt = double.NaN;
+    (Vector3 Position, float Size)? _gameView;
+    (Vector3 Position, float Size)? _editView;
+    string _editStatus = "";
+    (int Selected, bool Dirty, int Version, bool Playing) _editStatusOf = (-1, false, -1, false);
 
     public EditSession(EditedLevel edited, TextWriter output)
     {
@@ -68,6 +87,22 @@ public sealed class EditSession : IDisposable
 
     public SolutionRecorder Recorder => _recorder;
 
+    /// <summary>The edited text of the level file, with its selection and undo; null when the file could not be read at the start.</summary>
+    public LevelEditModel? Model => _model;
+
+    public EditorCanvas? Canvas => _canvas;
+
+    /// <summary>The editor's keys, modifiers, wheel and middle button for the next frame (the window fills it; tests set it).</summary>
+    public EditorInput Input { get; } = new();
+
+    /// <summary>True while P play-tests the level (or a recording runs): the pointer plays the level instead of editing it.</summary>
+    public bool Playing => _playTesting || _recorder.Recording;
+
+    bool _playTesting;
+
+    /// <summary>The text that changed on disk while there were unsaved edits, waiting for Enter (take it) or Esc (keep the edits).</summary>
+    public string? DiskChangePending => _diskPending;
+
     /// <summary>The files watched for changes: the level file, its sprites and skeletons.</summary>
     public IReadOnlyCollection<string> WatchedFiles => _watch.Files;
 
@@ -80,6 +115,18 @@ public sealed class EditSession : IDisposable
         var first = _rebuilder.ReadNow();
         _template = first.Build.Template;
         _problems = first.Build.Problems;
+        var file = _edited.File;
+        try
+        {
+            _model = new LevelEditModel(file, text => LevelBuild.FromText(text, file, app.Templates));
+            _modelVersion = _model.Version;
+            _canvas = new EditorCanvas(_model);
+        }
+        catch (IOException ex)
+        {
+            // The session still shows the problems and reloads on changes; editing waits for a readable file.
+            _out.WriteLine($"The level file cannot be edited in the window: {ex.Message}");
+        }
         Watch(first);
         _watch.Changed += _rebuilder.OnChanged;
         _watch.FolderReplaced += folder => _folderReplaced = folder;
@@ -92,6 +139,7 @@ public sealed class EditSession : IDisposable
     {
         EnsureTools(world);
         HandleKeys(world);
+        if (_model is not null) Edit(world);
         _watch.Poll();
         if (_folderReplaced is { } replaced)
         {
@@ -114,8 +162,146 @@ public sealed class EditSession : IDisposable
             }
         }
         _recorder.Observe(world);
+        EndPlayAfterWin(world);
         UpdateStatus(world);
+        Input.EndFrame();
     }
+
+    // Between play-tests: the canvas takes the pointer, and the editor's keys act.
+    void Edit(World world)
+    {
+        var model = _model!;
+        if (Input.Pressed(EditorKey.P) && !_recorder.Recording)
+        {
+            if (Playing) StopPlaying(world);
+            else StartPlaying(world);
+        }
+        if (!Playing)
+        {
+            world.Keyboard.Consume(Key.Escape);
+            if (_gameView is null && world.MainCamera() is { } camera) _gameView = (camera.Transform.Position, camera.orthographicSize);
+            if (_diskPending is { } pending && AnswerDiskChange(world, pending)) return;
+            _canvas!.Frame(world, Input, Level?.GameObject);
+            if (_canvas.LastProblem.Length > 0) Say(world, _canvas.LastProblem);
+            EditorKeys(world, model);
+        }
+        if (model.Version != _modelVersion) ShowModel(world, model);
+        if (_editorOverlay is not null)
+        {
+            _editorOverlay.Level = Level?.GameObject;
+            _editorOverlay.Visible = !Playing;
+        }
+    }
+
+    void EditorKeys(World world, LevelEditModel model)
+    {
+        if (_canvas!.Dragging) return;
+        string problem = "";
+        var control = Input.Control;
+        if (control && Input.Pressed(EditorKey.S))
+        {
+            var result = model.Save(force: Input.Shift);
+            Say(world, result.Message);
+            _out.WriteLine(result.Message);
+            foreach (var p in result.Problems) _out.WriteLine($"  {p}");
+            _out.Flush();
+        }
+        else if (control && (Input.Pressed(EditorKey.Y) || (Input.Shift && Input.Pressed(EditorKey.Z))))
+        {
+            if (!model.Redo()) Say(world, "Nothing to redo.");
+        }
+        else if (control && Input.Pressed(EditorKey.Z))
+        {
+            if (!model.Undo()) Say(world, "Nothing to undo.");
+        }
+        else if (control && Input.Pressed(EditorKey.D))
+        {
+            if (model.Selection.Count > 0 && !model.DuplicateSelected(out problem)) Say(world, problem);
+        }
+        else if (Input.Pressed(EditorKey.Delete) && model.Selection.Count > 0 && !model.DeleteSelected(out problem))
+        {
+            Say(world, problem);
+        }
+    }
+
+    // The model changed (an edit, undo, redo, a text taken from disk): a text that passes is put in play at once;
+    // one that fails leaves the level in play as it was and lists its problems over it.
+    void ShowModel(World world, LevelEditModel model)
+    {
+        _modelVersion = model.Version;
+        var build = model.Build;
+        _problems = build.Problems;
+        if (!build.Ok)
+        {
+            _board?.ShowProblems(_edited.File, _problems, Level is not null);
+            return;
+        }
+        _board?.ClearProblems();
+        _template = build.Template;
+        _installedText = model.Text;
+        Watch(new LevelRebuilder.Rebuilt(build, LevelDependencies.Of(build.Template!, _app!.Assets), []));
+        if (GameController.Instance is { } controller && controller.currentLevelId == _edited.Number) Install(world, controller, build.Template!, playStart: Playing);
+    }
+
+    // Enter takes the file's text (the edits stay one undo away), Esc keeps the edits; true while the question stands.
+    bool AnswerDiskChange(World world, string pending)
+    {
+        if (Input.Pressed(EditorKey.Enter))
+        {
+            _diskPending = null;
+            _model!.TakeFromDisk(pending);
+            Say(world, "Took the file from disk; Ctrl+Z brings your edits back.");
+            return false;
+        }
+        if (Input.Pressed(EditorKey.Escape))
+        {
+            _diskPending = null;
+            Say(world, "Kept your edits; Ctrl+S writes them over the file on disk.");
+            return false;
+        }
+        world.Pointer.Consume();
+        return true;
+    }
+
+    /// <summary>P: the edited level plays from its start with the game's view and HUD; P again, or a win, comes back.</summary>
+    public void StartPlaying(World world)
+    {
+        if (GameController.Instance is not { } controller || _template is not { } template) return;
+        if (world.MainCamera() is { } camera)
+        {
+            _editView = (camera.Transform.Position, camera.orthographicSize);
+            if (_gameView is { } game) (camera.Transform.Position, camera.orthographicSize) = game;
+        }
+        _playTesting = true;
+        _wonAt = double.NaN;
+        if (controller.currentLevelId == _edited.Number) Install(world, controller, template, playStart: true);
+        Say(world, "Play-test: P comes back to editing.");
+    }
+
+    public void StopPlaying(World world)
+    {
+        _playTesting = false;
+        _wonAt = double.NaN;
+        if (world.MainCamera() is { } camera && _editView is { } view) (camera.Transform.Position, camera.orthographicSize) = view;
+        if (GameController.Instance is { } controller && _template is { } template)
+        {
+            // Another level may be up after the win's next-level button: the edited one comes back.
+            if (controller.currentLevelId != _edited.Number) controller.GetLevel(_edited.Number);
+            else Install(world, controller, template, playStart: false);
+        }
+        Say(world, "Editing.");
+    }
+
+    // A won play-test shows its win for a moment, then the editing comes back with the edits as they were.
+    void EndPlayAfterWin(World world)
+    {
+        if (!Playing || _recorder.Recording || _model is null) return;
+        if (Level is { IsWon: true } && double.IsNaN(_wonAt)) _wonAt = world.Time.Time;
+        if (!double.IsNaN(_wonAt) && world.Time.Time - _wonAt >= WinShownSeconds) StopPlaying(world);
+    }
+
+    /// <summary>How long a won play-test shows its win before editing comes back.</summary>
+    public const double WinShownSeconds = 2.5;
 
     // A sprite whose file the renderer could not decode is drawn as a plain box: the board says which and why.
     void ShowImageProblems(World world)
@@ -129,6 +315,7 @@ public sealed class EditSession : IDisposable
     {
         var renderer = world.Services.Get<RaylibRenderer>();
         foreach (var sprite in rebuilt.ChangedSprites) renderer?.ForgetTexture(sprite);
+        if (_model is not null && !FromDisk(world, rebuilt)) return;
         var build = rebuilt.Build;
         _problems = build.Problems;
         if (!build.Ok)
@@ -147,6 +334,40 @@ public sealed class EditSession : IDisposable
         // What was recorded was played on the level before the change; the recording begins again on the new one.
         _recorder.Start(Level!, world.Time.Time);
         Say(world, "The level changed on disk: the recording starts again.");
+    }
+
+    // With the editor's model the file's text is weighed against the edits: true when the reading goes in play as
+    // before (no edits, or the same text); false when the model shows the level (unsaved edits, a save of our own).
+    bool FromDisk(World world, LevelRebuilder.Rebuilt rebuilt)
+    {
+        var model = _model!;
+        string disk;
+        try
+        {
+            disk = Utf8TextFile.Read(_edited.File, out _);
+        }
+        catch (IOException)
+        {
+            return true; // the reading has the problem to show
+        }
+        if (!model.DiskChanged(disk))
+        {
+            _diskPending = disk;
+            _out.WriteLine($"{_edited.File} changed on disk while there are unsaved edits: Enter takes the file, Esc keeps the edits.");
+            return false;
+        }
+        _diskPending = null;
+        var sameAsShown = string.Equals(disk, _installedText, StringComparison.Ordinal) && rebuilt.ChangedSprites.Count == 0;
+        if (model.Dirty || sameAsShown)
+        {
+            // A sprite or skeleton changed under unsaved edits (or this is our own save): the edits stay in play,
+            // read again against the new assets when there are any.
+            if (rebuilt.ChangedSprites.Count > 0 || rebuilt.Uses.Count > 0 && !sameAsShown) model.Recheck();
+            return false;
+        }
+        _installedText = disk;
+        _modelVersion = model.Version;
+        return true;
     }
 
     // A broken file names nothing for sure: then the files of the level in play stay watched.
@@ -181,6 +402,9 @@ public sealed class EditSession : IDisposable
         if (_overlay is not null && _overlay.GameObject.IsAlive) return;
         _overlay = DesignOverlayHooks.Ensure(world, _overlay);
         _board = _overlay.GameObject.AddComponent<SessionBoard>();
+        _editorOverlay = _overlay.GameObject.AddComponent<EditorOverlay>();
+        _editorOverlay.Model = _model;
+        _editorOverlay.Canvas = _canvas;
         _imageProblemsShown = -1;
         if (_problems.Count > 0) _board.ShowProblems(_edited.File, _problems, Level is not null);
     }
@@ -270,7 +494,26 @@ public sealed class EditSession : IDisposable
             return;
         }
         _recordingCount = -1;
-        _board.Status = world.Time.Time < _messageUntil ? _message : "";
+        if (_diskPending is not null)
+        {
+            _board.Status = DiskQuestion;
+            return;
+        }
+        _board.Status = world.Time.Time < _messageUntil ? _message : EditStatus();
+    }
+
+    const string DiskQuestion = "The file changed on disk and you have unsaved edits: Enter takes the file, Esc keeps your edits.";
+
+    // Made again only when what it says changes, so a steady frame allocates nothing.
+    string EditStatus()
+    {
+        if (_model is not { } model) return "";
+        var of = (model.Selection.Count, model.Dirty, model.Version, Playing);
+        if (of == _editStatusOf) return _editStatus;
+        _editStatusOf = of;
+        _editStatus = Playing ? "PLAY-TEST  P edits again"
+            : $"EDIT  {model.Selection.Count} selected{(model.Dirty ? " - unsaved, Ctrl+S saves" : "")}{(model.Build.Ok ? "" : " - does not pass validate")}  P play-test";
+        return _editStatus;
     }
 
     public void Dispose() => _watch.Dispose();

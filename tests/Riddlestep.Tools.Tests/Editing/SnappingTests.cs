@@ -27,7 +27,7 @@ public class SnappingTests
         var met = new List<Guide>();
         var origin = why.Contains("lifted", StringComparison.Ordinal) ? new Vector2(0, 1) : Vector2.Zero;
 
-        var landed = moving.Centre + Snapping.Snap(moving, others, origin, met);
+        var landed = moving.Centre + Snapping.Snap(moving, moving.Centre, others, origin, met);
 
         Assert.Equal(expected.X, landed.X, 4);
         Assert.Equal(expected.Y, landed.Y, 4);

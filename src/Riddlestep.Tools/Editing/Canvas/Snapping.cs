@@ -41,16 +41,16 @@ public static class Snapping
 
     /// <summary>
     /// The offset to add to <paramref name="moving"/> (already moved by the drag) so that it snaps, and the guides
-    /// it met. <paramref name="gridOrigin"/> is the world point of the level's 0, 0, so the grid is the level's.
+    /// it met. On an axis that meets nothing, <paramref name="anchor"/> (the object's position, which the file
+    /// holds) goes to the grid; <paramref name="gridOrigin"/> is the world point of the level's 0, 0, so the grid is the level's.
     /// </summary>
-    public static Vector2 Snap(Box moving, ReadOnlySpan<Box> others, Vector2 gridOrigin, List<Guide> guides)
+    public static Vector2 Snap(Box moving, Vector2 anchor, ReadOnlySpan<Box> others, Vector2 gridOrigin, List<Guide> guides)
     {
         guides.Clear();
         var dx = Axis(moving.Min.X, moving.Centre.X, moving.Max.X, others, vertical: true, guides);
         var dy = Axis(moving.Min.Y, moving.Centre.Y, moving.Max.Y, others, vertical: false, guides);
-        // What met nothing goes to the grid by its centre.
-        dx ??= ToGrid(moving.Centre.X - gridOrigin.X) - (moving.Centre.X - gridOrigin.X);
-        dy ??= ToGrid(moving.Centre.Y - gridOrigin.Y) - (moving.Centre.Y - gridOrigin.Y);
+        dx ??= ToGrid(anchor.X - gridOrigin.X) - (anchor.X - gridOrigin.X);
+        dy ??= ToGrid(anchor.Y - gridOrigin.Y) - (anchor.Y - gridOrigin.Y);
         return new Vector2(dx.Value, dy.Value);
     }
 

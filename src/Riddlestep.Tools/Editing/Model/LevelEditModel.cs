@@ -113,6 +113,13 @@ public sealed class LevelEditModel
         Version++;
     }
 
+    /// <summary>Checks the text again (a sprite or skeleton it uses changed on disk), as a change of the text would.</summary>
+    public void Recheck()
+    {
+        Build = _check(Text);
+        Version++;
+    }
+
     /// <summary>
     /// Ctrl+S (or with <paramref name="force"/> Ctrl+Shift+S): writes the text when it passes the check, or
     /// anyway when forced; a refused text stays as it is, unsaved.
@@ -169,17 +176,34 @@ public sealed class LevelEditModel
     // The edits a designer makes, in the file's own forms.
 
     public bool SetPosition(string path, Vector3 local, out string problem) =>
-        Apply(t => Result(LevelTextEdits.SetObjectField(t, path, "position", local.Z == 0 ? YamlValues.Vector(new Vector2(local.X, local.Y)) : YamlValues.Vector(local), out var p), p), out problem);
+        Apply(t => Result(LevelTextEdits.SetObjectField(t, path, "position", PositionValue(local), out var p), p), out problem);
+
+    /// <summary>Several fields of several objects in one step (a drag of a selection): one undo takes them all back.</summary>
+    public bool SetObjectFields(IReadOnlyList<(string Path, string Field, string Value)> changes, out string problem) =>
+        Apply(t =>
+        {
+            var text = t;
+            foreach (var (path, field, value) in changes)
+            {
+                var next = LevelTextEdits.SetObjectField(text, path, field, value, out var p);
+                if (next is null) return (null, p);
+                text = next;
+            }
+            return (text, "");
+        }, out problem);
+
+    /// <summary>A position as the file writes it: [x, y], or [x, y, z] when z is not 0.</summary>
+    public static string PositionValue(Vector3 local) => local.Z == 0 ? YamlValues.Vector(new Vector2(local.X, local.Y)) : YamlValues.Vector(local);
+
+    /// <summary>A scale as the file writes it: one number when even, else [x, y] (or [x, y, z]).</summary>
+    public static string ScaleValue(Vector3 scale) => scale.X == scale.Y && scale.Z == 1 ? YamlValues.Number(scale.X)
+        : scale.Z == 1 ? YamlValues.Vector(new Vector2(scale.X, scale.Y)) : YamlValues.Vector(scale);
 
     public bool SetRotation(string path, float degrees, out string problem) =>
         Apply(t => Result(LevelTextEdits.SetObjectField(t, path, "rotation", YamlValues.Number(degrees), out var p), p), out problem);
 
-    public bool SetScale(string path, Vector3 scale, out string problem)
-    {
-        var value = scale.X == scale.Y && scale.Z == 1 ? YamlValues.Number(scale.X)
-            : scale.Z == 1 ? YamlValues.Vector(new Vector2(scale.X, scale.Y)) : YamlValues.Vector(scale);
-        return Apply(t => Result(LevelTextEdits.SetObjectField(t, path, "scale", value, out var p), p), out problem);
-    }
+    public bool SetScale(string path, Vector3 scale, out string problem) =>
+        Apply(t => Result(LevelTextEdits.SetObjectField(t, path, "scale", ScaleValue(scale), out var p), p), out problem);
 
     public bool SetActive(string path, bool active, out string problem) =>
         Apply(t => Result(LevelTextEdits.SetObjectField(t, path, "active", YamlValues.Switch(active), out var p), p), out problem);
