@@ -53,7 +53,7 @@ public sealed class EditorCanvas
     /// One frame of editing: reads the frame's pointer events and the editor's keys, and takes the pointer
     /// events from the game, so that nothing of the level is pressed while it is edited.
     /// </summary>
-    public void Frame(World world, EditorInput input, GameObject? level)
+    public void Frame(World world, EditorInput input, GameObject? level, Func<Vector2, bool>? covered = null, bool keys = true)
     {
         var camera = world.MainCamera();
         if (camera is null || level is null || !level.IsAlive)
@@ -68,6 +68,8 @@ public sealed class EditorCanvas
             var at = camera.ScreenToWorld(e.ScreenPosition, world.Screen.Width, world.Screen.Height);
             switch (e.Phase)
             {
+                // A press on a panel is the panel's; its moves and release find no drag here.
+                case PointerPhase.Pressed when covered?.Invoke(e.ScreenPosition) == true: _drag = Drag.None; _moved = false; _pressedOn = null; break;
                 case PointerPhase.Pressed: Press(world, camera, input, level, e.ScreenPosition, at); break;
                 case PointerPhase.Moved: Move(camera, input, level, e.ScreenPosition, at, screen); break;
                 case PointerPhase.Released: Release(input, level, e.ScreenPosition); break;
@@ -75,7 +77,7 @@ public sealed class EditorCanvas
         }
         world.Pointer.Consume();
         PanWithMiddle(world, camera, input);
-        Keys(world, input, level);
+        if (keys) Keys(world, input, level);
     }
 
     void Zoom(World world, Camera camera, EditorInput input)
@@ -267,6 +269,7 @@ public sealed class EditorCanvas
             _panFrom = null;
             return;
         }
+        if (drag == Drag.None) return;
         if (!_moved)
         {
             // A click on an object that was already selected: Shift takes it out, a plain click selects it alone.

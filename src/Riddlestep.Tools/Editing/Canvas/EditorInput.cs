@@ -18,6 +18,8 @@ public enum EditorKey : byte
     Y,
     D,
     P,
+    /// <summary>Rename the selected object.</summary>
+    F2,
 }
 
 /// <summary>

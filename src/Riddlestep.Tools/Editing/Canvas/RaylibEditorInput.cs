@@ -20,6 +20,7 @@ public static class RaylibEditorInput
         (KeyboardKey.Y, EditorKey.Y),
         (KeyboardKey.D, EditorKey.D),
         (KeyboardKey.P, EditorKey.P),
+        (KeyboardKey.F2, EditorKey.F2),
     ];
 
     public static void Poll(EditorInput input)
