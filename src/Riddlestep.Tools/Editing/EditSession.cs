@@ -55,6 +55,8 @@ public sealed class EditSession : IDisposable
     LevelEditModel? _model;
     EditorCanvas? _canvas;
     EditorOverlay? _editorOverlay;
+    EditorPanels? _panels;
+    PanelsRenderer? _panelsRenderer;
     int _modelVersion;
     // The text the level in play was built from by an edit, so that a save of that text does not rebuild it again.
     string? _installedText;
@@ -92,6 +94,8 @@ public sealed class EditSession : IDisposable
 
     public EditorCanvas? Canvas => _canvas;
 
+    public EditorPanels? Panels => _panels;
+
     /// <summary>The editor's keys, modifiers, wheel and middle button for the next frame (the window fills it; tests set it).</summary>
     public EditorInput Input { get; } = new();
 
@@ -121,6 +125,7 @@ public sealed class EditSession : IDisposable
             _model = new LevelEditModel(file, text => LevelBuild.FromText(text, file, app.Templates));
             _modelVersion = _model.Version;
             _canvas = new EditorCanvas(_model);
+            _panels = new EditorPanels(_model, SpriteNames(app.ContentRoot));
         }
         catch (IOException ex)
         {
@@ -162,6 +167,7 @@ public sealed class EditSession : IDisposable
             }
         }
         _recorder.Observe(world);
+        if (_model is not null && !Playing && _gameView is null && Level is not null && world.MainCamera() is { } camera) FitBetweenPanels(world, camera);
         EndPlayAfterWin(world);
         UpdateStatus(world);
         Input.EndFrame();
@@ -179,11 +185,16 @@ public sealed class EditSession : IDisposable
         if (!Playing)
         {
             world.Keyboard.Consume(Key.Escape);
-            if (_gameView is null && world.MainCamera() is { } camera) _gameView = (camera.Transform.Position, camera.orthographicSize);
             if (_diskPending is { } pending && AnswerDiskChange(world, pending)) return;
-            _canvas!.Frame(world, Input, Level?.GameObject);
+            var level = Level?.GameObject;
+            PlacePalette(world, level);
+            var problem = _panels!.LastProblem;
+            if (_panels.Frame(world, Input, level)) world.Pointer.Consume();
+            if (!ReferenceEquals(problem, _panels.LastProblem) && _panels.LastProblem.Length > 0) Say(world, _panels.LastProblem);
+            var width = world.Screen.Width;
+            _canvas!.Frame(world, Input, level, p => EditorPanels.Covers(p, width), keys: !_panels.Typing);
             if (_canvas.LastProblem.Length > 0) Say(world, _canvas.LastProblem);
-            EditorKeys(world, model);
+            if (!_panels.Typing) EditorKeys(world, model);
         }
         if (model.Version != _modelVersion) ShowModel(world, model);
         if (_editorOverlay is not null)
@@ -191,6 +202,37 @@ public sealed class EditSession : IDisposable
             _editorOverlay.Level = Level?.GameObject;
             _editorOverlay.Visible = !Playing;
         }
+        if (_panelsRenderer is not null) _panelsRenderer.Visible = !Playing;
+    }
+
+    /// <summary>How wide the levels are laid out, in world units (the game fits this across a phone's screen).</summary>
+    public const float DesignWidth = 11f;
+
+    // The first view of the editing: the level's whole width between the panels, and no less of its height
+    // than the game shows. The game's own view comes back for each play-test.
+    void FitBetweenPanels(World world, Camera camera)
+    {
+        _gameView = (camera.Transform.Position, camera.orthographicSize);
+        var (w, h) = (world.Screen.Width, world.Screen.Height);
+        var free = Math.Max(1f, w - 2 * EditorPanels.Width(w));
+        camera.orthographicSize = MathF.Max(camera.orthographicSize, DesignWidth / free * h * 0.5f);
+    }
+
+    // A sprite from the palette goes in the middle of the view, in the units of the object it goes under.
+    void PlacePalette(World world, GameObject? level)
+    {
+        if (level is null || world.MainCamera() is not { } camera || _model is not { } model) return;
+        var parent = model.Selection.Count > 0 ? ObjectPicking.Find(level, model.Selection[0]) ?? level : level;
+        var local = parent.Transform.InverseTransformPoint(camera.Transform.Position with { Z = 0 });
+        _panels!.SpriteAt = new Vector2(Snapping.ToGrid(local.X), Snapping.ToGrid(local.Y));
+    }
+
+    static List<string> SpriteNames(string content)
+    {
+        var folder = Path.Combine(content, "sprites");
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)]
+            : [];
     }
 
     void EditorKeys(World world, LevelEditModel model)
@@ -405,6 +447,9 @@ public sealed class EditSession : IDisposable
         _editorOverlay = _overlay.GameObject.AddComponent<EditorOverlay>();
         _editorOverlay.Model = _model;
         _editorOverlay.Canvas = _canvas;
+        _panelsRenderer = _overlay.GameObject.AddComponent<PanelsRenderer>();
+        _panelsRenderer.Model = _model;
+        _panelsRenderer.Panels = _panels;
         _imageProblemsShown = -1;
         if (_problems.Count > 0) _board.ShowProblems(_edited.File, _problems, Level is not null);
     }

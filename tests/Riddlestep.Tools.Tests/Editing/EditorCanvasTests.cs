@@ -95,23 +95,25 @@ public class EditorCanvasTests
     {
         using var rig = new EditRig(1);
         var model = rig.Session.Model!;
-        // Far out on the right, where no other object's edge or centre is in reach: only the grid.
-        Drag(rig, Screen(rig, Newspaper), Screen(rig, Newspaper + new Vector2(12.03f, 9.04f)));
+        Drag(rig, Screen(rig, Newspaper), Screen(rig, Newspaper + new Vector2(0.537f, 0)), i => i.Alt = true);
+        var free = Line(rig, "Newspaper", "position");
+        var x = float.Parse(free["position: [".Length..].Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.NotEqual(-2.1f, x, 3);
+        Assert.InRange(x, -2.09f, -2.03f);
+        Assert.EndsWith(", -3.5]", free, StringComparison.Ordinal);
 
+        // Far out on the right, where no other object's edge or centre is in reach: only the grid.
+        Drag(rig, Screen(rig, new Vector2(x, -3.5f)), Screen(rig, new Vector2(x, -3.5f) + new Vector2(11.493f, 9.04f)));
         Assert.Equal("position: [9.4, 5.5]", Line(rig, "Newspaper", "position"));
         Assert.Equal(new Vector3(9.4f, 5.5f, 0), rig.Session.Level!.Transform.Find("Newspaper")!.LocalPosition);
-        Assert.Equal(1, model.UndoCount);
-
-        Drag(rig, Screen(rig, new Vector2(9.4f, 5.5f)), Screen(rig, new Vector2(9.4f + 0.537f, 5.5f)), i => i.Alt = true);
-        var x = float.Parse(Line(rig, "Newspaper", "position")["position: [".Length..].Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.NotEqual(9.9f, x, 3);
-        Assert.InRange(x, 9.91f, 9.97f);
+        Assert.Equal(2, model.UndoCount);
 
         Key(rig, EditorKey.Z, control: true);
         Key(rig, EditorKey.Z, control: true);
         Assert.Equal("position: [-2.6, -3.5]", Line(rig, "Newspaper", "position"));
+        Assert.Equal(new Vector3(-2.6f, -3.5f, 0), rig.Session.Level!.Transform.Find("Newspaper")!.LocalPosition);
         Key(rig, EditorKey.Y, control: true);
-        Assert.Equal("position: [9.4, 5.5]", Line(rig, "Newspaper", "position"));
+        Assert.Equal(free, Line(rig, "Newspaper", "position"));
     }
 
     [Fact]

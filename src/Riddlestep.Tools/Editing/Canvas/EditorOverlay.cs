@@ -14,7 +14,8 @@ using Riddlestep.Tools.Editing.Model;
 /// </summary>
 public sealed class EditorOverlay : Renderer
 {
-    public const int Order = DesignOverlay.BaseOrder + 500;
+    // Above the ad layer, under the design overlay (F1) and the session board, which speak over everything.
+    public const int Order = DesignOverlay.BaseOrder - 2000;
 
     static readonly Color Selected = new(1f, 0.62f, 0.1f, 1f);
     static readonly Color Others = new(1f, 0.85f, 0.4f, 0.85f);

@@ -212,6 +212,9 @@ public static class LevelTextEdits
     /// <summary>An object in the file: its mapping, the list holding it, its place there, and its parent's mapping.</summary>
     public readonly record struct Located(YamlMappingNode Node, YamlSequenceNode List, int Index, YamlMappingNode? Parent, IReadOnlyList<int> Indices);
 
+    /// <summary>The object at <paramref name="path"/> in the text's tree, or null.</summary>
+    public static Located? Locate(string text, string path) => Find(text, path, out _);
+
     static Located? Find(string text, string path, out string problem)
     {
         var parsed = LevelFileText.Parse(text, out problem);
