@@ -125,7 +125,7 @@ public sealed class EditSession : IDisposable
             _model = new LevelEditModel(file, text => LevelBuild.FromText(text, file, app.Templates));
             _modelVersion = _model.Version;
             _canvas = new EditorCanvas(_model);
-            _panels = new EditorPanels(_model, SpriteNames(app.ContentRoot));
+            _panels = new EditorPanels(_model, SpriteNames(app.ContentRoot), app.Templates.Components);
         }
         catch (IOException ex)
         {

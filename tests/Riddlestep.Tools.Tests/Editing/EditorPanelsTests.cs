@@ -157,4 +157,22 @@ public class EditorPanelsTests
         Assert.Equal("demo_sun", added.GetComponent<SpriteRenderer>()!.sprite!.Name);
         Assert.True(rig.Session.Model.Build.Ok, string.Join("\n", rig.Session.Problems));
     }
+
+    [Fact]
+    public void The_inspector_lists_the_fields_left_at_their_defaults_and_typing_one_writes_it_into_the_file()
+    {
+        using var rig = new EditRig(1);
+        Click(rig, HierarchyRow(rig, "Level 1/Table"));
+        var flip = Assert.Single(Panels(rig).InspectorRows, r => r is { Field: "flipX", Unset: true });
+        Assert.Equal("false", flip.Value);
+        Assert.Contains(Panels(rig).InspectorRows, r => r is { Field: "sprite", Unset: false, Value: "table" });
+
+        Click(rig, InspectorRow(rig, r => r.Field == "flipX"));
+        Type(rig, "true", erase: 5);
+        Enter(rig);
+
+        Assert.Contains("- { type: SpriteRenderer, sprite: table, sortingOrder: 1, flipX: true }", rig.Session.Model!.Text, StringComparison.Ordinal);
+        Assert.True(rig.Session.Level!.Transform.Find("Table")!.GameObject.GetComponent<SpriteRenderer>()!.flipX);
+        Assert.Contains(Panels(rig).InspectorRows, r => r is { Field: "flipX", Unset: false, Value: "true" });
+    }
 }

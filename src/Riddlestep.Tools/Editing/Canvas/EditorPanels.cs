@@ -6,6 +6,7 @@ using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.Serialization;
 using Riddlestep.Tools.Editing.Model;
 
 /// <summary>
@@ -33,11 +34,14 @@ public sealed class EditorPanels
     Vector2 _dragFrom;
 
     /// <summary>The panels over <paramref name="sprites"/>, the names of content/sprites' images.</summary>
-    public EditorPanels(LevelEditModel model, IReadOnlyList<string> sprites)
+    public EditorPanels(LevelEditModel model, IReadOnlyList<string> sprites, ComponentRegistry? types = null)
     {
         _model = model;
         _sprites = sprites;
+        _types = types;
     }
+
+    readonly ComponentRegistry? _types;
 
     /// <summary>The left panel shows the sprite palette instead of the hierarchy.</summary>
     public bool ShowingPalette { get; set; }
@@ -81,7 +85,7 @@ public sealed class EditorPanels
         if (key == _builtFor) return;
         _builtFor = key;
         _hierarchy = PanelRows.Hierarchy(_model);
-        _inspector = PanelRows.Inspector(_model);
+        _inspector = PanelRows.Inspector(_model, _types);
         _palette = [.. _sprites.Where(s => s.Contains(Search, StringComparison.OrdinalIgnoreCase)).Select(s => new PanelRow(RowKind.Sprite, s, ""))];
     }
 

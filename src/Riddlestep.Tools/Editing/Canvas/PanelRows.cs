@@ -1,5 +1,8 @@
 namespace Riddlestep.Tools.Editing.Canvas;
 
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
 using Riddlestep.Engine.Serialization;
 using Riddlestep.Tools.Content;
 using Riddlestep.Tools.Editing.Model;
@@ -24,7 +27,7 @@ public enum RowKind : byte
 
 /// <summary>One row of the hierarchy, the inspector or the palette.</summary>
 public sealed record PanelRow(RowKind Kind, string Label, string Value, int Depth = 0, string? Path = null, string? Field = null,
-    int Component = -1, string? Problem = null, bool Active = true)
+    int Component = -1, string? Problem = null, bool Active = true, bool Unset = false)
 {
     /// <summary>Whether a click opens the value for typing: a one-line value (a block list is edited in the file).</summary>
     public bool Editable => Kind is RowKind.ObjectField or RowKind.ComponentField && !Value.StartsWith('(');
@@ -58,7 +61,7 @@ public static class PanelRows
         return rows;
     }
 
-    public static List<PanelRow> Inspector(LevelEditModel model)
+    public static List<PanelRow> Inspector(LevelEditModel model, ComponentRegistry? types = null)
     {
         var rows = new List<PanelRow>();
         if (model.Selection.Count == 0)
@@ -86,14 +89,52 @@ public static class PanelRows
             if (components.Children[i] is not YamlMappingNode component) continue;
             var type = LevelFileText.Field(component, "type") is YamlScalarNode { Value: { } t } ? t : "?";
             rows.Add(new PanelRow(RowKind.Component, type, "", 0, path, Component: i, Problem: ProblemOf(model.Problems, path, type)));
+            var written = new HashSet<string>(StringComparer.Ordinal);
             foreach (var (key, value) in component.Children)
             {
                 if (key is not YamlScalarNode { Value: { } name } || name == "type") continue;
+                written.Add(name);
                 rows.Add(new PanelRow(RowKind.ComponentField, name, Shown(text, value), 1, path, name, i, ProblemOf(model.Problems, path, type + "." + name)));
+            }
+            // The fields the file leaves at their defaults, shown dim with the default; typing one writes it.
+            if (types?.Find(type) is not { } componentType || Fresh(componentType) is not { } fresh) continue;
+            foreach (var field in DesignerFields.Of(componentType))
+            {
+                if (written.Contains(field.Name)) continue;
+                rows.Add(new PanelRow(RowKind.ComponentField, field.Name, DefaultOf(field.GetValue(fresh)), 1, path, field.Name, i, Unset: true));
             }
         }
         return rows;
     }
+
+    static object? Fresh(Type type)
+    {
+        try
+        {
+            return Activator.CreateInstance(type);
+        }
+        catch (Exception ex) when (ex is MissingMethodException or TargetInvocationException or MemberAccessException)
+        {
+            return null;
+        }
+    }
+
+    // A default as the file would write it; a list, a record or an object reference is marked, not typed here.
+    static string DefaultOf(object? value) => value switch
+    {
+        null => "~",
+        bool b => YamlValues.Switch(b),
+        float f => YamlValues.Number(f),
+        double d => YamlValues.Number((float)d),
+        int n => n.ToString(CultureInfo.InvariantCulture),
+        string s => YamlValues.Text(s),
+        Enum e => e.ToString(),
+        Vector2 v => YamlValues.Vector(v),
+        Vector3 v => YamlValues.Vector(v),
+        System.Collections.ICollection { Count: 0 } => "[]",
+        System.Collections.ICollection c => $"({c.Count} entries)",
+        _ => "(default)",
+    };
 
     /// <summary>The check's message for a field (or anything below it, an entry of a list), or null.</summary>
     public static string? ProblemOf(IReadOnlyList<TemplateError> problems, string path, string field)

@@ -85,7 +85,7 @@ public sealed class PanelsRenderer : Renderer
             var labelWidth = ScreenDraw.Label(list, metrics, r.Label, left + r.Depth * 10, y + 2, Size, labelColor, sortingOrder + 2, plate: false);
             if (r.Kind is RowKind.ObjectField or RowKind.ComponentField)
             {
-                ScreenDraw.Label(list, metrics, open ? panels.Typed : r.Value, left + r.Depth * 10 + labelWidth + 8, y + 2, Size, r.Problem is null ? Dim : Wrong, sortingOrder + 2, plate: false);
+                ScreenDraw.Label(list, metrics, open ? panels.Typed : r.Value, left + r.Depth * 10 + labelWidth + 8, y + 2, Size, r.Problem is not null ? Wrong : r.Unset ? Dim : Text, sortingOrder + 2, plate: false);
             }
             if (r.Problem is { } problem)
             {
