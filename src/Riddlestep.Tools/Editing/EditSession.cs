@@ -191,8 +191,7 @@ public sealed class EditSession : IDisposable
             var problem = _panels!.LastProblem;
             if (_panels.Frame(world, Input, level)) world.Pointer.Consume();
             if (!ReferenceEquals(problem, _panels.LastProblem) && _panels.LastProblem.Length > 0) Say(world, _panels.LastProblem);
-            var width = world.Screen.Width;
-            _canvas!.Frame(world, Input, level, p => EditorPanels.Covers(p, width), keys: !_panels.Typing);
+            _canvas!.Frame(world, Input, level, EditorPanels.Width(world.Screen.Width), keys: !_panels.Typing);
             if (_canvas.LastProblem.Length > 0) Say(world, _canvas.LastProblem);
             if (!_panels.Typing) EditorKeys(world, model);
         }

@@ -175,4 +175,36 @@ public class EditorPanelsTests
         Assert.True(rig.Session.Level!.Transform.Find("Table")!.GameObject.GetComponent<SpriteRenderer>()!.flipX);
         Assert.Contains(Panels(rig).InspectorRows, r => r is { Field: "flipX", Unset: false, Value: "true" });
     }
+
+    [Fact]
+    public void The_wheel_over_the_inspector_scrolls_it_instead_of_zooming_and_a_click_still_opens_the_row_under_it()
+    {
+        using var rig = new EditRig(1);
+        // A short window: the level's top object has more rows than it shows.
+        rig.World.Screen.Resize(540, 400);
+        rig.Frame();
+        Click(rig, HierarchyRow(rig, "Level 1"));
+        var size = rig.World.MainCamera()!.orthographicSize;
+        var right = new Vector2(rig.World.Screen.Width - Width(rig) / 2, 300);
+        rig.Frame(_ =>
+        {
+            rig.Session.Input.Mouse = right;
+            rig.Session.Input.Wheel = -2;
+        });
+
+        Assert.Equal(3, Panels(rig).RightScroll);
+        Assert.Equal(size, rig.World.MainCamera()!.orthographicSize);
+        var questList = Panels(rig).InspectorRows.First(r => r.Field == "delayFx");
+        Click(rig, InspectorRow(rig, r => r.Field == "delayFx"));
+        Assert.Same(questList, Panels(rig).Entry);
+        Assert.Equal("0.4", Panels(rig).Typed);
+
+        // Over the level the wheel zooms in.
+        rig.Frame(_ =>
+        {
+            rig.Session.Input.Mouse = new Vector2(rig.World.Screen.Width / 2f, 200);
+            rig.Session.Input.Wheel = 1;
+        });
+        Assert.True(rig.World.MainCamera()!.orthographicSize < size);
+    }
 }

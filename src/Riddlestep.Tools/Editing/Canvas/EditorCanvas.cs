@@ -51,9 +51,11 @@ public sealed class EditorCanvas
 
     /// <summary>
     /// One frame of editing: reads the frame's pointer events and the editor's keys, and takes the pointer
-    /// events from the game, so that nothing of the level is pressed while it is edited.
+    /// events from the game, so that nothing of the level is pressed while it is edited. Presses within
+    /// <paramref name="sides"/> pixels of the window's left and right edges are the panels'; with
+    /// <paramref name="keys"/> false (a panel is typed into) the keys are left alone.
     /// </summary>
-    public void Frame(World world, EditorInput input, GameObject? level, Func<Vector2, bool>? covered = null, bool keys = true)
+    public void Frame(World world, EditorInput input, GameObject? level, float sides = 0, bool keys = true)
     {
         var camera = world.MainCamera();
         if (camera is null || level is null || !level.IsAlive)
@@ -69,7 +71,7 @@ public sealed class EditorCanvas
             switch (e.Phase)
             {
                 // A press on a panel is the panel's; its moves and release find no drag here.
-                case PointerPhase.Pressed when covered?.Invoke(e.ScreenPosition) == true: _drag = Drag.None; _moved = false; _pressedOn = null; break;
+                case PointerPhase.Pressed when e.ScreenPosition.X < sides || e.ScreenPosition.X >= world.Screen.Width - sides: _drag = Drag.None; _moved = false; _pressedOn = null; break;
                 case PointerPhase.Pressed: Press(world, camera, input, level, e.ScreenPosition, at); break;
                 case PointerPhase.Moved: Move(camera, input, level, e.ScreenPosition, at, screen); break;
                 case PointerPhase.Released: Release(input, level, e.ScreenPosition); break;

@@ -28,7 +28,7 @@ public sealed class EditorPanels
     List<PanelRow> _hierarchy = [];
     List<PanelRow> _inspector = [];
     List<PanelRow> _palette = [];
-    (int Version, string Selection, string Search) _builtFor = (-1, "", "");
+    (int Version, int Selection, string Search) _builtFor = (-1, -1, "");
     PanelRow? _entryRow;
     string? _dragRow;
     Vector2 _dragFrom;
@@ -67,6 +67,11 @@ public sealed class EditorPanels
 
     public IReadOnlyList<PanelRow> PaletteRows => _palette;
 
+    /// <summary>Rows scrolled off the top of the left panel (hierarchy or palette) and of the inspector.</summary>
+    public int LeftScroll { get; private set; }
+
+    public int RightScroll { get; private set; }
+
     /// <summary>The width of each panel on a screen this wide.</summary>
     public static float Width(int screenWidth) => Math.Clamp(screenWidth * 0.22f, 150f, 340f);
 
@@ -80,13 +85,17 @@ public sealed class EditorPanels
     /// <summary>The rows again when the text, the selection or the search changed.</summary>
     public void Refresh()
     {
-        var selection = string.Join('\n', _model.Selection);
-        var key = (_model.Version, selection, Search);
+        var key = (_model.Version, _model.SelectionVersion, Search);
         if (key == _builtFor) return;
+        // Another object inspected starts at its top; a new search at the first match.
+        if (key.Item2 != _builtFor.Selection) RightScroll = 0;
+        if (key.Search != _builtFor.Search) LeftScroll = 0;
         _builtFor = key;
         _hierarchy = PanelRows.Hierarchy(_model);
         _inspector = PanelRows.Inspector(_model, _types);
         _palette = [.. _sprites.Where(s => s.Contains(Search, StringComparison.OrdinalIgnoreCase)).Select(s => new PanelRow(RowKind.Sprite, s, ""))];
+        LeftScroll = Math.Min(LeftScroll, Math.Max(0, (ShowingPalette ? _palette.Count : _hierarchy.Count) - 1));
+        RightScroll = Math.Min(RightScroll, Math.Max(0, InspectorLines - 1));
     }
 
     /// <summary>The first row's top on the left panel (below its tabs) and on the right.</summary>
@@ -103,6 +112,7 @@ public sealed class EditorPanels
         var panel = Width(width);
         _leftWidth = panel;
         var tookAll = _entryRow is not null;
+        Scroll(world, input, panel);
         foreach (var e in world.Pointer.Events)
         {
             var p = e.ScreenPosition;
@@ -125,6 +135,35 @@ public sealed class EditorPanels
         return tookAll;
     }
 
+    // The wheel over a panel scrolls it (and does not zoom the level).
+    void Scroll(World world, EditorInput input, float panel)
+    {
+        if (input.Wheel == 0 || input.Mouse is not { } mouse) return;
+        var by = input.Wheel > 0 ? -3 : 3;
+        var visible = Math.Max(1, (int)((world.Screen.Height - RowsTop) / RowHeight) - 1);
+        if (mouse.X < panel)
+        {
+            var count = ShowingPalette ? _palette.Count + 1 : _hierarchy.Count;
+            LeftScroll = Math.Clamp(LeftScroll + by, 0, Math.Max(0, count - visible));
+            input.Wheel = 0;
+        }
+        else if (mouse.X >= world.Screen.Width - panel)
+        {
+            RightScroll = Math.Clamp(RightScroll + by, 0, Math.Max(0, InspectorLines - visible));
+            input.Wheel = 0;
+        }
+    }
+
+    int InspectorLines
+    {
+        get
+        {
+            var lines = 0;
+            foreach (var row in _inspector) lines += row.Problem is null ? 1 : 2;
+            return lines;
+        }
+    }
+
     void PressLeft(EditorInput input, Vector2 p)
     {
         if (p.Y < TabHeight)
@@ -134,7 +173,7 @@ public sealed class EditorPanels
             CloseEntry();
             return;
         }
-        var index = (int)((p.Y - RowsTop) / RowHeight);
+        var index = (int)MathF.Floor((p.Y - RowsTop) / RowHeight) + LeftScroll;
         if (ShowingPalette)
         {
             // Row 0 is the search line.
@@ -163,8 +202,8 @@ public sealed class EditorPanels
         var path = _dragRow!;
         _dragRow = null;
         if (Vector2.Distance(p, _dragFrom) < 4 || p.X >= _leftWidth) return;
-        var at = (p.Y - RowsTop) / RowHeight;
-        var index = (int)at;
+        var at = (p.Y - RowsTop) / RowHeight + LeftScroll;
+        var index = (int)MathF.Floor(at);
         if (index < 0 || index >= _hierarchy.Count) return;
         var target = _hierarchy[index];
         if (target.Path == path) return;
@@ -201,7 +240,7 @@ public sealed class EditorPanels
     /// <summary>The inspector's row at a screen height; a failing field's message takes a line of its own under it.</summary>
     public PanelRow? InspectorRowAt(float y)
     {
-        var line = (int)MathF.Floor((y - RowsTop) / RowHeight);
+        var line = (int)MathF.Floor((y - RowsTop) / RowHeight) + RightScroll;
         var at = 0;
         foreach (var row in _inspector)
         {
@@ -221,7 +260,7 @@ public sealed class EditorPanels
             if (ReferenceEquals(r, row)) break;
             at += r.Problem is null ? 1 : 2;
         }
-        return RowsTop + (at + 0.5f) * RowHeight;
+        return RowsTop + (at - RightScroll + 0.5f) * RowHeight;
     }
 
     void Open(PanelRow row)

@@ -50,35 +50,48 @@ public sealed class PanelsRenderer : Renderer
         {
             ScreenDraw.Label(list, metrics, panels.Search.Length == 0 ? "type to search…" : panels.Search, 8, top + 2, Size, panels.Search.Length == 0 ? Dim : Text, sortingOrder + 2, plate: false);
             var rows = panels.PaletteRows;
-            for (var i = 0; i < rows.Count && top + (i + 2) * row < h; i++)
+            // Row 0 is the search line; the sprites follow it, scrolled as the panel is.
+            for (var i = Math.Max(0, panels.LeftScroll - 1); i < rows.Count; i++)
             {
-                ScreenDraw.Label(list, metrics, rows[i].Label, 14, top + (i + 1) * row + 2, Size, Text, sortingOrder + 2, plate: false);
+                var y = top + (i + 1 - panels.LeftScroll) * row;
+                if (y + row > h) break;
+                if (y < top + row) continue;
+                ScreenDraw.Label(list, metrics, rows[i].Label, 14, y + 2, Size, Text, sortingOrder + 2, plate: false);
             }
         }
         else
         {
             var rows = panels.HierarchyRows;
-            for (var i = 0; i < rows.Count && top + (i + 1) * row < h; i++)
+            for (var i = panels.LeftScroll; i < rows.Count && top + (i + 1 - panels.LeftScroll) * row < h; i++)
             {
                 var r = rows[i];
-                var y = top + i * row;
+                var y = top + (i - panels.LeftScroll) * row;
                 var selected = model.Selection.Contains(r.Path!);
                 if (selected) OverlayDraw.Rect(list, 0, y, width, row, Chosen, sortingOrder + 1);
                 ScreenDraw.Label(list, metrics, r.Label, 8 + r.Depth * 12, y + 2, Size, r.Active ? (selected ? Selected : Text) : Dim, sortingOrder + 2, plate: false);
                 // The show/hide box: filled when the object is on.
                 var box = new System.Numerics.Vector2(width - row + 4, y + 4);
                 if (r.Active) OverlayDraw.Rect(list, box.X, box.Y, row - 8, row - 8, Text, sortingOrder + 2);
-                else ScreenDraw.Outline(list, [box, box + new System.Numerics.Vector2(row - 8, 0), box + new System.Numerics.Vector2(row - 8, row - 8), box + new System.Numerics.Vector2(0, row - 8)], 1f, Dim, sortingOrder + 2);
+                else
+                {
+                    System.Span<System.Numerics.Vector2> corners = [box, box + new System.Numerics.Vector2(row - 8, 0), box + new System.Numerics.Vector2(row - 8, row - 8), box + new System.Numerics.Vector2(0, row - 8)];
+                    ScreenDraw.Outline(list, corners, 1f, Dim, sortingOrder + 2);
+                }
             }
         }
 
         var left = w - width + 8;
         var inspector = panels.InspectorRows;
-        var line = 0;
+        var line = -panels.RightScroll;
         for (var i = 0; i < inspector.Count && top + (line + 1) * row < h; i++, line++)
         {
             var r = inspector[i];
             var y = top + line * row;
+            if (line < 0)
+            {
+                if (r.Problem is not null) line++;
+                continue;
+            }
             var open = ReferenceEquals(panels.Entry, r);
             if (open) OverlayDraw.Rect(list, w - width, y, width, row, Chosen, sortingOrder + 1);
             var labelColor = r.Kind == RowKind.Component ? Selected : r.Kind == RowKind.Note ? Dim : Text;
@@ -91,6 +104,7 @@ public sealed class PanelsRenderer : Renderer
             {
                 // The message under its field, as far as the panel lets it run.
                 line++;
+                if (top + (line + 1) * row >= h) break;
                 ScreenDraw.Label(list, metrics, problem, left + 20, top + line * row + 2, Size * 0.9f, Wrong, sortingOrder + 2, plate: false);
             }
         }

@@ -59,9 +59,13 @@ public sealed class LevelEditModel
     /// <summary>Bumped by every change of the text, for views that rebuild when it changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped by every change of the selection.</summary>
+    public int SelectionVersion { get; private set; }
+
     /// <summary>Selects one object, or with <paramref name="add"/> adds it to the selection (or takes it out again).</summary>
     public void Select(string? path, bool add = false)
     {
+        SelectionVersion++;
         if (path is null)
         {
             if (!add) _selection = [];
@@ -109,6 +113,7 @@ public sealed class LevelEditModel
         Text = text;
         var paths = LevelTextEdits.ObjectPaths(text).ToHashSet(StringComparer.Ordinal);
         _selection = selection.Where(paths.Contains).Distinct().ToList();
+        SelectionVersion++;
         Build = _check(text);
         Version++;
     }
