@@ -391,7 +391,7 @@ public sealed class EditSession : IDisposable
         {
             return true; // the reading has the problem to show
         }
-        if (!model.DiskChanged(disk))
+        if (!model.DiskChanged(disk, rebuilt.Build))
         {
             _diskPending = disk;
             _out.WriteLine($"{_edited.File} changed on disk while there are unsaved edits: Enter takes the file, Esc keeps the edits.");

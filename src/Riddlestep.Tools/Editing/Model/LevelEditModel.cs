@@ -108,13 +108,13 @@ public sealed class LevelEditModel
         return true;
     }
 
-    void Change(string text, IReadOnlyList<string> selection)
+    void Change(string text, IReadOnlyList<string> selection, LevelBuild? known = null)
     {
         Text = text;
         var paths = LevelTextEdits.ObjectPaths(text).ToHashSet(StringComparer.Ordinal);
         _selection = selection.Where(paths.Contains).Distinct().ToList();
         SelectionVersion++;
-        Build = _check(text);
+        Build = known ?? _check(text);
         Version++;
     }
 
@@ -154,7 +154,9 @@ public sealed class LevelEditModel
     /// The file changed on disk to <paramref name="text"/>: with no unsaved edits it is taken at once (true); with
     /// unsaved edits the caller asks first and calls <see cref="TakeFromDisk"/> if the designer agrees.
     /// </summary>
-    public bool DiskChanged(string text)
+    /// <param name="text">The file's text as it is now.</param>
+    /// <param name="known">The check of that text when the caller made it already (the session's reading off the main thread).</param>
+    public bool DiskChanged(string text, LevelBuild? known = null)
     {
         if (string.Equals(text, SavedText, StringComparison.Ordinal) || string.Equals(text, Text, StringComparison.Ordinal))
         {
@@ -163,17 +165,17 @@ public sealed class LevelEditModel
             return true;
         }
         if (Dirty) return false;
-        TakeFromDisk(text);
+        TakeFromDisk(text, known);
         return true;
     }
 
     /// <summary>Replaces the edits by the file's text; the step is undoable, so the replaced edits can come back.</summary>
-    public void TakeFromDisk(string text)
+    public void TakeFromDisk(string text, LevelBuild? known = null)
     {
         if (!string.Equals(text, Text, StringComparison.Ordinal))
         {
             _history.Push(new State(Text, [.. _selection]));
-            Change(text, _selection);
+            Change(text, _selection, known);
         }
         SavedText = text;
     }
