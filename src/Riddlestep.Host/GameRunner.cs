@@ -294,7 +294,7 @@ public sealed class GameRunner
 
     static string UnknownSceneMessage(GameApp app)
     {
-        var folder = Path.Combine(app.ContentRoot, "scenes");
+        var folder = ContentLocator.ScenesIn(app.ContentRoot);
         var known = Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
         return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }

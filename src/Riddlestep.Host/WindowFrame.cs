@@ -24,7 +24,7 @@ public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, R
         window.Frame();
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         pointer.Poll(world.Pointer);
-        if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
+        if (RaylibKeyboard.Poll(world.Keyboard, world.Actions)) window.ToggleFullscreen();
         WindowPresence.Report(world);
         return Raylib.GetFrameTime();
     }

@@ -38,7 +38,7 @@ public sealed class Physics2D : IWorldSystem
     /// <summary>The world's physics, installed on first use.</summary>
     public static Physics2D Of(World world) => world.Services.Get<Physics2D>() ?? Install(world);
 
-    /// <summary>Adds the physics step to the fixed phase and collider pointer routing to the end of the pointer phase.</summary>
+    /// <summary>Adds the physics step and the collider pointer routing to the frame, each in its declared place.</summary>
     public static Physics2D Install(World world)
     {
         var existing = world.Services.Get<Physics2D>();
@@ -46,8 +46,8 @@ public sealed class Physics2D : IWorldSystem
         var physics = new Physics2D(world);
         physics.Pointer = new ColliderPointerRouter(physics);
         world.Services.Set(physics);
-        world.FixedSystems.Add(physics);
-        world.PointerSystems.Add(physics.Pointer);
+        world.Systems.Add(physics);
+        world.Systems.Add(physics.Pointer);
         return physics;
     }
 

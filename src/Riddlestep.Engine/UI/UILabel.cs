@@ -25,15 +25,16 @@ public class UILabel : UIElement
     public TextVerticalAlignment verticalAlignment = TextVerticalAlignment.Middle;
 
     /// <summary>
-    /// Keeps the text on one line within the widget's width, drawing it smaller than <see cref="fontSize"/>
-    /// when it is longer (a title beside a button, in a language with long words).
+    /// Keeps the text on one line within the widget's width and height, drawing it smaller than
+    /// <see cref="fontSize"/> when it is longer or its line taller (a title beside a button, in a language
+    /// with long words or tall glyphs).
     /// </summary>
     public bool shrinkToFit;
 
     readonly TextLayout _layout = new();
     string? _fitText;
     float _fitBase;
-    float _fitWidth;
+    Vector2 _fitBox;
     float _fitSize;
 
     /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or less when <see cref="shrinkToFit"/> needs it.</summary>
@@ -68,13 +69,16 @@ public class UILabel : UIElement
         var metrics = GameObject.World?.Services.Get<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
         if (shrinkToFit)
         {
-            if (!ReferenceEquals(text, _fitText) || fontSize != _fitBase || size.X != _fitWidth)
+            if (!ReferenceEquals(text, _fitText) || fontSize != _fitBase || size != _fitBox)
             {
                 _layout.Update(text, fontSize, 0, metrics);
                 _fitText = text;
                 _fitBase = fontSize;
-                _fitWidth = size.X;
-                _fitSize = _layout.Width > size.X && size.X > 0 ? fontSize * size.X / _layout.Width : fontSize;
+                _fitBox = size;
+                var fit = 1f;
+                if (_layout.Width > size.X && size.X > 0) fit = size.X / _layout.Width;
+                if (_layout.Height > size.Y && size.Y > 0) fit = MathF.Min(fit, size.Y / _layout.Height);
+                _fitSize = fontSize * fit;
             }
             _layout.Update(text, _fitSize, 0, metrics);
             return;

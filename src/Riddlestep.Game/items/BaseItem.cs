@@ -20,49 +20,6 @@ public abstract class BaseItem : Component
     /// <summary>Added to the level's win delay when this item makes the last step (drag-to-target items).</summary>
     public float bonusWinDelay;
 
-    /// <summary>
-    /// Seconds the player must keep the pointer still, pressed, with the item in its right place before the
-    /// step counts: a deliberate move that a chance swipe does not make. 0 counts at once.
-    /// </summary>
-    public float settleTime;
-
-    /// <summary>Shown while the item settles, growing from nothing to its own scale as the hold completes.</summary>
-    public GameObject? settleMarker;
-
-    readonly SettleHold _settle = new();
-
-    /// <summary>
-    /// Call every drag frame with whether the item is in its right place: true once it has been held still
-    /// there for <see cref="settleTime"/> (at once without one).
-    /// </summary>
-    protected bool Settled(bool inPlace)
-    {
-        if (settleTime <= 0f) return inPlace;
-        var done = _settle.Advance(inPlace, World.Pointer.ScreenPosition, World.Time.DeltaTime, settleTime);
-        ShowSettle(inPlace && !done ? _settle.Progress(settleTime) : -1f);
-        return done;
-    }
-
-    /// <summary>Forgets a hold in progress (the pointer was let go before it completed).</summary>
-    protected void CancelSettle()
-    {
-        _settle.Reset();
-        ShowSettle(-1f);
-    }
-
-    /// <summary>True while a hold is under way but not complete: a let-go now is too early.</summary>
-    protected bool Settling => settleTime > 0f && _settle.Started;
-
-    void ShowSettle(float progress)
-    {
-        if (settleMarker is null) return;
-        var show = progress >= 0f;
-        if (settleMarker.ActiveSelf != show) settleMarker.SetActive(show);
-        if (!show) return;
-        _settle.MarkerScale ??= settleMarker.Transform.LocalScale;
-        settleMarker.Transform.LocalScale = _settle.MarkerScale.Value * (0.2f + 0.8f * progress);
-    }
-
     /// <summary>The nearest level on this object or its parents, looked up at every use.</summary>
     protected Level? Lv => GetComponentInParent<Level>();
 

@@ -11,7 +11,7 @@ using Riddlestep.Game.Level;
 /// A picture switch: each tap shows the next picture of a ring (from <see cref="max"/> back to
 /// <see cref="min"/>). When the winning picture shows, the level counts one step and the switch stops reacting.
 /// </summary>
-public sealed class DragChangeBackground : Component, IPointerPressReceiver
+public sealed class DragChangeBackground : Component, IPointerPressReceiver, ISolvedPart
 {
     public int id;
     public int min;
@@ -28,6 +28,8 @@ public sealed class DragChangeBackground : Component, IPointerPressReceiver
 
     /// <summary>Whether the winning picture is showing.</summary>
     public bool ShowsWin => id == winId;
+
+    public bool ShowsSolved => ShowsWin;
 
     protected override void Start()
     {

@@ -7,12 +7,13 @@ using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine;
 using Riddlestep.Game.Audio;
+using Riddlestep.Game.Level;
 
 /// <summary>
 /// A horizontal slider: it follows the pointer's x between a left stop at −3.6 and <see cref="targetFade"/>,
 /// fading a skeleton and a sprite in from half to full opacity as it goes right, and counts one step at the stop.
 /// </summary>
-public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     public const float LeftStop = -3.6f;
 
@@ -37,7 +38,16 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
         if (anim is not null) anim.Skeleton.A = 0.5f;
         if (sr is not null) sr.color = sr.color.WithAlpha(0.5f);
         if (darkness is not null) darkness.color = darkness.color.WithAlpha(DarknessAt(0.5f));
+        DragGuide.Attach(this);
     }
+
+    public Vector2 GuideSide => Vector2.UnitX;
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit;
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerPress() => basePosition = Transform.Position;
 
@@ -49,23 +59,10 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
         if (x < LeftStop) x = LeftStop;
         else if (x > targetFade) x = targetFade;
         MoveTo(x);
-        if (!Settled(MathF.Abs(x - targetFade) < 0.1f)) return;
+        if (MathF.Abs(x - targetFade) >= 0.1f) return;
         fit = true;
         Lv?.CheckOrder(hintId, false);
     }
-
-    /// <summary>0.5 at x −1.6 and left of it, 1 at x 0.4 and right of it, linear between.</summary>
-    /// <summary>Let go at the stop before the hold completed: the knob slips back and the light dims.</summary>
-    public void OnPointerRelease()
-    {
-        if (fit || !Settling) return;
-        CancelSettle();
-        MoveTo(MathF.Max(LeftStop, Transform.Position.X - SlipBack));
-        Sound.PlaySound(Sound.SoundData.False);
-    }
-
-    // World units a knob let go too early slips back.
-    const float SlipBack = 1f;
 
     void MoveTo(float knobX)
     {
@@ -80,6 +77,7 @@ public sealed class DragFadeObject : BaseItem, IPointerPressReceiver, IPointerDr
     /// <summary>The overlay's alpha for a light of <paramref name="light"/>: fully dark at half light, clear at full.</summary>
     internal static float DarknessAt(float light) => Math.Clamp((1f - light) * 2f, 0f, 1f);
 
+    /// <summary>0.5 at x −1.6 and left of it, 1 at x 0.4 and right of it, linear between.</summary>
     internal static float AlphaAt(float x)
     {
         var a = 0.25f * x + 0.9f;

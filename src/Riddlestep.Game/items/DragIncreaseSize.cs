@@ -13,7 +13,7 @@ using Riddlestep.Game.Level;
 /// follower riding on top) or width rises at <see cref="speed"/> until it reaches <see cref="targetSize"/>,
 /// and the next drag frame counts one step. The sprite should be sliced or tiled so that it stretches well.
 /// </summary>
-public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The axis that grows.</summary>
     public enum Direction
@@ -28,12 +28,6 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerR
     public Direction direction;
     public bool fit;
     public ItemModifier[] itemModifiers = [];
-
-    /// <summary>The growing takes one unbroken hold: let go before the target size, it shrinks back to the start.</summary>
-    public bool shrinkWhenLetGo;
-
-    Vector2? _startSize;
-    Vector3 _followerStart;
 
     SpriteRenderer Sr => GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"DragIncreaseSize on '{GameObject.Path}' needs a SpriteRenderer.");
 
@@ -59,16 +53,22 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerR
         }
     }
 
+    protected override void Start() => DragGuide.Attach(this);
+
+    // Any drag grows it; the arrow shows the way it grows.
+    public Vector2 GuideSide => direction == Direction.Height ? Vector2.UnitY : Vector2.UnitX;
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit && OrderAllows(Lv);
+
+    public bool ShowsSolved => fit;
+
     public void OnPointerDrag()
     {
         var lv = Lv;
         // Without a sprite there is no size to grow; the item stays inert rather than failing every frame.
         if (!OrderAllows(lv) || fit || GetComponent<SpriteRenderer>() is null) return;
-        if (_startSize is null)
-        {
-            _startSize = Sr.DrawnSize;
-            if (follower is not null) _followerStart = follower.LocalPosition;
-        }
         var grow = speed * World.Time.DeltaTime;
         if (direction == Direction.Height)
         {
@@ -84,18 +84,24 @@ public sealed class DragIncreaseSize : BaseItem, IPointerDragReceiver, IPointerR
             X += grow;
             return;
         }
+        Count(lv);
+    }
+
+    /// <summary>
+    /// Let go at the target size: the step counts now. The size is compared before it grows, so the frame
+    /// that reached it did not count it; a player who lets go there has made the move.
+    /// </summary>
+    public void OnPointerRelease()
+    {
+        var lv = Lv;
+        if (!OrderAllows(lv) || fit || GetComponent<SpriteRenderer>() is null) return;
+        if ((direction == Direction.Height ? Y : X) >= targetSize) Count(lv);
+    }
+
+    void Count(Level? lv)
+    {
         lv?.CheckOrder(hintId, false);
         lv?.ItemModifier(itemModifiers);
         fit = true;
-    }
-
-    /// <summary>Let go before the target size with <see cref="shrinkWhenLetGo"/>: back to the start, with the wrong sound.</summary>
-    public void OnPointerRelease()
-    {
-        if (fit || !shrinkWhenLetGo || _startSize is not { } start) return;
-        if (Sr.DrawnSize == start) return;
-        Sr.size = start;
-        if (follower is not null) follower.LocalPosition = _followerStart;
-        Sound.PlaySound(Sound.SoundData.False);
     }
 }

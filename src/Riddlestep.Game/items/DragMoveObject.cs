@@ -15,7 +15,7 @@ using Riddlestep.Game.Level;
 /// point of the press in <see cref="direction"/>, it moves at <see cref="speed"/>; within
 /// <see cref="minValue"/> of <see cref="target"/> it settles exactly there and counts one step.
 /// </summary>
-public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The pull direction; up and down move along y, right and left along x.</summary>
     public enum Direction
@@ -50,18 +50,27 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
     public float x;
     public float y;
 
-    /// <summary>The pull takes one unbroken drag: let go before the step counts, it slides back to its start.</summary>
-    public bool returnWhenLetGo;
-
-    Vector3 _start;
-
     bool Vertical => direction is Direction.Up or Direction.Down;
 
     protected override void Start()
     {
         cam = World.MainCamera();
-        _start = Transform.LocalPosition;
+        DragGuide.Attach(this);
     }
+
+    public Vector2 GuideSide => direction switch
+    {
+        Direction.Up => Vector2.UnitY,
+        Direction.Down => -Vector2.UnitY,
+        Direction.Right => Vector2.UnitX,
+        _ => -Vector2.UnitX,
+    };
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit && !GamePaused && OrderAllows(Lv);
+
+    public bool ShowsSolved => fit;
 
     protected override void Update()
     {
@@ -85,9 +94,8 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
         // The pointer's world point is compared with a local position as it stands: levels keep sliders
         // under parents without offset or scale.
         dragPosition = PointerWorld(cam);
-        // With a hold to make, the slider rests on its target once it gets there, until the hold completes.
-        var step = settleTime > 0f && OnTarget ? 0f : speed * World.Time.DeltaTime;
-        var moved = step > 0f;
+        var step = speed * World.Time.DeltaTime;
+        var moved = true;
         switch (direction)
         {
             case Direction.Up when dragPosition.Y > basePosition.Y: tmp.Y += step; break;
@@ -96,15 +104,13 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
             case Direction.Left when dragPosition.X < basePosition.X: tmp.X -= step; break;
             default: moved = false; break;
         }
-        // A pointer on the far side moves nothing when the slider rests.
-        moved &= step > 0f;
         if (moved) Transform.LocalPosition = tmp;
         if (ikControl && anim?.Skeleton.FindBone(boneName) is { } bone)
         {
             bone.X = tmp.X;
             bone.Y = tmp.Y;
         }
-        if (!Settled(OnTarget)) return;
+        if (!OnTarget) return;
 
         World.Log.Info("Auto");
         Auto();
@@ -121,29 +127,6 @@ public sealed class DragMoveObject : BaseItem, IPointerPressReceiver, IPointerDr
             return MathF.Abs((Vertical ? local.Y : local.X) - target) <= minValue;
         }
     }
-
-    /// <summary>Let go on the target before the hold completed: the slider slips back off it.</summary>
-    public void OnPointerRelease()
-    {
-        if (fit) return;
-        if (returnWhenLetGo && Transform.LocalPosition != _start)
-        {
-            CancelSettle();
-            if (Vertical) Transform.TweenMoveLocalY(_start.Y, 0.3f);
-            else Transform.TweenMoveLocalX(_start.X, 0.3f);
-            Sound.PlaySound(Sound.SoundData.False);
-            return;
-        }
-        if (!Settling) return;
-        CancelSettle();
-        var back = direction is Direction.Up or Direction.Right ? -SlipBack : SlipBack;
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = Vertical ? p with { Y = p.Y + back } : p with { X = p.X + back };
-        Sound.PlaySound(Sound.SoundData.False);
-    }
-
-    // Local units a slider let go too early slips back.
-    const float SlipBack = 0.6f;
 
     void Auto()
     {

@@ -12,7 +12,7 @@ using Riddlestep.Game.Level;
 /// An object the player leads inside the box between the world origin and its start point; it grows the
 /// nearer it comes to <see cref="targetMove"/> and counts one step when it gets there.
 /// </summary>
-public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver
+public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver, IPointerReleaseReceiver, ISolvedPart
 {
     public Vector3 basePosition;
     public Vector3 dragPosition;
@@ -30,6 +30,8 @@ public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver
     public ItemAnimInfo[] consecutiveAnimList = [];
     public ItemModifier[] itemModifiers = [];
     public float dis;
+
+    public bool ShowsSolved => fit;
 
     protected override void Start()
     {
@@ -53,7 +55,24 @@ public sealed class DragMoveScaleObject : BaseItem, IPointerDragReceiver
         Transform.TweenMove(dragPosition, 1f);
         var s = ScaleFor(dis);
         Transform.TweenScale(new Vector3(s, s, 0), 1f);
-        if (!Settled(dis <= minValue)) return;
+        if (dis > minValue) return;
+        Settle();
+    }
+
+    /// <summary>
+    /// Let go with the point led onto the target: the step counts now. A drag frame tests the distance of the
+    /// frame before it, so the frame that reached the target did not count it.
+    /// </summary>
+    public void OnPointerRelease()
+    {
+        if (GamePaused || fit) return;
+        var dx = dragPosition.X - targetMove.X;
+        var dy = dragPosition.Y - targetMove.Y;
+        if (MathF.Sqrt(dx * dx + dy * dy) <= minValue) Settle();
+    }
+
+    void Settle()
+    {
         fit = true;
         Auto();
         Lv?.CheckOrder(hintId, false);

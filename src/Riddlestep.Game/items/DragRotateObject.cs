@@ -15,7 +15,7 @@ using Riddlestep.Game.Level;
 /// <see cref="direction"/> side of the point of the press, it turns at <see cref="angle"/> degrees per second;
 /// within <see cref="minValue"/> of <see cref="targetAngle"/> (the short way round) it settles and counts one step.
 /// </summary>
-public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>The pointer side that turns the item.</summary>
     public enum Direction
@@ -46,18 +46,21 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
     public ItemAnimInfo[] consecutiveAnimList = [];
     public ItemModifier[] itemModifiers = [];
 
-    /// <summary>The turn takes one unbroken drag: let go before the step counts, it turns back to its start.</summary>
-    public bool returnWhenLetGo;
-
-    float _startAngle;
-
     public bool Fit => _fit;
 
     protected override void Start()
     {
         _camera = World.MainCamera();
-        _startAngle = Transform.Rotation;
+        DragGuide.Attach(this);
     }
+
+    public Vector2 GuideSide => direction == Direction.Up ? Vector2.UnitY : -Vector2.UnitY;
+
+    public int GuideTurn => horizontal == Horizontal.Left ? 1 : -1;
+
+    public bool GuideWanted => !_fit && !GamePaused;
+
+    public bool ShowsSolved => _fit;
 
     public void OnPointerPress()
     {
@@ -71,40 +74,18 @@ public sealed class DragRotateObject : BaseItem, IPointerPressReceiver, IPointer
         _dragPosition = PointerWorld(_camera);
         var below = _dragPosition.Y < _basePosition.Y && direction == Direction.Down;
         var above = _dragPosition.Y > _basePosition.Y && direction == Direction.Up;
-        // With a hold to make, the item rests at the right angle once it gets there, until the hold completes.
-        var resting = settleTime > 0f && InRange;
-        if ((below || above) && !resting)
+        if (below || above)
         {
             var turn = angle * World.Time.DeltaTime;
             var z = EulerZ(Transform) + (horizontal == Horizontal.Left ? turn : -turn);
             Transform.Rotation = z;
         }
-        if (!Settled(InRange)) return;
+        if (!InRange) return;
 
         Auto();
         _fit = true;
         SettleAndCount(Lv, winImmediately, itemModifiers, consecutiveAnim: consecutiveAnim ? (consecutiveAnimId, consecutiveAnimList) : null);
     }
-
-    /// <summary>Let go at the right angle before the hold completed: it tips back the way it came.</summary>
-    public void OnPointerRelease()
-    {
-        if (_fit) return;
-        if (returnWhenLetGo && MathF.Abs(ShortestDifference(EulerZ(Transform), _startAngle)) > 0.01f)
-        {
-            CancelSettle();
-            Transform.TweenRotate(new Vector3(0, 0, _startAngle), 0.3f);
-            Sound.PlaySound(Sound.SoundData.False);
-            return;
-        }
-        if (!Settling) return;
-        CancelSettle();
-        Transform.Rotation = EulerZ(Transform) + (horizontal == Horizontal.Left ? -TipBack : TipBack);
-        Sound.PlaySound(Sound.SoundData.False);
-    }
-
-    // Degrees an item let go too early tips back.
-    const float TipBack = 25f;
 
     bool InRange => MathF.Abs(ShortestDifference(EulerZ(Transform), targetAngle)) <= minValue;
 

@@ -13,7 +13,7 @@ using Riddlestep.Game.Level;
 /// An object the player stretches or shrinks along one axis by dragging on one side of it, at a constant
 /// <see cref="scale"/> rate; within <see cref="minValue"/> of <see cref="targetScale"/> it settles and counts one step.
 /// </summary>
-public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver, IDragGuided, ISolvedPart
 {
     /// <summary>Shrink or grow.</summary>
     public enum Direction
@@ -47,7 +47,26 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
 
     bool Vertical => trend is Trend.Up or Trend.Down;
 
-    protected override void Start() => cam = World.MainCamera();
+    protected override void Start()
+    {
+        cam = World.MainCamera();
+        DragGuide.Attach(this);
+    }
+
+    // Shrinking works while the pointer is above the item, whatever the trend names.
+    public Vector2 GuideSide => dir == Direction.Degrease ? Vector2.UnitY : trend switch
+    {
+        Trend.Up => Vector2.UnitY,
+        Trend.Down => -Vector2.UnitY,
+        Trend.Left => -Vector2.UnitX,
+        _ => Vector2.UnitX,
+    };
+
+    public int GuideTurn => 0;
+
+    public bool GuideWanted => !fit && !GamePaused;
+
+    public bool ShowsSolved => fit;
 
     public void OnPointerPress()
     {
@@ -58,19 +77,14 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
     public void OnPointerDrag()
     {
         if (GamePaused || fit) return;
-        var s = Transform.LocalScale;
         // The window is tested before this frame's change, so the step lands on the frame after it is reached.
-        var inWindow = MathF.Abs((Vertical ? s.Y : s.X) - targetScale) <= minValue;
-        // With a hold to make, the size rests in the window until the hold completes or the pointer lets go.
-        if (inWindow && settleTime > 0f && !Settled(true)) return;
-        if (inWindow)
+        if (InWindow)
         {
-            Auto();
-            fit = true;
-            SettleAndCount(Lv, winImmediately, itemModifiers, objectsToShow, objectsToHide);
+            Settle();
             return;
         }
         dragPosition = PointerWorld(cam);
+        var s = Transform.LocalScale;
         var step = scale * World.Time.DeltaTime;
         if (dir == Direction.Degrease)
         {
@@ -86,19 +100,32 @@ public sealed class DragScaleObject : BaseItem, IPointerPressReceiver, IPointerD
         }
     }
 
-    /// <summary>Let go in the window before the hold completed: the size springs back out of it.</summary>
+    /// <summary>
+    /// Let go with the size in the window: the step counts now. The window is tested before each frame's
+    /// change, so the frame that reached it did not count it; a player who lets go at the right size has
+    /// made the move and must not have to press again.
+    /// </summary>
     public void OnPointerRelease()
     {
-        if (fit || !Settling) return;
-        CancelSettle();
-        var s = Transform.LocalScale;
-        var back = dir == Direction.Degrease ? SpringBack : -SpringBack;
-        Transform.LocalScale = Vertical ? s with { Y = s.Y + back } : s with { X = s.X + back };
-        Sound.PlaySound(Sound.SoundData.False);
+        if (GamePaused || fit || !InWindow) return;
+        Settle();
     }
 
-    // How far a size let go too early springs back, in scale units.
-    const float SpringBack = 0.25f;
+    bool InWindow
+    {
+        get
+        {
+            var s = Transform.LocalScale;
+            return MathF.Abs((Vertical ? s.Y : s.X) - targetScale) <= minValue;
+        }
+    }
+
+    void Settle()
+    {
+        Auto();
+        fit = true;
+        SettleAndCount(Lv, winImmediately, itemModifiers, objectsToShow, objectsToHide);
+    }
 
     void Auto()
     {

@@ -152,7 +152,8 @@ public sealed partial class Item
     /// <summary>A drop on a decoy: the failure animation, then the controller restarts the level after a while.</summary>
     void WrongReset()
     {
-        Lv!.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
-        GameController.Instance?.Fail(timeResetLevel);
+        var lv = Lv!;
+        lv.PlayConsecutiveAnim(consecutiveAnimId, consecutiveAnimList);
+        lv.Fail(timeResetLevel);
     }
 }

@@ -18,7 +18,7 @@ using Riddlestep.Game.Level;
 /// character judge the drop first, <see cref="useGravity"/> drops the item and counts on contact, and a
 /// decoy target with <see cref="runAnimWhenWrong"/> fails and restarts the level.
 /// </summary>
-public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver
+public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressReceiver, IPointerDragReceiver, IPointerReleaseReceiver, ISolvedPart
 {
     /// <summary>World height a gravity item falls to when it is let go.</summary>
     public const float GravityFloorY = -4.11f;
@@ -74,6 +74,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
 
     SpriteRenderer? Sr => GetComponent<SpriteRenderer>();
 
+    // Placed (or being judged) and counted; a decoy drop fails the level instead.
+    public bool ShowsSolved => fit && !(runAnimWhenWrong && target?.GameObject.GetComponent<TargetPos>() is { fakeTarget: true });
+
     protected override void Start()
     {
         var sr = Sr;
@@ -87,6 +90,8 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         var lv = Lv;
         if (fit || lv is not { canDrag: true } || GamePaused) return;
         mouseDown = true;
+        // A press let go without a drag drops the item where it was pressed, not where an earlier drag ended.
+        mousePosition = MousePosition();
         var sr = Sr;
         if (sr is not null)
         {
@@ -112,21 +117,44 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         }
         if (!ikControl) Transform.TweenMove(mousePosition, 0.1f);
         ControlIK();
-        // With a hold to make, the item snaps in once it has rested on its target long enough, still pressed.
-        var lv = Lv!;
-        if (settleTime > 0f && Settled(Accepts(lv))) Drop(lv, accepted: true);
     }
 
     public void OnPointerRelease()
     {
         var lv = Lv;
         if (fit || lv is not { canDrag: true } || GamePaused || !mouseDown) return;
-        // Let go before the hold completed: the drop does not count and the item goes home.
-        var early = settleTime > 0f;
-        CancelSettle();
-        var accepts = Accepts(lv);
-        if (early && accepts) Sound.PlaySound(Sound.SoundData.False);
-        Drop(lv, accepts && !early);
+        if (!hit) CatchUpWithPointer();
+        Drop(lv, Accepts(lv));
+    }
+
+    // The item trails the pointer by a short glide, so a quick player lets go over the target a few frames
+    // before the item itself touches it. The drop is where the finger let go: a target under the point the
+    // item was heading for counts as touched.
+    void CatchUpWithPointer()
+    {
+        if (target is null) return;
+        var point = new Vector2(mousePosition.X, mousePosition.Y);
+        if (!allowMoreTarget)
+        {
+            var own = target.GameObject.GetComponent<Collider2D>();
+            if (own is { Enabled: true } && target.GameObject.ActiveInHierarchy && Contains(own, point)) hit = true;
+            return;
+        }
+        var colliders = Physics2D.Of(World).Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.Enabled || !c.GameObject.ActiveInHierarchy || !string.Equals(c.GameObject.Name, target.GameObject.Name, StringComparison.Ordinal) || !Contains(c, point)) continue;
+            hit = true;
+            target = c.Transform;
+            return;
+        }
+    }
+
+    static bool Contains(Collider2D c, Vector2 point)
+    {
+        c.RefreshShape();
+        return c.ContainsPoint(point);
     }
 
     bool Accepts(Level lv) => target is not null && target.GameObject.ActiveInHierarchy && hit && (order == -1 || order == lv.order || useAnim);
@@ -157,6 +185,9 @@ public sealed partial class Item : BaseItem, ITriggerHandler2D, IPointerPressRec
         }
         else
         {
+            // Let go on its target when it may not act there (a decoy brought, the wrong step): the level answers
+            // where it was let go, and the item glides home with the wrong-drop sound, once.
+            if (hit && target is not null && target.GameObject.ActiveInHierarchy) lv.WrongMove(mousePosition, target);
             ReturnHome();
         }
         var sr = Sr;

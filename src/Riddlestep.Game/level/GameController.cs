@@ -63,6 +63,9 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The "wrong" cue shown where a drop failed the level, until the level restarts.</summary>
     public PointCue? failCue;
 
+    /// <summary>The red cross that pops up and shakes where a wrong move was made (a decoy brought, a drop at the wrong step); silent.</summary>
+    public PointCue? wrongCue;
+
     // Only the newest request of each kind may install its level: an older completion that arrives after a
     // newer request is dropped, so two levels never stand in the scene at once.
     [NonSerialized] TemplateLoad? _currentLoad;
@@ -101,6 +104,8 @@ public sealed class GameController : Singleton<GameController>
         Controller.Hint.Instance?.HideHint();
         solveGlow?.Hide();
         failCue?.Hide();
+        wrongCue?.Hide();
+        WinPoint = null;
         // The last win's confetti would otherwise rain on over the new level's first seconds.
         if (winParticle is not null)
         {
@@ -202,13 +207,9 @@ public sealed class GameController : Singleton<GameController>
 
     TemplateLoad? RequestLoad(int entry)
     {
-        var templates = RootManager.Instance!.levelTemplates;
-        if (entry < 0 || entry >= templates.Length || templates[entry] is not { } reference)
-        {
-            World.Log.Fault($"Level {entry + 1} has no template: RootManager.levelTemplates has {templates.Length} entries.");
-            return null;
-        }
-        return GameAssets.Loader.LoadTemplateAsync(reference);
+        var load = LevelTemplates.Load(World, RootManager.Instance!, entry + 1, out var problem);
+        if (problem is not null) World.Log.Fault($"GameController: {problem}.");
+        return load;
     }
 
     void ObjectLoadDone(AsyncOperation operation)
@@ -321,7 +322,8 @@ public sealed class GameController : Singleton<GameController>
             winParticle.Play(true);
             Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
         }
-        solveGlow?.ShowAt(PointerInWorld(), delayFx);
+        WinPoint = PointerInWorld();
+        solveGlow?.ShowAt(WinPoint.Value, delayFx);
         // A stored rate flag only silences the review prompt: the panel's win display is the way forward.
         if (!GameData.RateType && AdsManager.Instance is { } ads && ads.SettingShowRate.Contains(currentLevelId)) InAppReview.Instance?.Review();
         PanelGame.Instance?.Win(delayFx);
@@ -337,6 +339,12 @@ public sealed class GameController : Singleton<GameController>
         failCue?.ShowAt(PointerInWorld());
         StartCoroutine(FailResetLevel(time));
     }
+
+    /// <summary>Where the pointer was when the current level was won (where the winning move ended), in world units.</summary>
+    public Vector3? WinPoint { get; private set; }
+
+    /// <summary>Shows the wrong-move cross at <paramref name="point"/> (world units).</summary>
+    public void ShowWrongMove(Vector3 point) => wrongCue?.ShowAt(point);
 
     Vector3 PointerInWorld()
     {

@@ -11,7 +11,7 @@ using Riddlestep.Game.Audio;
 /// shows hints, applies the designer's delayed activations, and forwards the items' animation requests to
 /// the level's animation cues by index.
 /// </summary>
-public sealed class Level : Component
+public sealed partial class Level : Component
 {
     /// <summary>Correct steps that win the level; −1 means only a step reported as winning wins.</summary>
     public int total;
@@ -78,6 +78,20 @@ public sealed class Level : Component
 
     /// <summary>True once the win sequence has run for this level object.</summary>
     public bool IsWon => _won;
+
+    /// <summary>Seconds until the restart of a failed level, or null while it has not been failed.</summary>
+    public float? FailedRestartDelay { get; private set; }
+
+    /// <summary>
+    /// The level has been failed (a trap, a decoy): the game controller rebuilds it after
+    /// <paramref name="restartDelay"/> seconds. A level played without a controller keeps the mark for its
+    /// driver to act on.
+    /// </summary>
+    public void Fail(float restartDelay)
+    {
+        FailedRestartDelay = restartDelay;
+        GameController.Instance?.Fail(restartDelay);
+    }
 
     protected override void Start()
     {

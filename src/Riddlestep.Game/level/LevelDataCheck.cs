@@ -9,7 +9,9 @@ using Riddlestep.Game.Items;
 /// The data guarantees a level template must keep beyond its file format, which the level code relies on
 /// without testing them at play time: a <see cref="Level"/> on the one top object, hint entries with both
 /// ends, cue indices inside the level's cue list, enough step-sorted attachments for the steps, modifier
-/// records with an object, a riddle text, a solution that ends in reasonable time. Each problem names the file, the object path and the field.
+/// records with an object, a solution that ends in reasonable time. Each problem names the file, the object
+/// path and the field. <see cref="Warnings"/> names what is allowed but likely a slip: a level without a
+/// riddle text plays, and the riddle shown before it stays on screen.
 /// </summary>
 public static class LevelDataCheck
 {
@@ -44,7 +46,6 @@ public static class LevelDataCheck
     {
         var go = level.GameObject;
         if (level.total < -1) error(go, "Level.total", $"must be −1 (only a winning step wins) or a step count, not {level.total}");
-        if (level.questList.Count == 0) error(go, "Level.questList", "needs the riddle text, one entry per language (0 Vietnamese, 1 English, …)");
         for (var i = 0; i < level.hintInfoList.Length; i++)
         {
             var h = level.hintInfoList[i];
@@ -153,4 +154,23 @@ public static class LevelDataCheck
     /// </summary>
     public static IReadOnlyList<TemplateError> CheckFile(string path, TemplateContext context) =>
         TemplateReader.ReadSingle(path, context, [Check]).Errors;
+
+    /// <summary>What a level may have but most likely did not mean to: no riddle text.</summary>
+    public static List<TemplateError> Warnings(string file, GameObject root)
+    {
+        var warnings = new List<TemplateError>();
+        if (root.GetComponent<Level>() is { questList.Count: 0 } level)
+        {
+            warnings.Add(new TemplateError(file, level.GameObject.Path, "Level.questList",
+                "has no riddle text: the level plays and the riddle of the level before stays on screen (one entry per language: 0 Vietnamese, 1 English, …)"));
+        }
+        return warnings;
+    }
+
+    /// <summary>The problems of a level file, and its warnings when it has no problem that keeps it from loading.</summary>
+    public static (IReadOnlyList<TemplateError> Errors, IReadOnlyList<TemplateError> Warnings) CheckFileWithWarnings(string path, TemplateContext context)
+    {
+        var (root, errors) = TemplateReader.ReadSingle(path, context, [Check]);
+        return (errors, root is null ? [] : Warnings(path, root));
+    }
 }

@@ -1,6 +1,7 @@
 namespace Riddlestep.Game.UI;
 
 using System.Globalization;
+using System.Numerics;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
@@ -16,7 +17,7 @@ using Riddlestep.Game.Platform;
 /// The in-game HUD: pause, replay, hint, skip after a video, next level, the quick level jump, the hide-HUD
 /// switch and remove ads, plus the win display the game controller triggers.
 /// </summary>
-public sealed class PanelGame : Singleton<PanelGame>
+public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
 {
     const string KEY_HIDE_UI = "HideUI";
 
@@ -36,6 +37,19 @@ public sealed class PanelGame : Singleton<PanelGame>
 
     /// <summary>The "Well done!" banner's pop-in; it shows when the win's confetti starts and hides on <see cref="Reset"/>.</summary>
     public UITween? winBanner;
+
+    /// <summary>
+    /// The banner's second place, low above the bottom buttons (anchor and offset in its parent), taken when its
+    /// own place under the riddle card would cover more of the level's payoff.
+    /// </summary>
+    public Vector2 winBannerLowAnchor = new(0.5f, 1f);
+
+    public Vector3 winBannerLowPosition = new(0, -246, 0);
+
+    readonly WinBannerPlace _bannerPlace = new();
+
+    /// <summary>Where the banner went at the last win.</summary>
+    public WinBannerPlace BannerPlace => _bannerPlace;
 
     /// <summary>The quick level input and its button, shown only when the quick level setting is on.</summary>
     public GameObject? quickLevelGroup;
@@ -80,12 +94,25 @@ public sealed class PanelGame : Singleton<PanelGame>
         quickLevelGroup?.SetActive(HudSettings.IsOn(GameObject.World, HudSettings.QuickLevel));
     }
 
-    protected override void Update()
+    // The HUD is the bottom of the game scene's panel stack; a focused level-number field goes above it.
+    protected override void OnEnable() => ActionStack.Of(World).Push(this);
+
+    protected override void OnDisable() => ActionStack.Leave(GameObject.World, this);
+
+    /// <summary>Back with no panel open opens the settings; Mute switches all sound.</summary>
+    public bool OnAction(InputAction action)
     {
-        // While the level number is being typed, Esc belongs to the input field (it leaves the field).
-        if (input is { IsFocused: true }) return;
-        if (pSetting is not null && World.Keyboard.Consume(Key.Escape)) pSetting.ToggleByEscape();
-        if (World.Keyboard.Consume(Key.M)) SoundSwitches.ToggleAll(pSetting);
+        switch (action)
+        {
+            case InputAction.Back when pSetting is not null:
+                pSetting.GameObject.SetActive(true);
+                return true;
+            case InputAction.Mute:
+                SoundSwitches.ToggleAll(pSetting);
+                return true;
+            default:
+                return false;
+        }
     }
 
     public void OnPauseButton()
@@ -151,10 +178,11 @@ public sealed class PanelGame : Singleton<PanelGame>
     {
         LogEvent("LEVEL_NEXT_LEVEL", SavedLevelText);
         var ads = AdsManager.Instance;
+        var log = World.Log;
         ads?.CheckReloadCMP_With_Level(GameData.Level, reopened =>
         {
             if (reopened) return;
-            AdsManager.Instance?.ShowInterstitial(true, true, _ => GameRuntime.World.Log.Error("showIntertital -- NEXT LEVEL"));
+            AdsManager.Instance?.ShowInterstitial(true, true, _ => log.Error("showIntertital -- NEXT LEVEL"));
         });
         Reset();
         GameController.Instance?.GetLevel(GameData.Level);
@@ -203,6 +231,7 @@ public sealed class PanelGame : Singleton<PanelGame>
     public void ShowWinBanner()
     {
         if (winBanner is null) return;
+        _bannerPlace.Place(winBanner, winBannerLowAnchor, winBannerLowPosition);
         winBanner.GameObject.SetActive(true);
         winBanner.ResetToBeginning();
         winBanner.PlayForward();

@@ -21,7 +21,7 @@ public sealed class ValidateCommand : HostCommand
 
     public override int Run(CommandContext context)
     {
-        var content = ContentLocator.FindSourceContent() is { } source && Directory.Exists(Path.Combine(source, "scenes")) ? source : ContentLocator.Find();
+        var content = ContentLocator.FindSourceContent() is { } source && Directory.Exists(ContentLocator.ScenesIn(source)) ? source : ContentLocator.Find();
         if (content is null)
         {
             context.Error.WriteLine($"riddlestep-tools validate: {ContentLocator.NotFoundMessage()}.");
@@ -73,18 +73,18 @@ public sealed class ValidateCommand : HostCommand
         return relative.StartsWith("..", StringComparison.Ordinal) ? path : relative;
     }
 
-    static IReadOnlyList<TemplateError> CheckOne(string file, TemplateContext templates)
+    static (IReadOnlyList<TemplateError> Errors, IReadOnlyList<TemplateError> Warnings) CheckOne(string file, TemplateContext templates)
     {
-        if (!File.Exists(file)) return [new TemplateError(file, "", "", "does not exist")];
+        if (!File.Exists(file)) return ([new TemplateError(file, "", "", "does not exist")], []);
         try
         {
-            return LevelDataCheck.CheckFile(file, templates);
+            return LevelDataCheck.CheckFileWithWarnings(file, templates);
         }
         catch (Exception ex)
         {
             // The reader and the checks answer every file with problems, never a throw; should one slip through,
             // the file still counts as failed with the reason, and the other files are checked.
-            return [new TemplateError(file, "", "", $"could not be checked ({ex.GetType().Name}: {ex.Message}); please report this file")];
+            return ([new TemplateError(file, "", "", $"could not be checked ({ex.GetType().Name}: {ex.Message}); please report this file")], []);
         }
     }
 
@@ -93,7 +93,9 @@ public sealed class ValidateCommand : HostCommand
         var failed = 0;
         foreach (var file in files)
         {
-            var errors = CheckOne(file, templates);
+            var (errors, warnings) = CheckOne(file, templates);
+            // A warning does not fail the file: the level plays as it is.
+            foreach (var w in warnings) output.WriteLine($"warning: {w}");
             if (errors.Count == 0)
             {
                 output.WriteLine($"{file}: ok");

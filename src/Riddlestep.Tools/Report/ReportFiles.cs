@@ -2,7 +2,6 @@ namespace Riddlestep.Tools.Report;
 
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Riddlestep.Game.Platform;
 
 /// <summary>Writes report.html and, beside it, report.json with the same numbers.</summary>
@@ -14,24 +13,17 @@ public static class ReportFiles
     /// <summary>Name of the data file in the output folder.</summary>
     public const string DataName = "report.json";
 
-    static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-    };
-
     /// <summary>Writes both files into <paramref name="folder"/>, each whole or not at all; returns the page's path.</summary>
     public static string Write(PlayReport report, string folder, DateTimeOffset made)
     {
         Directory.CreateDirectory(folder);
         var page = Path.Combine(folder, PageName);
-        AtomicFile.WriteAllBytes(Path.Combine(folder, DataName), JsonSerializer.SerializeToUtf8Bytes(report, JsonOptions));
+        AtomicFile.WriteAllBytes(Path.Combine(folder, DataName), JsonSerializer.SerializeToUtf8Bytes(report, ReportJsonContext.Default.PlayReport));
         AtomicFile.WriteAllBytes(page, Encoding.UTF8.GetBytes(ReportPage.Render(report, made)));
         return page;
     }
 
     /// <summary>Reads a report.json written by <see cref="Write"/>.</summary>
     public static PlayReport ReadData(string path) =>
-        JsonSerializer.Deserialize<PlayReport>(File.ReadAllText(path), JsonOptions) ?? throw new InvalidDataException($"{path} holds no report");
+        JsonSerializer.Deserialize(File.ReadAllText(path), ReportJsonContext.Default.PlayReport) ?? throw new InvalidDataException($"{path} holds no report");
 }

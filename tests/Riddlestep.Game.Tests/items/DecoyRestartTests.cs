@@ -68,8 +68,8 @@ public class DecoyRestartTests
         var level = GameController.Instance!.currentLevel!;
         var kid = level.Transform.Find("Kid")!.GameObject.GetComponent<SkeletonAnimation>()!;
 
-        // Held on the kid long enough to be taken: the decoy's drop, not a slip back.
-        var give = new SolutionStep { action = SolutionAction.Drag, from = new Vector2(3.4f, -4.45f), to = new Vector2(0.3f, -3.3f), moveFrames = 20, holdFrames = 40, wait = 0.2f };
+        // Let go on the kid at once: the decoy's drop counts on release.
+        var give = new SolutionStep { action = SolutionAction.Drag, from = new Vector2(3.4f, -4.45f), to = new Vector2(0.3f, -3.3f), moveFrames = 20, holdFrames = 1, wait = 0.5f };
         level.GetComponent<LevelSolution>()!.steps = [give];
         var player = new SolutionPlayer(level.GetComponent<LevelSolution>()!);
         while (!player.Done)

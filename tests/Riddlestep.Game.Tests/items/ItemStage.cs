@@ -4,10 +4,13 @@ using System.Numerics;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Audio;
+using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Audio;
 using Riddlestep.Game.Level;
 using Riddlestep.TestKit;
 
@@ -114,6 +117,31 @@ public sealed class ItemStage : IDisposable
     {
         Press(x, y);
         Release();
+    }
+
+    /// <summary>
+    /// A sound manager with one clip per given sound and a recording backend: the names of what was played, in
+    /// order, are in the returned backend's plays.
+    /// </summary>
+    public RecordingAudioBackend HearSounds(params Sound.SoundData[] sounds)
+    {
+        var heard = new RecordingAudioBackend(World.Time);
+        AudioOutput.Of(World).Backend = heard;
+        var root = new GameObject("SoundManager");
+        var player = new GameObject("Player");
+        player.SetActive(false);
+        player.Transform.SetParent(root.Transform, false);
+        player.AddComponent(new AudioSource());
+        var pool = (SoundPool)player.AddComponent(new SoundPool());
+        root.AddComponent(new SoundManager
+        {
+            soundItem = pool,
+            amount = 1,
+            shouldExpand = true,
+            soundSources = sounds.Select(s => new SoundManager.SoundSource { sound = s, audioClip = new AudioClip(s.ToString(), null, 0.3f) }).ToArray(),
+        });
+        World.Instantiate(root);
+        return heard;
     }
 
     public void Dispose() => T.Dispose();

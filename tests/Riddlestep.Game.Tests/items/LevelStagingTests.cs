@@ -1,12 +1,13 @@
 namespace Riddlestep.Game.Tests.Items;
 
 using System.Numerics;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
+using Riddlestep.TestKit;
 
 /// <summary>How the real levels are staged: what the player must find stays hidden, what is worn stays on.</summary>
 public class LevelStagingTests
@@ -16,7 +17,7 @@ public class LevelStagingTests
     [Fact]
     public void Level_1_glasses_stay_on_grannys_drawn_eyes_through_the_win_jump()
     {
-        using var run = new LevelSolutionTests.LevelRun("level_001.yaml");
+        using var run = new LevelRun("level_001.yaml");
         var granny = Find(run.Level, "Granny").GetComponent<SkeletonAnimation>()!;
         var eyes = Find(run.Level, "Eyes");
         run.World.Step(Dt);
@@ -44,7 +45,7 @@ public class LevelStagingTests
     [Fact]
     public void Level_8_keeps_its_hider_under_the_dark_until_the_light_is_full()
     {
-        using var run = new LevelSolutionTests.LevelRun("level_008.yaml");
+        using var run = new LevelRun("level_008.yaml");
         run.World.Step(Dt);
         var dark = Find(run.Level, "Darkness").GetComponent<SpriteRenderer>()!;
         var monster = Find(run.Level, "Monster").GetComponent<SkeletonAnimation>()!;
@@ -60,7 +61,7 @@ public class LevelStagingTests
     [Fact]
     public void Level_10_trap_monster_is_unseen_until_an_egg_lands_in_his_nest()
     {
-        using var run = new LevelSolutionTests.LevelRun("level_010.yaml");
+        using var run = new LevelRun("level_010.yaml");
         run.World.Step(Dt);
         var monster = Find(run.Level, "Monster");
         Assert.False(monster.ActiveInHierarchy);

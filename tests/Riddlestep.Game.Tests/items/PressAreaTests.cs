@@ -1,11 +1,12 @@
 namespace Riddlestep.Game.Tests.Items;
 
 using System.Numerics;
-using Riddlestep.Engine;
 using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine;
 using Riddlestep.Game.Items;
+using Riddlestep.TestKit;
 
 /// <summary>
 /// Every object a level asks the player to press or drag offers a finger-sized press area at 540×960: at
@@ -19,7 +20,7 @@ public class PressAreaTests
     [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
     public void Every_pressed_or_dragged_object_is_at_least_a_finger_wide(string file)
     {
-        using var run = new LevelSolutionTests.LevelRun(file);
+        using var run = new LevelRun(file);
         run.World.Step(1f / 60f);
         var cam = run.World.MainCamera()!;
         var pixelsPerUnit = run.World.Screen.Height / (2 * cam.orthographicSize);
@@ -37,7 +38,7 @@ public class PressAreaTests
     [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
     public void No_press_area_is_smaller_than_the_picture_it_belongs_to(string file)
     {
-        using var run = new LevelSolutionTests.LevelRun(file);
+        using var run = new LevelRun(file);
         run.World.Step(1f / 60f);
         var small = new List<string>();
         foreach (var c in run.Level.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))

@@ -168,8 +168,10 @@ public class PullItemTests
         Assert.Equal((sx, sy), (MathF.Round(scale.X, 2), MathF.Round(scale.Y, 2)));
     }
 
-    [Fact]
-    public void A_stretching_item_reports_on_the_drag_frame_after_it_reaches_its_window()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stretching_item_reports_on_the_drag_frame_after_it_reaches_its_window_or_when_let_go_there(bool letGo)
     {
         using var s = new ItemStage(1);
         var item = s.Add<DragScaleObject>("Spring", 0, 0, 0.5f);
@@ -183,11 +185,14 @@ public class PullItemTests
         s.DragTo(0, 2, 1);                 // one drag frame: 1 → 1.1, inside the window
         Assert.Equal(1.1f, item.Transform.LocalScale.Y, 3);
         Assert.Equal(0, s.Level.order);
-        s.Release();
-        s.Hold(10);
-        Assert.Equal(0, s.Level.order);   // no drag, no report
-        s.Press(0, 0);
-        s.Hold(1);
+        if (letGo)
+        {
+            s.Release();                   // let go at the right size: that is the move
+        }
+        else
+        {
+            s.Hold(1);                     // the next drag frame reports at once
+        }
         Assert.Equal(1, s.Level.order);
         s.StepSeconds(1.1f);
         Assert.Equal(1.55f, item.Transform.LocalScale.Y, 3);

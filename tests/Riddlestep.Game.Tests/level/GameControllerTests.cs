@@ -124,6 +124,28 @@ public class GameControllerTests
         Assert.Equal(expected, rig.Question.Text);
     }
 
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("~")]
+    public void A_level_without_a_riddle_text_plays_and_keeps_the_riddle_shown_before(string quests)
+    {
+        using var rig = new ControllerRig(preloader: false, startController: false);
+        var silent = ControllerRig.LevelYaml(2).Replace("questList: [Câu 2, Riddle 2]", "questList: " + quests, StringComparison.Ordinal);
+        Assert.Contains("questList: " + quests, silent);
+        File.WriteAllText(Path.Combine(rig.ContentDir, "levels", "l2.yaml"), silent);
+        rig.StartController();
+        GameData.Lang = 1;
+        rig.Frames();
+        Assert.Equal("Riddle 1", rig.Question.Text);
+
+        rig.Controller.GetLevel(2);
+        rig.Frames(10);
+        Assert.Equal(2, rig.Controller.currentLevelId);
+        Assert.Equal("Level 2", rig.Controller.currentLevel?.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim());
+        Assert.Empty(rig.Controller.currentLevel!.questList);
+        Assert.Equal("Riddle 1", rig.Question.Text);
+    }
+
     [Fact]
     public void With_no_riddle_the_label_keeps_its_text_and_the_number_still_changes()
     {

@@ -3,6 +3,7 @@ namespace Riddlestep.Game.Tests.Level;
 using System.Numerics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Game.Tests.Items;
+using Riddlestep.TestKit;
 
 /// <summary>Each level's backdrop (its lowest-sorted picture) fills the game camera's view in every window shape.</summary>
 public class LevelBackdropTests
@@ -13,7 +14,7 @@ public class LevelBackdropTests
     [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
     public void The_backdrop_covers_the_view_of_every_window_shape(string file)
     {
-        using var run = new LevelSolutionTests.LevelRun(file);
+        using var run = new LevelRun(file);
         SpriteRenderer? backdrop = null;
         foreach (var sr in run.Level.GetComponentsInChildren<SpriteRenderer>())
             if (sr.sprite is not null && (backdrop is null || sr.sortingOrder < backdrop.sortingOrder)) backdrop = sr;

@@ -57,7 +57,6 @@ public class NullFieldLevelTests
     }
 
     [Theory]
-    [InlineData("questList: ~", "Level.questList: needs the riddle text")]
     [InlineData("hintInfoList: [~]", "Level.hintInfoList[0]: an entry cannot be null")]
     [InlineData("total: ~", "Level.total: needs a whole number, not a null")]
     public void Nulls_where_the_level_needs_a_value_are_refused(string field, string expected)

@@ -2,6 +2,7 @@ namespace Riddlestep.Tools.Tests.Commands;
 
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class ValidateCommandTests
 {
     [Fact]
@@ -105,12 +106,27 @@ public class ValidateCommandTests
         Assert.Contains($"{broken}: Broken: Level.soundWin.soundData: 'Trumpet' is not a valid SoundData", output);
         // Data guarantees, once the format is right.
         Assert.Contains($"{gaps}: Gaps: active: the top object of a level must be active", output);
-        Assert.Contains($"{gaps}: Gaps: Level.questList: needs the riddle text", output);
+        // No riddle text is allowed (a warning once the file loads), never a failure.
+        Assert.DoesNotContain("Level.questList", output);
         Assert.Contains($"{gaps}: Gaps: Level.hintInfoList[0].firstPosition: is required", output);
         Assert.Contains($"{gaps}: Gaps: Level.sortAttachments: has 1 entries but the level has 3 steps", output);
         Assert.Contains($"{gaps}: Gaps: Level.objectModifiers[0].go: is required", output);
         Assert.Contains($"absent.yaml: does not exist", output);
         Assert.Contains("3 levels checked, 3 failed.", output);
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("~")]
+    public void A_level_without_a_riddle_text_passes_with_a_warning(string quests)
+    {
+        var file = Path.Combine(CliRunner.TempDir(), "silent.yaml");
+        File.WriteAllText(file, "objects:\n  - name: Silent\n    components:\n      - { type: Level, total: 1, questList: " + quests + " }\n");
+        var (code, output, _) = CliRunner.Tools("validate", file);
+        Assert.True(code == 0, output);
+        Assert.Contains($"warning: {file}: Silent: Level.questList: has no riddle text: the level plays", output);
+        Assert.Contains($"{file}: ok", output);
+        Assert.Contains("1 level checked, 0 failed.", output);
     }
 
     // Each of these once ended validate with a stack trace and exit code 134, leaving its scratch folder behind.
@@ -119,7 +135,7 @@ public class ValidateCommandTests
         { "objects:\n  - name: L\n    [a]: 1\n", "a field name must be plain text" },
         { "...\nobjects: []\n", "is not valid YAML" },
         { ": {\nn", "is not valid YAML" },
-        { "objects:\n  - name: L\n    components:\n      - { type: Level, questList: ~ }\n", "Level.questList: needs the riddle text" },
+        { "objects:\n  - name: L\n    components:\n      - { type: Level, total: ~ }\n", "Level.total: needs a whole number, not a null" },
         { "objects: " + new string('[', 100_000) + "\n", "nesting is deeper than" },
         { "objects:\n  - name: L\n    position: {x: NaN, y: Infinity}\n", "position: expected numbers" },
         { "objects:\n  - name: L\n    components:\n      - { type: LevelSolution, steps: [{ action: Hold, holdFrames: 2147483647 }] }\n", "holdFrames: 2147483647 is out of range" },
