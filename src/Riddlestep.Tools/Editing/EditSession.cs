@@ -184,7 +184,16 @@ public sealed class EditSession : IDisposable
         }
         if (!Playing)
         {
-            world.Keyboard.Consume(Key.Escape);
+            // Esc, Tab and the arrows are the editor's while it edits, not the game's panels'.
+            var actions = world.Actions;
+            actions.Consume(InputAction.Back);
+            actions.Consume(InputAction.FocusNext);
+            actions.Consume(InputAction.FocusPrevious);
+            actions.Consume(InputAction.FocusUp);
+            actions.Consume(InputAction.FocusDown);
+            actions.Consume(InputAction.FocusLeft);
+            actions.Consume(InputAction.FocusRight);
+            actions.Consume(InputAction.Confirm);
             if (_diskPending is { } pending && AnswerDiskChange(world, pending)) return;
             var level = Level?.GameObject;
             PlacePalette(world, level);

@@ -303,7 +303,7 @@ public sealed class EditorPanels
         }
         keys.ConsumeChars();
         // Letters typed are not the game's keys (M would mute the sound).
-        keys.Consume(Key.M);
+        world.Actions.Consume(InputAction.Mute);
         if (keys.Consume(Key.Backspace))
         {
             if (target is { Length: > 0 }) target.Length--;
