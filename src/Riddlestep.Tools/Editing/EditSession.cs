@@ -177,7 +177,8 @@ public sealed class EditSession : IDisposable
     void Edit(World world)
     {
         var model = _model!;
-        if (Input.Pressed(EditorKey.P) && !_recorder.Recording)
+        // A P typed into a panel is a letter, not a play-test.
+        if (Input.Pressed(EditorKey.P) && !_recorder.Recording && !(_panels?.Typing == true && !Playing))
         {
             if (Playing) StopPlaying(world);
             else StartPlaying(world);

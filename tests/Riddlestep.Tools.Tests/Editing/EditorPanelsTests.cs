@@ -146,6 +146,15 @@ public class EditorPanelsTests
         Assert.Equal(sprites, Panels(rig).PaletteRows.Count);
 
         Type(rig, "demo_s");
+        // Letters typed into the search are not the editor's keys.
+        rig.Frame(w =>
+        {
+            w.Keyboard.ReportChar('p');
+            rig.Session.Input.Press(EditorKey.P);
+        });
+        Assert.False(rig.Session.Playing);
+        rig.Frame(w => w.Keyboard.ReportKey(Key.Backspace));
+        Assert.Equal("demo_s", Panels(rig).Search);
         Assert.All(Panels(rig).PaletteRows, r => Assert.Contains("demo_s", r.Label, StringComparison.OrdinalIgnoreCase));
         var index = Panels(rig).PaletteRows.Select(r => r.Label).ToList().IndexOf("demo_sun");
         Assert.True(index >= 0);
@@ -167,9 +176,8 @@ public class EditorPanelsTests
         Assert.Equal("false", flip.Value);
         Assert.Contains(Panels(rig).InspectorRows, r => r is { Field: "sprite", Unset: false, Value: "table" });
 
+        // A switch flips at a click.
         Click(rig, InspectorRow(rig, r => r.Field == "flipX"));
-        Type(rig, "true", erase: 5);
-        Enter(rig);
 
         Assert.Contains("- { type: SpriteRenderer, sprite: table, sortingOrder: 1, flipX: true }", rig.Session.Model!.Text, StringComparison.Ordinal);
         Assert.True(rig.Session.Level!.Transform.Find("Table")!.GameObject.GetComponent<SpriteRenderer>()!.flipX);

@@ -234,7 +234,16 @@ public sealed class EditorPanels
     void PressRight(Vector2 p)
     {
         CloseEntry();
-        if (InspectorRowAt(p.Y) is { Editable: true } row) Open(row);
+        if (InspectorRowAt(p.Y) is not { Editable: true } row) return;
+        // A switch flips at a click; anything else opens for typing.
+        if (row.Value is "true" or "false" && row.Field != "name")
+        {
+            Open(row);
+            _typed.Clear().Append(row.Value == "true" ? "false" : "true");
+            Commit();
+            return;
+        }
+        Open(row);
     }
 
     /// <summary>The inspector's row at a screen height; a failing field's message takes a line of its own under it.</summary>
