@@ -105,7 +105,47 @@ public static class LevelTextEdits
             return null;
         }
         copyPath = ParentPath(path) + "/" + name;
-        return SetField(withCopy, copied.Node, "name", YamlValues.Text(name), ObjectTail, out problem);
+        var named = SetField(withCopy, copied.Node, "name", YamlValues.Text(name), ObjectTail, out problem);
+        return named is null ? null : FreshIds(named, indices, out problem);
+    }
+
+    // An id names one object of the file: the copy's objects get ids of their own ("puff" becomes "puff_2").
+    static string? FreshIds(string text, IReadOnlyList<int> copyAt, out string problem)
+    {
+        var parsed = LevelFileText.Parse(text, out problem);
+        if (parsed is null || NodeAt(parsed, copyAt) is not { } copy) return parsed is null ? null : text;
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        var inCopy = new List<YamlScalarNode>();
+        void Walk(YamlSequenceNode list, bool within)
+        {
+            for (var i = 0; i < list.Children.Count; i++)
+            {
+                if (list.Children[i] is not YamlMappingNode obj) continue;
+                var here = within || ReferenceEquals(obj, copy.Node);
+                if (LevelFileText.Field(obj, "id") is YamlScalarNode { Value: { Length: > 0 } id } node)
+                {
+                    taken.Add(id);
+                    if (here) inCopy.Add(node);
+                }
+                if (LevelFileText.Field(obj, "children") is YamlSequenceNode children) Walk(children, here);
+            }
+        }
+        Walk(parsed.Objects, false);
+        var renames = new List<(YamlScalarNode Node, string Id)>();
+        foreach (var node in inCopy)
+        {
+            var n = 2;
+            string id;
+            do id = $"{node.Value}_{n++}"; while (taken.Contains(id));
+            taken.Add(id);
+            renames.Add((node, id));
+        }
+        foreach (var (node, id) in renames.OrderByDescending(r => r.Node.Start.Index))
+        {
+            var start = (int)node.Start.Index;
+            text = string.Concat(text.AsSpan(0, start), YamlValues.Text(id), text.AsSpan(YamlSpans.End(text, node)));
+        }
+        return text;
     }
 
     /// <summary>
