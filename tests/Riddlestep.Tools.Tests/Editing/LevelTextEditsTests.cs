@@ -43,6 +43,15 @@ public sealed class LevelTextEditsTests : IDisposable
             Assert.True(copied is not null, $"{obj}: {problem}");
             Assert.True(LevelBuild.FromText(copied!, path, _app.Templates).Template?.Transform.Find(copyPath[(copyPath.IndexOf('/') + 1)..]) is not null, $"{obj}: no copy {copyPath}");
             Assert.Equal(text, LevelTextEdits.Delete(copied!, copyPath, out problem));
+
+            // Renamed, everything that referred to it still resolves.
+            var name = obj[(obj.LastIndexOf('/') + 1)..] + " Renamed";
+            var renamed = LevelTextEdits.Rename(text, obj, name, out problem);
+            Assert.True(renamed is not null, $"{obj}: {problem}");
+            var again = LevelBuild.FromText(renamed!, path, _app.Templates);
+            Assert.True(again.Ok, $"{obj} renamed: {string.Join("; ", again.Problems)}");
+            var parent = obj[(obj.IndexOf('/') + 1)..(obj.LastIndexOf('/') + 1)];
+            Assert.NotNull(again.Template!.Transform.Find(parent + name));
         }
     }
 }
