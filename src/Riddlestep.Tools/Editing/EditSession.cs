@@ -326,7 +326,9 @@ public sealed class EditSession : IDisposable
         _playTesting = true;
         _wonAt = double.NaN;
         if (controller.currentLevelId == _edited.Number) Install(world, controller, template, playStart: true);
-        Say(world, "Play-test: P comes back to editing.");
+        Say(world, _model is { Build.Ok: false }
+            ? "Play-test of the last version that passed the checks (the edits since do not): P comes back."
+            : "Play-test: P comes back to editing.");
     }
 
     public void StopPlaying(World world)
