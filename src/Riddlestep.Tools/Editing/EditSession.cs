@@ -415,7 +415,7 @@ public sealed class EditSession : IDisposable
         {
             // A sprite or skeleton changed under unsaved edits (or this is our own save): the edits stay in play,
             // read again against the new assets when there are any.
-            if (rebuilt.ChangedSprites.Count > 0 || rebuilt.Uses.Count > 0 && !sameAsShown) model.Recheck();
+            if (!sameAsShown) model.Recheck();
             return false;
         }
         _installedText = disk;

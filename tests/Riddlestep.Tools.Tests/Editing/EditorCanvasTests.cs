@@ -271,4 +271,26 @@ public class EditorCanvasTests
         Key(rig, EditorKey.Z, control: true);
         Assert.Contains("position: [-3.6, -3.5]", model.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_sprite_saved_under_unsaved_edits_reloads_the_level_with_the_edits_still_in_it()
+    {
+        using var rig = new EditRig(1);
+        var model = rig.Session.Model!;
+        Click(rig, Screen(rig, Newspaper));
+        Key(rig, EditorKey.Left);
+        var edited = rig.Session.Level!;
+        var version = model.Version;
+
+        var table = Path.Combine(rig.Content, "sprites", "table.png");
+        File.WriteAllBytes(table, File.ReadAllBytes(table));
+        rig.StepUntil(() => model.Version != version, 400, waitForDisk: true);
+        rig.Frame();
+
+        Assert.NotEqual(version, model.Version);
+        Assert.Null(rig.Session.DiskChangePending);
+        Assert.True(model.Dirty);
+        Assert.NotSame(edited, rig.Session.Level);
+        Assert.Equal(new Vector3(-3.6f, -3.5f, 0), rig.Session.Level!.Transform.Find("Newspaper")!.LocalPosition);
+    }
 }

@@ -75,13 +75,6 @@ public sealed class EditorPanels
     /// <summary>The width of each panel on a screen this wide.</summary>
     public static float Width(int screenWidth) => Math.Clamp(screenWidth * 0.22f, 150f, 340f);
 
-    /// <summary>Whether a screen point lies on a panel.</summary>
-    public static bool Covers(Vector2 screen, int screenWidth)
-    {
-        var w = Width(screenWidth);
-        return screen.X < w || screen.X >= screenWidth - w;
-    }
-
     /// <summary>The rows again when the text, the selection or the search changed.</summary>
     public void Refresh()
     {
