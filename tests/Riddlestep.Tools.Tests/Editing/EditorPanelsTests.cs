@@ -215,4 +215,29 @@ public class EditorPanelsTests
         });
         Assert.True(rig.World.MainCamera()!.orthographicSize < size);
     }
+
+    [Fact]
+    public void A_lists_entries_are_rows_of_their_own_typed_like_any_value_and_a_bad_one_shows_its_message()
+    {
+        using var rig = new EditRig(1);
+        Click(rig, HierarchyRow(rig, "Level 1"));
+        var english = Panels(rig).InspectorRows.First(r => r is { Field: "questList", Entry: 1 });
+        Assert.Equal("Granny can't read her paper. Help her!", english.Value);
+
+        Click(rig, InspectorRow(rig, r => r is { Field: "questList", Entry: 1 }));
+        Type(rig, "read it to me!", erase: "Help her!".Length);
+        Enter(rig);
+
+        Assert.Contains("          - Granny can't read her paper. read it to me!\n", rig.Session.Model!.Text, StringComparison.Ordinal);
+        Assert.Equal("Granny can't read her paper. read it to me!", rig.Session.Level!.questList[1]);
+
+        var hint = Panels(rig).InspectorRows.First(r => r is { Field: "hintInfoList", Entry: 0 });
+        Click(rig, InspectorRow(rig, r => r is { Field: "hintInfoList", Entry: 0 }));
+        Type(rig, "Nowhere\" }", erase: "Eyes\" }".Length);
+        Enter(rig);
+        var bad = Panels(rig).InspectorRows.First(r => r is { Field: "hintInfoList", Entry: 0 });
+        Assert.Equal(hint.Value.Replace("Eyes", "Nowhere", StringComparison.Ordinal), bad.Value);
+        Assert.NotNull(bad.Problem);
+        Assert.Contains(rig.Session.Problems, p => p.Field.StartsWith("Level.hintInfoList[0]", StringComparison.Ordinal) && p.Message == bad.Problem);
+    }
 }

@@ -331,6 +331,7 @@ public sealed class EditorPanels
         {
             { Kind: RowKind.ObjectField, Field: "name" } => _model.Rename(row.Path!, value.Trim('"'), out problem),
             { Kind: RowKind.ObjectField } => _model.SetObjectFields([(row.Path!, row.Field!, value)], out problem),
+            { Entry: >= 0 } => _model.SetComponentListEntry(row.Path!, row.Component, row.Field!, row.Entry, value, out problem),
             _ => _model.SetComponentField(row.Path!, row.Component, row.Field!, value, out problem),
         };
         LastProblem = ok ? "" : problem;

@@ -27,7 +27,7 @@ public enum RowKind : byte
 
 /// <summary>One row of the hierarchy, the inspector or the palette.</summary>
 public sealed record PanelRow(RowKind Kind, string Label, string Value, int Depth = 0, string? Path = null, string? Field = null,
-    int Component = -1, string? Problem = null, bool Active = true, bool Unset = false)
+    int Component = -1, string? Problem = null, bool Active = true, bool Unset = false, int Entry = -1)
 {
     /// <summary>Whether a click opens the value for typing: a one-line value (a block list is edited in the file).</summary>
     public bool Editable => Kind is RowKind.ObjectField or RowKind.ComponentField && !Value.StartsWith('(');
@@ -95,6 +95,14 @@ public static class PanelRows
                 if (key is not YamlScalarNode { Value: { } name } || name == "type") continue;
                 written.Add(name);
                 rows.Add(new PanelRow(RowKind.ComponentField, name, Shown(text, value), 1, path, name, i, ProblemOf(model.Problems, path, type + "." + name)));
+                if (value is not YamlSequenceNode { Style: YamlDotNet.Core.Events.SequenceStyle.Block } entries) continue;
+                // A block list's entries one per row: those on one line are typed like any value.
+                for (var e = 0; e < entries.Children.Count; e++)
+                {
+                    var entryName = $"{name}[{e}]";
+                    rows.Add(new PanelRow(RowKind.ComponentField, $"[{e}]", Shown(text, entries.Children[e]), 2, path, name, i,
+                        ProblemOf(model.Problems, path, type + "." + entryName), Entry: e));
+                }
             }
             // The fields the file leaves at their defaults, shown dim with the default; typing one writes it.
             if (types?.Find(type) is not { } componentType || Fresh(componentType) is not { } fresh) continue;

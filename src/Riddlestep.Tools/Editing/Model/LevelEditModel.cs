@@ -227,6 +227,10 @@ public sealed class LevelEditModel
     public bool SetComponentField(string path, int component, string field, string yamlValue, out string problem) =>
         Apply(t => Result(LevelTextEdits.SetComponentField(t, path, component, field, yamlValue, out var p), p), out problem);
 
+    /// <summary>Sets one entry of a component's list field (a riddle line, a hint entry written on one line, …).</summary>
+    public bool SetComponentListEntry(string path, int component, string field, int entry, string yamlValue, out string problem) =>
+        Apply(t => Result(LevelTextEdits.SetComponentListEntry(t, path, component, field, entry, yamlValue, out var p), p), out problem);
+
     /// <summary>Adds a sprite as a new object under <paramref name="parentPath"/> at a level position, and selects it.</summary>
     public bool AddSprite(string parentPath, string sprite, Vector2 at, int sortingOrder, out string problem)
     {

@@ -39,6 +39,29 @@ public static class LevelTextEdits
         return SetField(text, map, field, value, [], out problem);
     }
 
+    /// <summary>Replaces entry <paramref name="entry"/> of a component's list field by <paramref name="value"/> (one line of YAML).</summary>
+    public static string? SetComponentListEntry(string text, string path, int component, string field, int entry, string value, out string problem)
+    {
+        var found = Find(text, path, out problem);
+        if (found is null) return null;
+        if (LevelFileText.Field(found.Value.Node, "components") is not YamlSequenceNode list || component < 0 || component >= list.Children.Count
+            || list.Children[component] is not YamlMappingNode map
+            || LevelFileText.Field(map, field) is not YamlSequenceNode entries || entry < 0 || entry >= entries.Children.Count)
+        {
+            problem = $"{path} has no entry {entry} in {field}";
+            return null;
+        }
+        var node = entries.Children[entry];
+        var start = (int)node.Start.Index;
+        var end = YamlSpans.End(text, node);
+        if (text.AsSpan(start, end - start).Contains('\n'))
+        {
+            problem = $"entry {entry} of {field} spans several lines; edit it in the file";
+            return null;
+        }
+        return string.Concat(text.AsSpan(0, start), value, text.AsSpan(end));
+    }
+
     /// <summary>Renames an object; references to it and to what hangs below it follow the new name.</summary>
     public static string? Rename(string text, string path, string newName, out string problem)
     {
