@@ -144,7 +144,7 @@ public sealed partial class EditSession
         _problems = build.Problems;
         if (!build.Ok)
         {
-            _board?.ShowProblems(_edited.File, _problems, Level is not null);
+            _board?.ShowProblems(_edited.File, _problems, Level is not null, edits: model.Dirty);
             return;
         }
         _board?.ClearProblems();

@@ -200,6 +200,9 @@ public class EditorCanvasTests
         Assert.Contains(rig.Session.Problems, p => p.ObjectPath == "Level 1/Table" && p.Field.StartsWith("SpriteRenderer.sprite", StringComparison.Ordinal));
         Assert.Contains("Not saved", rig.Output.ToString(), StringComparison.Ordinal);
         Assert.Contains("no_such_sprite", model.Text, StringComparison.Ordinal);
+        var draws = new DrawList();
+        draws.Build(rig.World);
+        Assert.Contains(draws.Items.ToArray(), d => d.Kind == DrawKind.Text && d.Text!.StartsWith("The edits of level_001.yaml do not pass the checks", StringComparison.Ordinal));
 
         Key(rig, EditorKey.Z, control: true);
         Click(rig, Screen(rig, Newspaper));
