@@ -240,4 +240,28 @@ public class EditorPanelsTests
         Assert.NotNull(bad.Problem);
         Assert.Contains(rig.Session.Problems, p => p.Field.StartsWith("Level.hintInfoList[0]", StringComparison.Ordinal) && p.Message == bad.Problem);
     }
+
+    [Fact]
+    public void Typing_goes_in_at_the_caret_which_the_arrows_home_and_end_move()
+    {
+        using var rig = new EditRig(1);
+        Click(rig, HierarchyRow(rig, "Level 1/Table"));
+        Click(rig, InspectorRow(rig, r => r is { Kind: RowKind.ObjectField, Field: "position" }));
+        Assert.Equal("[-2.6, -4.8]", Panels(rig).Typed);
+
+        rig.Frame(w => w.Keyboard.ReportKey(Key.Left));
+        Type(rig, ", 0.5");
+        rig.Frame(w => w.Keyboard.ReportKey(Key.Home));
+        rig.Frame(w => w.Keyboard.ReportKey(Key.Right));
+        rig.Frame(w => w.Keyboard.ReportKey(Key.Delete));
+        Type(rig, "+");
+        Type(rig, "", erase: 1);
+        Type(rig, "-");
+        rig.Frame(w => w.Keyboard.ReportKey(Key.End));
+        Assert.Equal("[-2.6, -4.8, 0.5]", Panels(rig).Typed);
+        Assert.Equal(Panels(rig).Typed.Length, Panels(rig).Caret);
+        Enter(rig);
+
+        Assert.Equal(new System.Numerics.Vector3(-2.6f, -4.8f, 0.5f), rig.Session.Level!.Transform.Find("Table")!.LocalPosition);
+    }
 }

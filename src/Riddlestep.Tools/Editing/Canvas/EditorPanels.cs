@@ -269,12 +269,14 @@ public sealed class EditorPanels
     {
         _entryRow = row;
         _typed.Clear().Append(row.Value);
+        Caret = _typed.Length;
     }
 
     void CloseEntry()
     {
         _entryRow = null;
         _typed.Clear();
+        Caret = 0;
     }
 
     // A value open for typing that names an object ("@Path", or nothing yet) takes the object clicked in the level.
@@ -297,18 +299,36 @@ public sealed class EditorPanels
         var keys = world.Keyboard;
         if (!Typing) return;
         var target = _entryRow is not null ? _typed : null;
+        if (target is not null)
+        {
+            // The caret moves with the arrows, Home and End; text goes in at it.
+            if (keys.Consume(Key.Left)) Caret = Math.Max(0, Caret - 1);
+            if (keys.Consume(Key.Right)) Caret = Math.Min(target.Length, Caret + 1);
+            if (keys.Consume(Key.Home)) Caret = 0;
+            if (keys.Consume(Key.End)) Caret = target.Length;
+            if (keys.Consume(Key.Delete) && Caret < target.Length) target.Remove(Caret, 1);
+        }
         foreach (var c in keys.Chars)
         {
             if (c < 0x20) continue;
-            if (target is not null) target.Append(char.ConvertFromUtf32(c));
-            else Search += char.ConvertFromUtf32(c);
+            var text = char.ConvertFromUtf32(c);
+            if (target is not null)
+            {
+                target.Insert(Caret, text);
+                Caret += text.Length;
+            }
+            else Search += text;
         }
         keys.ConsumeChars();
         // Letters typed are not the game's keys (M would mute the sound).
         world.Actions.Consume(InputAction.Mute);
         if (keys.Consume(Key.Backspace))
         {
-            if (target is { Length: > 0 }) target.Length--;
+            if (target is not null && Caret > 0)
+            {
+                target.Remove(Caret - 1, 1);
+                Caret--;
+            }
             else if (target is null && Search.Length > 0) Search = Search[..^1];
         }
         if (_entryRow is null)
@@ -319,6 +339,9 @@ public sealed class EditorPanels
         if (input.Pressed(EditorKey.Enter) || keys.Consume(Key.Enter)) Commit();
         else if (input.Pressed(EditorKey.Escape)) CloseEntry();
     }
+
+    /// <summary>Where in the open value typing goes, as an index into <see cref="Typed"/>.</summary>
+    public int Caret { get; private set; }
 
     void Commit()
     {

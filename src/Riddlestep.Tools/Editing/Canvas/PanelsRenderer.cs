@@ -98,7 +98,15 @@ public sealed class PanelsRenderer : Renderer
             var labelWidth = ScreenDraw.Label(list, metrics, r.Label, left + r.Depth * 10, y + 2, Size, labelColor, sortingOrder + 2, plate: false);
             if (r.Kind is RowKind.ObjectField or RowKind.ComponentField)
             {
-                ScreenDraw.Label(list, metrics, open ? panels.Typed : r.Value, left + r.Depth * 10 + labelWidth + 8, y + 2, Size, r.Problem is not null ? Wrong : r.Unset ? Dim : Text, sortingOrder + 2, plate: false);
+                var valueX = left + r.Depth * 10 + labelWidth + 8;
+                var shown = open ? panels.Typed : r.Value;
+                ScreenDraw.Label(list, metrics, shown, valueX, y + 2, Size, r.Problem is not null ? Wrong : r.Unset ? Dim : Text, sortingOrder + 2, plate: false);
+                if (open)
+                {
+                    // The caret, after the text before it.
+                    var x = valueX + OverlayDraw.TextWidth(metrics, shown[..Math.Min(panels.Caret, shown.Length)], Size);
+                    OverlayDraw.Rect(list, x, y + 2, 1.5f, row - 4, Selected, sortingOrder + 3);
+                }
             }
             if (r.Problem is { } problem)
             {
