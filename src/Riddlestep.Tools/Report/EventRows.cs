@@ -11,7 +11,7 @@ sealed class EventRows : IDisposable
 {
     readonly DuckDBConnection _connection;
     readonly long _rowsPerCommit;
-    DuckDBAppender _appender;
+    DuckDBAppender? _appender;
     long _rows;
 
     public EventRows(DuckDBConnection connection, long rowsPerCommit)
@@ -26,7 +26,7 @@ sealed class EventRows : IDisposable
         string playerVersion, string playerPlatform, string playerLanguage, DateOnly installDay)
     {
         var time = e.Time.UtcDateTime;
-        _appender.CreateRow()
+        _appender!.CreateRow()
             .AppendValue(player).AppendValue(line).AppendValue(time).AppendValue(DateOnly.FromDateTime(time)).AppendValue(session).AppendValue(clock)
             .AppendValue(EventStore.KindNames[(int)e.Kind]).AppendValue(level)
             .AppendValue(e.Version).AppendValue(e.Platform).AppendValue(e.Language).AppendValue(e.AdFormat)
@@ -34,17 +34,23 @@ sealed class EventRows : IDisposable
             .AppendValue(playerVersion).AppendValue(playerPlatform).AppendValue(playerLanguage).AppendValue(installDay)
             .EndRow();
         if (++_rows % _rowsPerCommit != 0) return;
-        _appender.Close();
-        _appender.Dispose();
+        Commit();
         _appender = _connection.CreateAppender("events");
+    }
+
+    // The appender is let go before it is closed: a close that fails (a full disk, the memory limit) has
+    // closed it all the same, and closing it again would hide that failure behind another.
+    void Commit()
+    {
+        var appender = _appender;
+        _appender = null;
+        if (appender is null) return;
+        using (appender) appender.Close();
     }
 
     // A missing number is NaN in the line and null in the table.
     static double? Maybe(double value) => double.IsNaN(value) ? null : value;
 
-    public void Dispose()
-    {
-        _appender.Close();
-        _appender.Dispose();
-    }
+    /// <summary>Commits what is left.</summary>
+    public void Dispose() => Commit();
 }

@@ -10,4 +10,4 @@ namespace Riddlestep.Tools.Report;
 /// Rows one reading worker appends before it commits them: until then they wait in the engine's memory, one
 /// such batch per worker, so this bounds what the workers hold between them.
 /// </param>
-public sealed record StagingOptions(long InMemoryBelow = 4L << 30, long RowsPerPart = 50_000);
+public sealed record StagingOptions(long InMemoryBelow = 4L << 30, long RowsPerPart = 16_384);
