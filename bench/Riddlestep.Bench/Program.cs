@@ -12,6 +12,8 @@ if (args.Length > 0 && args[0] == "scaling") return ScalingProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "rawdraw") return RawDrawProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "drawratio") return DrawRatio.Run(args[1..]);
 if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "rss") return SteadyMemory.Run(args[1..]);
+if (args.Length > 0 && args[0] == "xtrips") return XRoundTrips.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart") return ColdStart.Run(args[1..]);
 if (args.Length > 0 && args[0] == "playersize") return PlayerSize.Run(args[1..]);
 if (args.Length > 0 && args[0] == "gcmode") return GcModeBench.Run(args[1..]);
