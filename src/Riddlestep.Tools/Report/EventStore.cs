@@ -26,6 +26,12 @@ public sealed class EventStore : IDisposable
     /// <summary>The engine's threads: each takes memory of its own beyond the limit, and more gained little here.</summary>
     public static readonly int EngineThreads = Math.Min(6, Environment.ProcessorCount);
 
+    /// <summary>
+    /// Reading workers at most. Each holds up to <see cref="StagingOptions.RowsPerPart"/> rows in the engine's
+    /// memory before its commit, a few blocks per column, all within the engine's limit.
+    /// </summary>
+    public const int MaxWorkers = 16;
+
     /// <summary>Unknown names kept by name; the rest are counted together, so a hostile file cannot fill the memory with names.</summary>
     public const int MaxUnknownNames = 1000;
 
@@ -94,7 +100,7 @@ public sealed class EventStore : IDisposable
                 {Tables}
                 """);
             Host.StartupTrace.Mark("report engine opened");
-            var workers = Math.Clamp(files.Count, 1, Environment.ProcessorCount);
+            var workers = Math.Clamp(files.Count, 1, Math.Min(Environment.ProcessorCount, MaxWorkers));
             // Every worker appends through a connection of its own to the same database: one connection takes one
             // appender at a time, and the engine lets several connections append to one table at once.
             for (var w = 0; w < workers; w++)
