@@ -9,6 +9,9 @@ public sealed class ServiceRegistry
 
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Takes the service of type <typeparamref name="T"/> away, if there is one.</summary>
+    public void Remove<T>() where T : class => _services.Remove(typeof(T));
+
     public T GetRequired<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"Service {typeof(T).Name} is not registered.");
 
     internal IEnumerable<object> All => _services.Values;

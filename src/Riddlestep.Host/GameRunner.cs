@@ -26,6 +26,7 @@ public sealed class GameRunner
     readonly HostLog _hostLog = new();
     HostOptions _options;
     FrameStats? _stats;
+    EndSignals? _signals;
     bool _ran;
 
     /// <param name="options">The run: the game's options and the host's.</param>
@@ -47,6 +48,9 @@ public sealed class GameRunner
         if (_ran) throw new InvalidOperationException("A GameRunner runs once; make a new one for another run.");
         _ran = true;
         StartupTrace.Mark("command line");
+        // From here on, SIGTERM and SIGINT end the run as closing the window does, with everything saved.
+        using var signals = EndSignals.Listen();
+        _signals = signals;
         IDisposable? display = null;
         if (!_options.Headless && DisplayCheck.Reserve(out display) is { } noWindow)
         {
@@ -269,6 +273,11 @@ public sealed class GameRunner
             }
 
             if (world.QuitRequested || frame == _options.Frames || (_hooks?.ShouldStop?.Invoke(world) ?? false)) return true;
+            if (_signals?.Asked == true)
+            {
+                world.Log.Info($"{_signals.Name} asked the game to end: it closes as the window's close button does.");
+                return false;
+            }
             window?.Wait();
         }
         return false;

@@ -2,16 +2,20 @@ namespace Riddlestep.Host;
 
 using Raylib_cs;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Physics;
 using Riddlestep.Host.Input;
 using Riddlestep.Host.Rendering;
 using Riddlestep.Host.Windowing;
 
 /// <summary>
 /// What a frame of the loop does in the window around the world's step: before it, the frame rate, the window's
-/// size, pointer, keys and presence; after it, the draw and the present; then the pacer's wait.
+/// size, pointer, keys and presence; after it, the cursor's shape, the draw and the present; then the pacer's wait.
 /// </summary>
 public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, RaylibPointer pointer, FramePacer pacer)
 {
+    readonly RaylibCursor _cursor = new();
+
     public RaylibRenderer Renderer => renderer;
 
     /// <summary>The player closed the window (its close button; Esc is the game's).</summary>
@@ -24,7 +28,7 @@ public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, R
         window.Frame(pointer);
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         pointer.Poll(world.Pointer);
-        if (RaylibKeyboard.Poll(world.Keyboard, world.Actions)) window.ToggleFullscreen();
+        if (RaylibKeyboard.Poll(world.Keyboard, world.Actions, HeldInput.Of(world))) window.ToggleFullscreen();
         WindowPresence.Report(world);
         return Raylib.GetFrameTime();
     }
@@ -32,6 +36,7 @@ public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, R
     /// <summary>Draws the world's draw list and presents it.</summary>
     public void Draw(World world, FrameStats? stats, int frame)
     {
+        _cursor.Show(PointerAffordance.CanPressAt(world));
         Raylib.BeginDrawing();
         renderer.Draw(world);
         if (frame == 1) StartupTrace.Mark("first draw");

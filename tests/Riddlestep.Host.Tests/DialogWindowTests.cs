@@ -25,6 +25,9 @@ public class DialogWindowTests
             BeforeStart = _ => GameData.Level = level,
             BeforeFrame = (world, _) =>
             {
+                // The card as it looks with the mouse elsewhere: the display's pointer starts in the middle of the
+                // window, where a hovered button would be darkened.
+                world.Pointer.ClearHover();
                 if (shown == 30) open(world);
             },
             ShouldStop = world =>

@@ -14,7 +14,7 @@ public class HomeFlowWindowTests
 {
     // Centres in a 540 x 960 window (the 720 x 1280 layout at 0.75): the settings gear, the settings panel's
     // language button, the Japanese item of the language panel.
-    static readonly Vector2 Gear = new(483, 57), LanguageButton = new(270, 570), JapaneseItem = new(270, 404);
+    static readonly Vector2 Gear = new(483, 57), LanguageButton = new(270, 495), JapaneseItem = new(270, 404);
 
     [DisplayFact]
     public void Taps_in_the_window_open_settings_then_languages_and_choose_japanese_and_esc_closes_both()

@@ -1,5 +1,7 @@
 namespace Riddlestep.Host.Tests;
 
+using Riddlestep.Game.UI;
+
 using System.Numerics;
 using Riddlestep.Host.Cli;
 using Riddlestep.Host;
@@ -87,7 +89,8 @@ public class HudClearanceTests
             {
                 foreach (var e in root.GetComponentsInChildren<UIElement>())
                 {
-                    if (!e.Enabled || e.stretch || e is UICanvas || e.InheritedAlpha <= 0.01f) continue;
+                    // The pad pointer's hand is the pointer itself, drawn only while the keyboard or a gamepad steers it.
+                    if (!e.Enabled || e.stretch || e is UICanvas || e is PadPointerMarker || e.InheritedAlpha <= 0.01f) continue;
                     var r = e.ScreenRect;
                     if (r.Size.X < 1 || r.Size.Y < 1 || r.Size.X * r.Size.Y > screenArea * 0.5f) continue;
                     list.Add((e.GameObject.Name, r));

@@ -1,6 +1,7 @@
 namespace Riddlestep.TestKit;
 
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 /// <summary>The built game (or the tools' program) run as its own process, as a player or a script starts it.</summary>
 public sealed class GameProcess : IDisposable
@@ -52,6 +53,15 @@ public sealed class GameProcess : IDisposable
         }
         return (_process.ExitCode, _out.Result, _err.Result);
     }
+
+    /// <summary>Sends a POSIX signal (15 SIGTERM, 2 SIGINT) to the game, as a logout or Ctrl+C in its terminal would.</summary>
+    public void Signal(int signal)
+    {
+        if (kill(_process.Id, signal) != 0) Assert.Fail($"signal {signal} could not be sent to the game (errno {Marshal.GetLastPInvokeError()})");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 
     /// <summary>Ends the game at once, as a crash or kill -9 would: nothing of its own runs on the way out.</summary>
     public void Kill()

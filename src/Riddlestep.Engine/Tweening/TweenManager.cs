@@ -63,12 +63,16 @@ public sealed class TweenManager : IWorldSystem
     public TweenHandle ShakeScale(Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var t = Add(TweenKind.ShakeScale, target, Vector3.Zero, duration);
-        t.ShakeStrength = strength;
+        // With reduced motion the shake keeps its time (what waits for it still waits) but nothing moves.
+        t.ShakeStrength = ReducedMotion ? Vector3.Zero : strength;
         t.ShakeVibrato = Math.Max(1, vibrato);
         t.ShakeRandomness = randomness;
         t.ShakeFadeOut = fadeOut;
         return new TweenHandle(t);
     }
+
+    /// <summary>The player asked for reduced motion: shakes started from now on keep still.</summary>
+    public bool ReducedMotion { get; set; }
 
     /// <summary>Adds a self-timed driver (tween components, widget tweens) at the end of the order.</summary>
     public TweenHandle Drive(ITweenDriver driver) => Handle(Add(TweenKind.Driven, null, default, 0, driver));

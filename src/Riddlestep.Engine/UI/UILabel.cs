@@ -32,18 +32,27 @@ public class UILabel : UIElement
     public bool shrinkToFit;
 
     readonly TextLayout _layout = new();
+    string? _grownText;
+    float _grownBase;
+    float _grownScale;
+    float _grownWidth = -1;
+    float _grownHeight;
+    float _grownSize;
     string? _fitText;
     float _fitBase;
     Vector2 _fitBox;
     float _fitSize;
 
-    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or less when <see cref="shrinkToFit"/> needs it.</summary>
+    /// <summary>
+    /// The size the text is drawn at: <see cref="fontSize"/> grown by the player's text size (<see cref="UITextScale"/>)
+    /// as far as the box holds it, or less when <see cref="shrinkToFit"/> needs it.
+    /// </summary>
     public float DrawnFontSize
     {
         get
         {
             RefreshLayout();
-            return shrinkToFit ? _fitSize : fontSize;
+            return shrinkToFit ? _fitSize : _grownSize;
         }
     }
 
@@ -66,25 +75,60 @@ public class UILabel : UIElement
 
     void RefreshLayout()
     {
-        var metrics = GameObject.World?.Services.Get<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
+        var world = GameObject.World;
+        var metrics = world?.Services.Get<IFontMetrics>() ?? ApproximateFontMetrics.Instance;
+        var scale = world?.Services.Get<UITextScale>()?.Scale ?? 1f;
         if (shrinkToFit)
         {
-            if (!ReferenceEquals(text, _fitText) || fontSize != _fitBase || size != _fitBox)
+            var grown = GrownSize(scale, 0, metrics);
+            if (!ReferenceEquals(text, _fitText) || grown != _fitBase || size != _fitBox)
             {
-                _layout.Update(text, fontSize, 0, metrics);
+                _layout.Update(text, grown, 0, metrics);
                 _fitText = text;
-                _fitBase = fontSize;
+                _fitBase = grown;
                 _fitBox = size;
                 var fit = 1f;
                 if (_layout.Width > size.X && size.X > 0) fit = size.X / _layout.Width;
                 if (_layout.Height > size.Y && size.Y > 0) fit = MathF.Min(fit, size.Y / _layout.Height);
-                _fitSize = fontSize * fit;
+                _fitSize = grown * fit;
             }
             _layout.Update(text, _fitSize, 0, metrics);
             return;
         }
         var width = wrapWidth > 0 ? wrapWidth : wrapWidth < 0 ? 0 : size.X;
-        _layout.Update(text, fontSize, width, metrics);
+        _layout.Update(text, GrownSize(scale, width, metrics), width, metrics);
+    }
+
+    // The designed size times the player's text size, stepped down until the lines fit the box (never below the
+    // designed size). Worked out once per change, so a steady frame lays nothing out again.
+    float GrownSize(float scale, float width, IFontMetrics metrics)
+    {
+        if (scale <= 1f)
+        {
+            _grownSize = fontSize;
+            return fontSize;
+        }
+        if (ReferenceEquals(text, _grownText) && fontSize == _grownBase && scale == _grownScale && width == _grownWidth && size.Y == _grownHeight) return _grownSize;
+        var chosen = fontSize * scale;
+        for (var i = 0; i < 8 && chosen > fontSize; i++)
+        {
+            _layout.Update(text, chosen, width, metrics);
+            // A word longer than the line (or a line that does not wrap) can still be wider than the box.
+            var tall = size.Y > 0 && _layout.Height > size.Y;
+            var wide = size.X > 0 && _layout.Width > size.X;
+            if (!tall && !wide) break;
+            var ratio = 0.95f;
+            if (tall) ratio = MathF.Min(ratio, size.Y / _layout.Height);
+            if (wide) ratio = MathF.Min(ratio, size.X / _layout.Width);
+            chosen = MathF.Max(fontSize, chosen * ratio);
+        }
+        _grownText = text;
+        _grownBase = fontSize;
+        _grownScale = scale;
+        _grownWidth = width;
+        _grownHeight = size.Y;
+        _grownSize = chosen;
+        return chosen;
     }
 
     public override void CollectDraws(DrawList list)
@@ -92,7 +136,7 @@ public class UILabel : UIElement
         var tint = color.WithAlpha(color.A * InheritedAlpha);
         if (tint.A <= 0 || string.IsNullOrEmpty(text)) return;
         RefreshLayout();
-        var drawnSize = shrinkToFit ? _fitSize : fontSize;
+        var drawnSize = shrinkToFit ? _fitSize : _grownSize;
         Layout(out var rect, out var scale);
         var s = scale.Y;
         var blockHeight = _layout.Height * s;

@@ -19,6 +19,9 @@ public sealed class UIPointerSystem : IWorldSystem
     /// <summary>The widget held down at the moment, if any.</summary>
     public UISelectable? Pressed => _pressed;
 
+    /// <summary>The usable widget under the pointer at the end of this frame's pointer phase, if any.</summary>
+    public UISelectable? Hovered => _hovered;
+
     /// <summary>Puts the system in its declared place in the world's pointer phase, once.</summary>
     public static UIPointerSystem Install(World world)
     {
@@ -60,6 +63,8 @@ public sealed class UIPointerSystem : IWorldSystem
 
     bool OnPress(World world, Vector2 at)
     {
+        // The pointer is back in use: the keyboard's focus ring goes until the next focus move.
+        world.Services.Get<UIFocus>()?.Set(null);
         var hit = TopWidget(world, at);
         if (_focused is not null && hit != _focused)
         {

@@ -13,6 +13,10 @@ public readonly record struct UIRect(Vector2 Position, Vector2 Size)
 
     public Vector2 Max => Position + Size;
 
+    /// <summary>
+    /// Whether a point is inside: the left and top edges count, the right and bottom ones do not, so two
+    /// rectangles side by side never both hold a point and one of no size (a button scaled to 0) holds none.
+    /// </summary>
     public bool Contains(Vector2 point) =>
-        point.X >= Position.X && point.Y >= Position.Y && point.X <= Position.X + Size.X && point.Y <= Position.Y + Size.Y;
+        point.X >= Position.X && point.Y >= Position.Y && point.X < Position.X + Size.X && point.Y < Position.Y + Size.Y;
 }

@@ -2,6 +2,7 @@ namespace Riddlestep.Game.Audio;
 
 using Riddlestep.Engine.Audio;
 using Riddlestep.Game.Data;
+using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Static facade for every sound effect: checks the sound switch and the clip table, then hands the clip to
@@ -42,6 +43,7 @@ public static class Sound
     /// <summary>Plays an effect now through a free player; <paramref name="action"/> runs when it has ended.</summary>
     public static void PlaySound(SoundData soundData, bool ignorePause = false, bool unloadAudio = false, float volume = 1f, Action? action = null)
     {
+        Tell(soundData, 0);
         var clip = ClipToPlay(soundData);
         if (clip is not null) SoundManager.Instance.PlayOneShot(clip, ignorePause, unloadAudio, volume, action);
     }
@@ -49,8 +51,23 @@ public static class Sound
     /// <summary>Plays an effect at full volume after <paramref name="timeDelay"/> seconds (level start and win sounds, animation cues).</summary>
     public static void PlaySoundDelayed(SoundData soundData, float timeDelay, bool ignorePause = false, bool unloadAudio = true)
     {
+        Tell(soundData, timeDelay);
         var clip = ClipToPlay(soundData);
         if (clip is not null) SoundManager.Instance.PlayDelayed(clip, timeDelay, ignorePause, unloadAudio);
+    }
+
+    /// <summary>
+    /// Who hears of every effect asked for, with its delay, whether the sound switch lets it play or not (the
+    /// captions line). One per world.
+    /// </summary>
+    public interface IListener
+    {
+        void OnSound(SoundData sound, float delay);
+    }
+
+    static void Tell(SoundData sound, float delay)
+    {
+        if (sound != SoundData.Null && GameRuntime.CurrentOrNull?.Services.Get<IListener>() is { } listener) listener.OnSound(sound, delay);
     }
 
     /// <summary>The clip of the first table row for <paramref name="soundData"/>, or null when no row names it.</summary>

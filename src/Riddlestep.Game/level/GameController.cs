@@ -122,6 +122,8 @@ public sealed class GameController : Singleton<GameController>
             panelComingSoon?.SetActive(true);
             return;
         }
+        // A real level asked for after one beyond the last: the notice of that one must not cover this one.
+        panelComingSoon?.SetActive(false);
         currentLevelId = levelId;
         IsReplay = levelId < GameData.Level;
         FailedLoad = null;
@@ -319,7 +321,8 @@ public sealed class GameController : Singleton<GameController>
         if (winParticle is not null)
         {
             foreach (var system in winParticle.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
-            winParticle.Play(true);
+            // Reduced motion: no confetti rain; the clap, the glow and the banner still tell the win.
+            if (!AccessibilityOptions.ReducedMotion) winParticle.Play(true);
             Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
         }
         WinPoint = PointerInWorld();

@@ -91,6 +91,8 @@ public sealed class GameApp : IDisposable
         new(FramePhase.Fixed, typeof(Physics2D)),
         // Back, confirm, the focus moves and mute go to the topmost open panel (or overlay) first of all.
         new(FramePhase.Pointer, typeof(ActionStack)),
+        // The keyboard's and gamepad's pointer reports its events before any event is routed.
+        new(FramePhase.Pointer, typeof(PadPointer)),
         // With --dev, the service console takes the presses inside its panel before anything else sees them.
         new(FramePhase.Pointer, typeof(ServiceConsoleSystem)),
         // While an ad covers the window its gate takes every pointer event.

@@ -110,8 +110,13 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
             case InputAction.Mute:
                 SoundSwitches.ToggleAll(pSetting);
                 return true;
+            // In play the arrows and Enter belong to the pad pointer; once Tab has put the focus on a HUD
+            // button they move among the buttons and press them.
+            case InputAction.FocusUp or InputAction.FocusDown or InputAction.FocusLeft or InputAction.FocusRight or InputAction.Confirm
+                when UIFocus.Of(World).Focused is null:
+                return true;
             default:
-                return false;
+                return UIFocus.Of(World).Handle(World, GameObject, action);
         }
     }
 

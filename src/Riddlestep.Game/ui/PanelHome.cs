@@ -48,7 +48,8 @@ public sealed class PanelHome : Component, IActionHandler
                 SoundSwitches.ToggleAll(panelSetting);
                 return true;
             default:
-                return false;
+                // Tab, the arrows and Enter reach the panel's own buttons.
+                return UIFocus.Of(World).Handle(World, GameObject, action);
         }
     }
 

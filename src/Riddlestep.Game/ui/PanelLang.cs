@@ -21,7 +21,7 @@ public sealed class PanelLang : Component, IActionHandler
     /// <summary>Back closes the panel as its close button does.</summary>
     public bool OnAction(InputAction action)
     {
-        if (action != InputAction.Back) return false;
+        if (action != InputAction.Back) return UIFocus.Of(World).Handle(World, GameObject, action);
         OnCloseButton();
         return true;
     }

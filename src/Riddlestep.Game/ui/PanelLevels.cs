@@ -73,7 +73,7 @@ public sealed class PanelLevels : Component, IActionHandler
     /// <summary>Back closes the grid, and only the grid: what it was opened over stays.</summary>
     public bool OnAction(InputAction action)
     {
-        if (action != InputAction.Back) return false;
+        if (action != InputAction.Back) return UIFocus.Of(World).Handle(World, GameObject, action);
         Close();
         return true;
     }

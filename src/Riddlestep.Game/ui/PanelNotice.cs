@@ -2,6 +2,7 @@ namespace Riddlestep.Game.UI;
 
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Engine.UI;
 
 /// <summary>
 /// A panel with no code of its own (the coming-soon notice) on the panel stack: while it shows, Back hides it
@@ -15,7 +16,7 @@ public sealed class PanelNotice : Component, IActionHandler
 
     public bool OnAction(InputAction action)
     {
-        if (action != InputAction.Back) return false;
+        if (action != InputAction.Back) return UIFocus.Of(World).Handle(World, GameObject, action);
         GameObject.SetActive(false);
         return true;
     }

@@ -7,7 +7,7 @@ using Riddlestep.Engine.UI;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Level;
 
-/// <summary>The settings panel: music and sound switches, home (in the game scene), language and close.</summary>
+/// <summary>The settings panel: music and sound switches, language, accessibility, home (in the game scene), quit (on the desktop) and close.</summary>
 public sealed class PanelSetting : Component, IActionHandler
 {
     public UIButton? homeButton;
@@ -17,6 +17,10 @@ public sealed class PanelSetting : Component, IActionHandler
     public UIToggle? soundToggle;
     public bool inGame;
     public PanelLang? panelLang;
+
+    /// <summary>Opens <see cref="panelAccessibility"/>, the text size, motion, captions and shape cue settings.</summary>
+    public UIButton? accessibilityButton;
+    public PanelAccessibility? panelAccessibility;
 
     protected override void OnEnable()
     {
@@ -30,7 +34,7 @@ public sealed class PanelSetting : Component, IActionHandler
     /// <summary>Back closes the panel as its close button does (the language panel, when open, is above it and goes first).</summary>
     public bool OnAction(InputAction action)
     {
-        if (action != InputAction.Back) return false;
+        if (action != InputAction.Back) return UIFocus.Of(World).Handle(World, GameObject, action);
         OnCloseButton();
         return true;
     }
@@ -40,6 +44,7 @@ public sealed class PanelSetting : Component, IActionHandler
         homeButton?.GameObject.SetActive(inGame);
         homeButton?.onClick.AddListener(OnHomeButton);
         langButton?.onClick.AddListener(OnLangButton);
+        accessibilityButton?.onClick.AddListener(OnAccessibilityButton);
         closeButton?.onClick.AddListener(OnCloseButton);
         // Showing the stored values first, with no listener yet, so that opening the panel stores nothing.
         if (musicToggle is not null) musicToggle.IsOn = GameData.Music;
@@ -58,6 +63,8 @@ public sealed class PanelSetting : Component, IActionHandler
     public void OnHomeButton() => World.Scenes.LoadScene("home");
 
     public void OnLangButton() => panelLang?.GameObject.SetActive(true);
+
+    public void OnAccessibilityButton() => panelAccessibility?.GameObject.SetActive(true);
 
     public void OnCloseButton()
     {

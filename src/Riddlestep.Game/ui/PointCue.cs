@@ -4,11 +4,14 @@ using System.Numerics;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Tweening;
+using Riddlestep.Engine.Assets;
 using Riddlestep.Game.Audio;
+using Riddlestep.Game.Data;
 
 /// <summary>
 /// A mark in the scene that pops up at one point and catches the eye: the glow on the move that solved a level,
-/// the red cross of a wrong drop. It pops in with a small overshoot, then pulses or shakes, then holds or fades.
+/// the red cross of a wrong drop. It pops in with a small overshoot, then pulses or shakes, then holds or fades;
+/// with reduced motion it fades in and keeps still.
 /// Put it on an object with a <see cref="SpriteRenderer"/>; it starts hidden.
 /// </summary>
 public sealed class PointCue : Component
@@ -29,6 +32,14 @@ public sealed class PointCue : Component
     /// <summary>Seconds it fades out at the end; 0 holds it until <see cref="Hide"/>.</summary>
     public float fadeSeconds;
 
+    /// <summary>
+    /// With shape cues on, the mark shows this sprite at <see cref="shapeCueSize"/> instead (the win's glow
+    /// becomes a tick, unlike the wrong drop's cross); unset keeps its own sprite.
+    /// </summary>
+    public Sprite? shapeCueSprite;
+
+    public Vector2 shapeCueSize = new(1.6f, 1.6f);
+
     /// <summary>Played when it appears.</summary>
     public Sound.SoundData sound = Sound.SoundData.Null;
 
@@ -38,6 +49,10 @@ public sealed class PointCue : Component
     float _alpha = 1f;
     float _age = -1f;
     float _delay;
+    Sprite? _ownSprite;
+    Vector2 _ownSize;
+    Color _ownColor = Color.White;
+    bool _still;
 
     /// <summary>True from <see cref="ShowAt"/> until it has faded out or was hidden.</summary>
     public bool IsShowing => _age >= 0 || _delay > 0;
@@ -49,7 +64,13 @@ public sealed class PointCue : Component
     {
         _renderer = GetComponent<SpriteRenderer>();
         _scale = Transform.LocalScale;
-        if (_renderer is not null) _alpha = _renderer.color.A;
+        if (_renderer is not null)
+        {
+            _alpha = _renderer.color.A;
+            _ownSprite = _renderer.sprite;
+            _ownSize = _renderer.size;
+            _ownColor = _renderer.color;
+        }
         Park();
     }
 
@@ -89,7 +110,17 @@ public sealed class PointCue : Component
     {
         _delay = 0;
         _age = 0;
-        if (_renderer is not null) _renderer.Enabled = true;
+        // Read once a show: reduced motion fades the mark in and keeps it still.
+        _still = AccessibilityOptions.ReducedMotion;
+        if (_renderer is not null)
+        {
+            var shape = shapeCueSprite is not null && AccessibilityOptions.ShapeCues;
+            _renderer.sprite = shape ? shapeCueSprite : _ownSprite;
+            _renderer.size = shape ? shapeCueSize : _ownSize;
+            // The tick has its own colours; the glow's tint would muddy them.
+            _renderer.color = shape ? Color.White : _ownColor;
+            _renderer.Enabled = true;
+        }
         Pose(0);
         Sound.PlaySound(sound);
     }
@@ -104,10 +135,17 @@ public sealed class PointCue : Component
         var size = 1f;
         var x = 0f;
         var alpha = 1f;
-        if (t < popSeconds) size = EaseCurve.Evaluate(Ease.OutBack, t / MathF.Max(0.0001f, popSeconds));
         var after = t - popSeconds;
-        if (after >= 0 && after < pulses * pulseSeconds) size = 1f + 0.12f * MathF.Sin(after / pulseSeconds * MathF.PI);
-        if (after >= 0 && after < shakeSeconds) x = shakeAmplitude * MathF.Sin(after * 40f) * (1f - after / shakeSeconds);
+        if (_still)
+        {
+            if (t < popSeconds) alpha = t / MathF.Max(0.0001f, popSeconds);
+        }
+        else
+        {
+            if (t < popSeconds) size = EaseCurve.Evaluate(Ease.OutBack, t / MathF.Max(0.0001f, popSeconds));
+            if (after >= 0 && after < pulses * pulseSeconds) size = 1f + 0.12f * MathF.Sin(after / pulseSeconds * MathF.PI);
+            if (after >= 0 && after < shakeSeconds) x = shakeAmplitude * MathF.Sin(after * 40f) * (1f - after / shakeSeconds);
+        }
         var end = popSeconds + pulses * pulseSeconds + shakeSeconds;
         if (fadeSeconds > 0 && t > end)
         {

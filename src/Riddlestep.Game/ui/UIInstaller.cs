@@ -1,6 +1,7 @@
 namespace Riddlestep.Game.UI;
 
 using Riddlestep.Engine.UI;
+using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -13,6 +14,7 @@ public sealed class UIInstaller : IGameInstaller
     {
         var world = app.World;
         UIPointerSystem.Install(world);
+        PadPointer.Of(world);
         world.Services.Set<IUIFeedback>(new TapSoundFeedback());
         var folder = Path.Combine(app.ContentRoot, "fonts");
         try
@@ -25,5 +27,6 @@ public sealed class UIInstaller : IGameInstaller
             world.Log.Fault($"Fonts could not be read from {folder}: {e.Message}");
         }
         LanguageSetting.Apply(app);
+        AccessibilityOptions.ApplyToEngine(world);
     }
 }

@@ -37,7 +37,7 @@ public sealed class CommandCatalog
             stderr.WriteLine(moved.Message(Program));
             return ExitCodes.Usage;
         }
-        var options = command.UsesGameOptions ? CommonOptions.Options.Concat(command.Options).ToArray() : command.Options.Append(new CommandOption("help", null, "show this help")).ToArray();
+        var options = OptionsOf(command);
         try
         {
             var parsed = ArgParser.Parse(rest, options);
@@ -87,6 +87,59 @@ public sealed class CommandCatalog
 
     IEnumerable<HostCommand> Named() => All.Where(c => c.Name.Length > 0 && c is not MovedCommand);
 
+    /// <summary>The options a command line of <paramref name="command"/> may give, in the order its help lists them.</summary>
+    public static CommandOption[] OptionsOf(HostCommand command)
+    {
+        if (!command.UsesGameOptions) return command.Options.Append(new CommandOption("help", null, "show this help")).ToArray();
+        var names = command.GameOptionNames;
+        var common = CommonOptions.Options.Where(o => names is null || o.Name == "help" || names.Contains(o.Name));
+        // The command's own options first: they say what it is for.
+        return names is null ? common.Concat(command.Options).ToArray() : command.Options.Concat(common).ToArray();
+    }
+
+    /// <summary>The widest a help line gets: a terminal's usual width.</summary>
+    public const int HelpWidth = 80;
+
+    // A row of a help table: the name padded to the column, the text wrapped to the help's width, its
+    // continuation lines starting under the text.
+    static void AppendRow(StringBuilder sb, string name, int column, string text)
+    {
+        var indent = 2 + column + 1;
+        var room = Math.Max(20, HelpWidth - indent);
+        var line = new StringBuilder();
+        var first = true;
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > room)
+            {
+                Flush(sb, first ? "  " + name.PadRight(column) + " " : new string(' ', indent), line);
+                first = false;
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        Flush(sb, first ? "  " + name.PadRight(column) + " " : new string(' ', indent), line);
+    }
+
+    static void Flush(StringBuilder sb, string lead, StringBuilder line)
+    {
+        sb.Append(lead).Append(line).AppendLine();
+        line.Clear();
+    }
+
+    // A paragraph wrapped to the help's width.
+    static void AppendWrapped(StringBuilder sb, string text)
+    {
+        var line = new StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > HelpWidth) Flush(sb, "", line);
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        Flush(sb, "", line);
+    }
+
     /// <summary>The help of a program that has no default command: its commands, one a line.</summary>
     public string ProgramHelp()
     {
@@ -94,11 +147,15 @@ public sealed class CommandCatalog
         sb.AppendLine($"Usage: {Program} COMMAND [OPTIONS]");
         sb.AppendLine();
         sb.AppendLine("Commands:");
-        var width = Math.Max(24, Named().Max(c => c.Name.Length) + 1);
-        foreach (var c in Named()) sb.AppendLine($"  {c.Name.PadRight(width)} {c.Summary}");
+        var width = Math.Max(16, Named().Max(c => c.Name.Length) + 1);
+        foreach (var c in Named()) AppendRow(sb, c.Name, width, c.Summary);
         sb.AppendLine();
         sb.AppendLine($"'{Program} COMMAND --help' shows a command's options.");
-        if (Footer is not null) sb.AppendLine().AppendLine(Footer);
+        if (Footer is not null)
+        {
+            sb.AppendLine();
+            foreach (var paragraph in Footer.Split('\n')) AppendWrapped(sb, paragraph);
+        }
         return sb.ToString();
     }
 
@@ -106,22 +163,26 @@ public sealed class CommandCatalog
     {
         var sb = new StringBuilder();
         var name = command.Name.Length == 0 ? Program : Program + " " + command.Name;
-        sb.AppendLine($"Usage: {name} {command.Usage}");
+        AppendWrapped(sb, $"Usage: {name} {command.Usage}");
         sb.AppendLine();
-        sb.AppendLine(command.Summary);
+        AppendWrapped(sb, command.Summary);
         sb.AppendLine();
         sb.AppendLine("Options:");
         static string Left(CommandOption s) => s.TakesValue ? $"--{s.Name} {s.ValueName}" : $"--{s.Name}";
         // One column for every help text, wide enough for the longest option, so none runs into its text.
-        var width = Math.Max(24, options.Max(s => Left(s).Length) + 1);
-        foreach (var s in options) sb.AppendLine($"  {Left(s).PadRight(width)} {s.Help}");
+        var width = Math.Max(16, options.Max(s => Left(s).Length) + 1);
+        foreach (var s in options) AppendRow(sb, Left(s), width, s.Help);
         if (command.Name.Length == 0 && Named().Any())
         {
             sb.AppendLine();
             sb.AppendLine("Commands:");
-            foreach (var c in Named()) sb.AppendLine($"  {c.Name.PadRight(width)} {c.Summary}");
+            foreach (var c in Named()) AppendRow(sb, c.Name, width, c.Summary);
         }
-        if (command.Name.Length == 0 && Footer is not null) sb.AppendLine().AppendLine(Footer);
+        if (command.Name.Length == 0 && Footer is not null)
+        {
+            sb.AppendLine();
+            foreach (var paragraph in Footer.Split('\n')) AppendWrapped(sb, paragraph);
+        }
         return sb.ToString();
     }
 }

@@ -21,6 +21,12 @@ public abstract class HostCommand
     /// <summary>Whether the common game options (--data-dir, --frames, --headless…) apply.</summary>
     public virtual bool UsesGameOptions => true;
 
+    /// <summary>
+    /// The common game options this command takes, by name, when it takes only some (a tool that runs the game
+    /// for its own end); null for all of them. Only these are accepted and shown in its help; --help always is.
+    /// </summary>
+    public virtual IReadOnlyList<string>? GameOptionNames => null;
+
     /// <summary>Runs the command and returns the process exit code.</summary>
     public abstract int Run(CommandContext context);
 }

@@ -118,7 +118,7 @@ public sealed class DesignOverlay : Renderer
                 ScreenDraw.Arrow(list, at, end, 3f, TargetColor, sortingOrder + 10);
                 ScreenDraw.Circle(list, end, 6f, 3f, TargetColor, sortingOrder + 10);
             }
-            ScreenDraw.Label(list, metrics, label, at.X + 6, at.Y + 4, text, TargetColor, sortingOrder + 30);
+            ScreenDraw.LabelWithin(list, metrics, label, at.X + 6, at.Y + 4, text, TargetColor, sortingOrder + 30, World.Screen.Width);
         }
     }
 
@@ -178,7 +178,9 @@ public sealed class DesignOverlay : Renderer
         }
         ScreenDraw.Line(list, screen - new Vector2(8, 0), screen + new Vector2(8, 0), 1.5f, TextColor, sortingOrder + 50);
         ScreenDraw.Line(list, screen - new Vector2(0, 8), screen + new Vector2(0, 8), 1.5f, TextColor, sortingOrder + 50);
-        ScreenDraw.Label(list, metrics, _pointerText, 8, World.Screen.Height - text * 2.2f, text * 1.1f, TextColor, sortingOrder + 50);
+        // Above the ad banner, when one covers the bottom of the window.
+        var bottom = World.Screen.Height - (World.Services.Get<IScreenInsets>()?.BottomPixels(World.Screen) ?? 0f);
+        ScreenDraw.LabelWithin(list, metrics, _pointerText, 8, bottom - text * 2.2f, text * 1.1f, TextColor, sortingOrder + 50, World.Screen.Width);
     }
 
     // Adding zero turns a rounded −0 into 0, which a designer would otherwise read as "-0.00".

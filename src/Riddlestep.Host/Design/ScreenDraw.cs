@@ -70,6 +70,24 @@ public static class ScreenDraw
         return width;
     }
 
+    /// <summary>
+    /// A <see cref="Label"/> kept inside a window <paramref name="screenWidth"/> pixels wide: moved left where it
+    /// would run off the right edge, and drawn smaller where it is wider than the window.
+    /// </summary>
+    public static void LabelWithin(DrawList list, IFontMetrics metrics, string text, float x, float y, float size, Color color, int order, float screenWidth)
+    {
+        const float margin = 4f;
+        var room = MathF.Max(1f, screenWidth - 2 * margin);
+        var width = OverlayDraw.TextWidth(metrics, text, size);
+        if (width > room && width > 0)
+        {
+            size *= room / width;
+            width = room;
+        }
+        x = Math.Clamp(x, margin, MathF.Max(margin, screenWidth - margin - width));
+        Label(list, metrics, text, x, y, size, color, order);
+    }
+
     /// <summary>The backing of labels: dark enough to read light text over any level.</summary>
     public static readonly Color Plate = new(0.05f, 0.06f, 0.1f, 0.72f);
 }

@@ -39,6 +39,7 @@ public static class RaylibKeyboard
         (KeyboardKey.Escape, InputAction.Back),
         (KeyboardKey.Enter, InputAction.Confirm),
         (KeyboardKey.KpEnter, InputAction.Confirm),
+        (KeyboardKey.Space, InputAction.Confirm),
         (KeyboardKey.Tab, InputAction.FocusNext),
         (KeyboardKey.Up, InputAction.FocusUp),
         (KeyboardKey.Down, InputAction.FocusDown),
@@ -57,14 +58,20 @@ public static class RaylibKeyboard
         (GamepadButton.LeftFaceDown, InputAction.FocusDown),
         (GamepadButton.LeftFaceLeft, InputAction.FocusLeft),
         (GamepadButton.LeftFaceRight, InputAction.FocusRight),
+        // Start opens the settings: with no panel open, Back does just that.
+        (GamepadButton.MiddleRight, InputAction.Back),
     ];
 
+    // Below this a stick is taken as resting: worn sticks never quite centre.
+    const float StickDeadZone = 0.25f;
+
     /// <summary>
-    /// Reports the frame's keys and actions; true when the player asked to switch fullscreen (F11, Alt+Enter),
-    /// which the host does, as the window is its own (the action is reported too).
+    /// Reports the frame's keys, actions and what is held (<see cref="HeldInput"/>); true when the player asked
+    /// to switch fullscreen (F11, Alt+Enter), which the host does, as the window is its own (the action is reported too).
     /// </summary>
-    public static bool Poll(KeyboardInput keyboard, ActionInput actions)
+    public static bool Poll(KeyboardInput keyboard, ActionInput actions, HeldInput? held = null)
     {
+        if (held is not null) ReportHeld(held);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var fullscreen = false;
@@ -110,6 +117,46 @@ public static class RaylibKeyboard
         }
         return null;
     }
+
+    static void ReportHeld(HeldInput held)
+    {
+        var x = 0f;
+        var y = 0f;
+        if (Raylib.IsKeyDown(KeyboardKey.Left)) x -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Right)) x += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Up)) y -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Down)) y += 1;
+        var confirm = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyDown(KeyboardKey.Space);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) x -= 1;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) x += 1;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) y -= 1;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) y += 1;
+            var stick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() > StickDeadZone)
+            {
+                x += stick.X;
+                y += stick.Y;
+            }
+            confirm |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        }
+        held.Report(new System.Numerics.Vector2(x, y), confirm);
+    }
+
+    /// <summary>What a gamepad button asks of the game, if anything.</summary>
+    public static InputAction? ActionOf(GamepadButton button)
+    {
+        foreach (var (b, action) in PadActions)
+        {
+            if (b == button) return action;
+        }
+        return null;
+    }
+
+    /// <summary>What a key pressed alone asks of the game, if anything (Shift+Tab is the previous widget).</summary>
+    public static InputAction? ActionOf(KeyboardKey key, bool shift = false) =>
+        FindAction(key) is { } action && shift && action == InputAction.FocusNext ? InputAction.FocusPrevious : FindAction(key);
 
     static InputAction? FindAction(KeyboardKey ray)
     {

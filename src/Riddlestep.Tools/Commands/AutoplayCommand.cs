@@ -14,7 +14,9 @@ public sealed class AutoplayCommand : HostCommand
 {
     public override string Name => "autoplay";
 
-    public override string Summary => "play every level (or --levels A-B) with its own solution, as a player would; exit code 1 if a level is not won";
+    public override string Summary => "play every level (or --levels A-B) with its own solution, as a player would; exit code 1 if a level is not won, 2 if --levels names one that does not exist";
+
+    public override IReadOnlyList<string>? GameOptionNames => ["data-dir", "headless", "content", "lang", "window", "seed", "set", "verbose", "uncapped", "frame-stats"];
 
     public override string Usage => "[--levels A-B] [--headless] [--data-dir DIR]";
 
@@ -42,6 +44,8 @@ public sealed class AutoplayCommand : HostCommand
         var won = 0;
         foreach (var r in driver.Results) won += r.Won ? 1 : 0;
         context.Out.WriteLine($"{won} of {driver.Results.Count} levels won, {driver.FramesRun} frames in all");
+        // A level that does not exist is a command line that cannot be used, as `edit 999` is: not a level lost.
+        if (driver.LevelsWhenOutOfRange is not null) return ExitCodes.Usage;
         return driver.AllWon ? ExitCodes.Success : ExitCodes.Failed;
     }
 }

@@ -17,6 +17,8 @@ public sealed class CatalogueCommand : HostCommand
 
     public override string Summary => "picture every level (or --levels A-B): its first and its won frame as PNG files, and a contact sheet of all of them";
 
+    public override IReadOnlyList<string>? GameOptionNames => ["data-dir", "lang", "window", "content", "seed", "verbose", "headless"];
+
     public override string Usage => "[--levels A-B] [--lang N] --out DIR";
 
     public override IReadOnlyList<CommandOption> Options =>
@@ -45,7 +47,8 @@ public sealed class CatalogueCommand : HostCommand
         }
         using var scratch = ScratchDataFolder.Unless(args, "catalogue");
         // Pictures come at the size levels are designed for, not fitted to the screen, unless --window asks otherwise.
-        common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null, Window = common.Window ?? HostOptions.DefaultWindow };
+        // Straight into the game scene on the first level, as --level opens it: no loading bar to wait out.
+        common = common with { FixedStep = true, DataDir = scratch?.Path ?? common.DataDir, Screenshot = null, Frames = null, Window = common.Window ?? HostOptions.DefaultWindow, Level = range.First };
         var driver = new CatalogueDriver(range, outDir, context.Out);
         var hooks = new FrameHooks
         {

@@ -27,7 +27,7 @@ public sealed class ReportCommand : HostCommand
     public override int Run(CommandContext context)
     {
         if (context.Args.Positionals.Count == 0)
-            throw new UsageException("riddlestep-tools report needs at least one PATH: an analytics.jsonl file, a data folder, or a folder of players' files.");
+            throw new UsageException("report needs at least one PATH: an analytics.jsonl file, a data folder, or a folder of players' files.");
         var output = context.Args.Value("out") ?? "report";
         if (string.IsNullOrWhiteSpace(output)) throw new UsageException("--out needs a folder name; it was empty.");
         if (output.Contains('\0', StringComparison.Ordinal)) throw new UsageException("--out holds a NUL character, which no folder name can.");

@@ -39,7 +39,9 @@ public class HelpAndReadmeTests
     [Fact]
     public void The_help_shows_the_real_default_window_size_and_the_largest()
     {
-        var (_, output, _) = CliRunner.Run("--help");
+        var (_, help, _) = CliRunner.Run("--help");
+        // The help wraps its texts to 80 columns: read it as running text.
+        var output = string.Join(' ', help.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("up to 16384x16384 (default: the largest upright 9:16 size that fits 90% of the screen, or as the last run left it)", output);
         Assert.DoesNotContain("default 0x0", output);
     }
@@ -59,6 +61,41 @@ public class HelpAndReadmeTests
         Assert.NotEmpty(rows);
         var column = HelpColumn(rows[0]);
         Assert.All(rows, r => Assert.Equal((column, r), (HelpColumn(r), r)));
+    }
+
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "")]
+    [InlineData(true, "edit")]
+    [InlineData(true, "autoplay")]
+    [InlineData(true, "catalogue")]
+    [InlineData(true, "report")]
+    [InlineData(true, "validate")]
+    [InlineData(true, "import-quests")]
+    [InlineData(true, "pack-sprites")]
+    public void Every_help_fits_80_columns(bool tools, string command)
+    {
+        var args = command.Length == 0 ? new[] { "--help" } : new[] { command, "--help" };
+        var (_, output, _) = tools ? CliRunner.Tools(args) : CliRunner.Run(args);
+        var wide = output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 80).ToList();
+        Assert.True(wide.Count == 0, string.Join("\n", wide));
+    }
+
+    [Theory]
+    [InlineData("edit", "--screenshot")]
+    [InlineData("edit", "--platform")]
+    [InlineData("autoplay", "--quick-level")]
+    [InlineData("autoplay", "--scene")]
+    [InlineData("catalogue", "--frame-stats")]
+    public void A_tool_that_runs_the_game_lists_and_takes_only_its_own_options(string command, string other)
+    {
+        var (_, help, _) = CliRunner.Tools(command, "--help");
+        Assert.DoesNotContain(other, help);
+        Assert.Contains("--data-dir", help);
+
+        var (code, _, err) = CliRunner.Tools(command, other, "x");
+        Assert.Equal(2, code);
+        Assert.Contains($"unknown option '{other}'", err);
     }
 
     static int HelpColumn(string row)

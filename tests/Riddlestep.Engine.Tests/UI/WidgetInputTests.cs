@@ -43,6 +43,29 @@ public class WidgetInputTests
         Assert.Equal(UISelectableState.Normal, button.State);
     }
 
+    [Theory]
+    [InlineData(0f, 100f, 100f, 0)]    // scaled to nothing: even its very centre is no hit
+    [InlineData(1f, 100f, 100f, 1)]    // the centre of a shown button
+    [InlineData(1f, 60f, 80f, 1)]      // its top left corner counts
+    [InlineData(1f, 140f, 100f, 0)]    // its right edge belongs to what lies beside it
+    [InlineData(1f, 100f, 120f, 0)]    // and its bottom edge to what lies below
+    [InlineData(1f, 139.9f, 119.9f, 1)]
+    public void Only_points_inside_a_shown_button_press_it(float scale, float x, float y, int clicks)
+    {
+        var (world, button) = ButtonAt(new Vector2(100, 100), new Vector2(80, 40));
+        using var _ = world;
+        button.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var count = 0;
+        button.onClick.AddListener(() => count++);
+
+        world.Pointer.Report(PointerPhase.Pressed, new Vector2(x, y));
+        world.Step(0.016f);
+        world.Pointer.Report(PointerPhase.Released, new Vector2(x, y));
+        world.Step(0.016f);
+
+        Assert.Equal(clicks, count);
+    }
+
     [Fact]
     public void A_pressed_button_shows_its_pressed_look_and_asks_for_tap_feedback()
     {

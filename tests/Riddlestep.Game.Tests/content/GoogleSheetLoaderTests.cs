@@ -5,6 +5,9 @@ using Riddlestep.Game.Content;
 using Riddlestep.Game.Platform.Web;
 using Riddlestep.TestKit;
 
+// Its downloads have 0.3 s to answer: beside the whole-level test classes running at once, the thread pool can
+// be too busy to take a quick loopback answer in time, so these run alone.
+[Collection(ProcessWideCollection.Name)]
 public class GoogleSheetLoaderTests
 {
     const string Header = "key,vi,en,ja,ko,pt,fr,zh,de";

@@ -96,6 +96,25 @@ public class GameControllerTests
     }
 
     [Theory]
+    [InlineData(99, 3)]  // the quick level input: a number beyond the last, then a real one
+    [InlineData(6, 5)]   // the level just past the last, then the last
+    public void A_real_level_asked_for_after_one_beyond_the_last_hides_the_coming_soon_notice(int beyond, int real)
+    {
+        using var rig = new ControllerRig();
+        rig.Frames();
+        rig.Controller.GetLevel(beyond);
+        rig.Frames();
+        Assert.True(rig.ComingSoon.ActiveSelf);
+
+        rig.Controller.GetLevel(real);
+        rig.Frames();
+
+        Assert.False(rig.ComingSoon.ActiveSelf);
+        Assert.Equal(real, rig.Controller.currentLevelId);
+        Assert.Contains($"Level {real}", rig.LevelObjects());
+    }
+
+    [Theory]
     [InlineData(7, "LEVEL_PLAY_007")]
     [InlineData(1234, "LEVEL_PLAY_1234")]
     public void Level_events_carry_the_number_with_at_least_three_digits(int level, string expected)

@@ -36,3 +36,53 @@ public class LevelBackdropTests
         Assert.Empty(uncovered);
     }
 }
+
+/// <summary>In windows wider or taller than any backdrop, the mirrored copies fill the rest of the view.</summary>
+public class BackdropMirrorTests
+{
+    static readonly (int Width, int Height)[] Shapes = [(1360, 480), (3000, 600), (540, 960), (400, 2000)];
+
+    [Theory]
+    [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]
+    public void No_window_shape_shows_the_camera_background_around_a_level(string file)
+    {
+        var number = int.Parse(file["level_".Length..^".yaml".Length], System.Globalization.CultureInfo.InvariantCulture);
+        using var game = new Riddlestep.TestKit.RunningGame(level: number);
+        var mirror = game.World.FindObjectOfType<Riddlestep.Game.Level.BackdropMirror>()!;
+        var bare = new List<string>();
+        foreach (var (width, height) in Shapes)
+        {
+            game.World.Screen.Resize(width, height);
+            game.Frame();
+            game.Frame();
+            var backdrop = mirror.Backdrop;
+            Assert.NotNull(backdrop);
+            var list = new DrawList();
+            list.Build(game.World);
+            var pictures = new List<(Vector2 Low, Vector2 High)>();
+            foreach (ref readonly var c in list.Items)
+            {
+                if (c.Space != DrawSpace.World || !ReferenceEquals(c.Sprite, backdrop.sprite)) continue;
+                var low = c.Position - c.Pivot * c.Size;
+                pictures.Add((low, low + c.Size));
+            }
+            var cam = game.World.MainCamera()!;
+            var half = new Vector2(cam.orthographicSize * width / height, cam.orthographicSize);
+            var eye = new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y);
+            // Points across the whole view, its edges included.
+            for (var i = 0; i <= 16; i++)
+            {
+                for (var j = 0; j <= 16; j++)
+                {
+                    var p = eye - half + 2 * half * new Vector2(i / 16f, j / 16f) * 0.999f + half * 0.0005f;
+                    if (!pictures.Exists(r => p.X >= r.Low.X && p.X <= r.High.X && p.Y >= r.Low.Y && p.Y <= r.High.Y))
+                    {
+                        bare.Add($"{width}x{height} at ({p.X:0.0}, {p.Y:0.0})");
+                        i = j = 17;
+                    }
+                }
+            }
+        }
+        Assert.Empty(bare);
+    }
+}

@@ -1,5 +1,7 @@
 namespace Riddlestep.Game.Tests.Platform;
 
+using Riddlestep.Game.UI;
+
 using Riddlestep.Engine;
 using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Audio;
@@ -20,8 +22,9 @@ public class SystemOrderTests
     {
         using var app = NewApp();
 
+        // The pad pointer only adds the keyboard's and gamepad's pointer events; the gate is the first to route them.
         Assert.Equal(
-            [typeof(AdOverlayPointerGate), typeof(UIPointerSystem), typeof(ColliderPointerRouter)],
+            [typeof(PadPointer), typeof(AdOverlayPointerGate), typeof(UIPointerSystem), typeof(ColliderPointerRouter)],
             app.World.Systems.Pointer.Select(s => s.GetType()));
         Assert.Equal(
             [typeof(TweenManager), typeof(AudioOutput), typeof(SkeletonAnimationSystem), typeof(SdkNoticeQueue)],

@@ -20,24 +20,26 @@ public class AutoplayCommandTests
         Assert.True(File.Exists(Path.Combine(data, "riddlestep.log")));
     }
 
-    [Fact]
-    public void A_level_that_never_comes_is_reported_as_not_won_and_fails_the_run()
-    {
-        var (code, output, _) = CliRunner.Tools("autoplay", "--headless", "--levels", "999", "--data-dir", CliRunner.TempDir());
-        Assert.Equal(1, code);
-        Assert.Contains("level 999: NOT WON", output);
-        Assert.Contains("0 of 1 levels won", output);
-    }
-
-    [Fact]
-    public void Levels_beyond_the_last_say_how_many_levels_there_are_without_waiting_for_them()
+    [Theory]
+    [InlineData("99")]
+    [InlineData("999")]
+    [InlineData("49-99")]  // partly beyond: the levels that exist are played, the command line is still wrong
+    public void Levels_beyond_the_last_are_bad_input_that_says_how_many_levels_there_are_without_waiting_for_them(string asked)
     {
         var levels = Directory.GetFiles(Path.Combine(Riddlestep.Game.Platform.ContentLocator.FindSourceContent()!, "levels"), "*.yaml").Length;
-        var (code, output, err) = CliRunner.Tools("autoplay", "--headless", "--levels", "99", "--data-dir", CliRunner.TempDir());
-        Assert.Equal(1, code);
-        Assert.Contains($"level 99: NOT WON: there are {levels} levels", output);
-        Assert.Contains("0 of 1 levels won, 1 frames in all", output);
-        Assert.Contains($"option --levels 99 goes beyond the last level: there are {levels} levels (1-{levels}).", err);
+        var (code, output, err) = CliRunner.Tools("autoplay", "--headless", "--levels", asked, "--data-dir", CliRunner.TempDir());
+        Assert.Equal(ExitCodes.Usage, code);
+        var first = int.Parse(asked.Split('-')[0], System.Globalization.CultureInfo.InvariantCulture);
+        if (first > levels)
+        {
+            Assert.Contains($"level {asked}: NOT WON: there are {levels} levels", output);
+            Assert.Contains("0 of 1 levels won, 1 frames in all", output);
+        }
+        else
+        {
+            Assert.Contains($"level {levels}: won", output);
+        }
+        Assert.Contains($"option --levels {asked} goes beyond the last level: there are {levels} levels (1-{levels}).", err);
     }
 
     [Theory]

@@ -35,4 +35,17 @@ public class EditCommandTests
         Assert.Contains($"Editing {outside} as level 1.", output, StringComparison.Ordinal);
         Assert.Equal(before, Directory.GetDirectories(Path.GetTempPath(), "riddlestep-edit-*").Length);
     }
+
+    [Fact]
+    public void Edit_opens_the_level_without_the_loading_bar()
+    {
+        var data = CliRunner.TempDir();
+        // A second of game time: the loading bar's random steps alone take longer than that.
+        var (code, _, err) = CliRunner.Tools("edit", "3", "--headless", "--frames", "60", "--data-dir", data);
+
+        Assert.True(code == 0, err);
+        var log = File.ReadAllText(Path.Combine(data, "riddlestep.log"));
+        Assert.DoesNotContain("LOADING 01", log);
+        Assert.Contains("LEVEL_PLAY_", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
+    }
 }

@@ -25,6 +25,29 @@ public class DesignOverlayTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void Every_overlay_label_lies_inside_a_540_wide_window_and_above_the_banner(int number)
+    {
+        using var rig = new EditRig(number);
+        rig.World.Screen.Resize(540, 960);
+        rig.Frame(w =>
+        {
+            w.Keyboard.ReportKey(Key.F1);
+            w.Pointer.ReportHover(new Vector2(270, 480));
+        });
+        var banner = rig.World.Services.Get<Riddlestep.Engine.UI.IScreenInsets>()?.BottomPixels(rig.World.Screen) ?? 0f;
+
+        var outside = Draws(rig.World)
+            .Where(d => d.Kind == DrawKind.Text && d.SortingOrder >= DesignOverlay.BaseOrder && d.SortingOrder < SessionBoard.BaseOrder)
+            .Where(d => d.Position.X < 0 || d.Position.X + d.Size.X > 540.5f || (d.Text!.StartsWith("world ", StringComparison.Ordinal) && d.Position.Y + d.Size.Y > 960 - banner))
+            .Select(d => $"\"{d.Text}\" at {d.Position.X:0}..{d.Position.X + d.Size.X:0}, y {d.Position.Y:0}")
+            .ToList();
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
+    }
+
+    [Theory]
     [InlineData(1, "Item | order any | hint 0 | target Eyes")]
     [InlineData(3, "DragMoveObject | order any | hint 0 | slide")]
     [InlineData(4, "ClickObject | order")]
