@@ -1,5 +1,5 @@
-# Draws the level sets that are not drawn by hand (kitchen, bedroom, park, front porch, classroom, beach) as SVG
-# backdrops into content/art/svg; content/art/build.sh then renders them. Edit this script, not the SVGs it writes.
+# Draws the level sets that are not drawn by hand (kitchen, bedroom, park, front porch, classroom, beach,
+# supermarket) as SVG backdrops into content/art/svg, and the chapter cards of the level grid; content/art/build.sh then renders them. Edit this script, not the SVGs it writes.
 # Every backdrop is 3600x2400 with the level layout in its middle 900x1600 and the floor line at y 1150.
 import os
 OUT=os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'svg')
@@ -79,3 +79,35 @@ b+='<g fill="#f4a261" '+S+'><path d="M100 1500 q20 -30 40 0 z"/><path d="M760 13
 b+=f'<path d="M860 1250 Q840 900 760 640" fill="none" stroke="#8d5b34" stroke-width="34" stroke-linecap="round"/><path d="M860 1250 Q840 900 760 640" fill="none" stroke="#2b2d42" stroke-width="4" stroke-opacity="0.4"/>'
 b+='<g fill="#40916c" '+S+'><path d="M760 640 Q640 560 560 640 Q660 600 760 650 Z"/><path d="M760 640 Q880 540 980 610 Q870 590 762 652 Z"/><path d="M760 640 Q720 500 640 480 Q740 540 764 646 Z"/><path d="M760 640 Q820 500 900 470 Q810 550 766 648 Z"/></g>'
 write('set_beach','sky, sea and sand',b)
+
+# Supermarket: a lemon wall with a green band, long shelves of boxes and jars behind, hanging price signs, a
+# big grey-and-white tiled floor. The goods are soft in colour so that the level's own props stand out.
+b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#fdf3c4"/>'
+b+='<rect x="-1350" y="330" width="3600" height="60" fill="#74c69d"/><path d="M-1350 330 L2250 330 M-1350 390 L2250 390" stroke="#2b2d42" stroke-width="5"/>'
+b+=f'<g {S}>'+''.join(f'<path d="M{x} -400 L{x} 120" fill="none" stroke-width="4"/><rect x="{x-90}" y="120" width="180" height="110" rx="16" fill="#ef476f"/>' for x in (-1050,-500,1400,1950))+'</g>'
+b+='<g fill="#ffffff">'+''.join(f'<circle cx="{x-30}" cy="175" r="18"/><circle cx="{x+30}" cy="175" r="18"/><path d="M{x+22} 150 L{x-22} 200" stroke="#ffffff" stroke-width="10" stroke-linecap="round"/>' for x in (-1050,-500,1400,1950))+'</g>'
+# Two long shelves on the back wall, on uprights, with their goods.
+for y in (700,980):
+    b+=f'<rect x="-1350" y="{y}" width="3600" height="26" fill="#adb5bd" {S}/>'
+    cols=['#a9def9','#ffd6a5','#caffbf','#ffc6ff','#fdffb6','#bde0fe']
+    for i,x in enumerate(range(-1340,2251,86)):
+        c=cols[(i*7+y//10)%len(cols)]
+        h=120+((i*37+y)%3)*30
+        if (i+y//100)%3==0:
+            b+=f'<rect x="{x+10}" y="{y-h+20}" width="60" height="{h-20}" rx="20" fill="{c}" stroke="#8d99ae" stroke-width="4"/>'
+        else:
+            b+=f'<rect x="{x+6}" y="{y-h}" width="70" height="{h}" rx="6" fill="{c}" stroke="#8d99ae" stroke-width="4"/><rect x="{x+18}" y="{y-h+24}" width="46" height="26" rx="4" fill="#ffffff" fill-opacity="0.7"/>'
+b+=''.join(f'<rect x="{x}" y="560" width="22" height="590" fill="#8d99ae" {S}/>' for x in range(-1300,2251,700))
+b+='<rect x="-1350" y="1100" width="3600" height="50" fill="#52b788"/>'
+b+='<rect x="-1350" y="1150" width="3600" height="850" fill="#f8f9fa"/>'
+b+='<g fill="#dee2e6">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{1150+r*150}" width="150" height="150"/>' for r in range(6) for x in range(-1350,2251,300))+'</g>'
+b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#2d6a4f"/>'
+write('set_market','wall, shelves and tiled floor',b)
+
+# The level grid's chapter cards: the lower wall and the floor line of each chapter's set, 816x300.
+CARD='<svg xmlns="http://www.w3.org/2000/svg" width="816" height="300" viewBox="-160 800 1220 449">'
+for card,setname in [('chapter_1','room_wall'),('chapter_2','l18_garden'),('chapter_3','set_porch'),('chapter_4','set_kitchen'),('chapter_5','night_wall'),('chapter_6','set_market')]:
+    text=open(os.path.join(OUT,setname+'.svg')).read()
+    start=text.index('>',text.index('<svg'))+1
+    inner=text[start:text.rindex('</svg>')]
+    open(os.path.join(OUT,card+'.svg'),'w').write('%s\n<!-- Drawn by content/art/sets/generate.py from %s.svg. -->%s</svg>\n'%(CARD,setname,inner))
