@@ -104,9 +104,38 @@ b+='<g fill="#dee2e6">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{115
 b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#2d6a4f"/>'
 write('set_market','wall, shelves and tiled floor',b)
 
+# The supermarket's fresh corner: a green wall under a striped awning, crates of fruit and vegetables along the
+# back, the same tiled floor as the aisles.
+b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#d8f3dc"/>'
+b+='<g>'+''.join(f'<path d="M{x} 300 L{x+120} 300 L{x+120} 400 Q{x+60} 450 {x} 400 Z" fill="{c}" stroke="#2b2d42" stroke-width="5" stroke-linejoin="round"/>' for i,(x,c) in enumerate((x,('#ef476f','#ffffff')[(x//120)%2]) for x in range(-1350,2251,120)))+'</g>'
+b+=f'<rect x="-1350" y="270" width="3600" height="34" fill="#2d6a4f" {S}/>'
+cols=[('#ef476f','#06d6a0'),('#ffd166','#2d6a4f'),('#f77f00','#2d6a4f'),('#8ac926','#2d6a4f'),('#9d4edd','#2d6a4f')]
+for row,y in enumerate((760,1020)):
+    for i,x in enumerate(range(-1350,2251,240)):
+        fruit,_=cols[(i+row*2)%len(cols)]
+        b+=f'<rect x="{x+10}" y="{y}" width="220" height="110" rx="8" fill="#dda15e" stroke="#8d5b34" stroke-width="5"/><path d="M{x+10} {y+55} L{x+230} {y+55}" stroke="#bc6c25" stroke-width="5"/>'
+        b+='<g fill="'+fruit+'" fill-opacity="0.75" stroke="#8d99ae" stroke-width="3">'+''.join(f'<circle cx="{x+40+k*40}" cy="{y-10+(k%2)*8}" r="24"/>' for k in range(5))+'</g>'
+b+=''.join(f'<rect x="{x}" y="700" width="20" height="450" fill="#8d5b34" {S}/>' for x in range(-1350,2251,480))
+b+=f'<rect x="-1350" y="870" width="3600" height="22" fill="#bc6c25" {S}/>'
+b+='<rect x="-1350" y="1100" width="3600" height="50" fill="#52b788"/>'
+b+='<rect x="-1350" y="1150" width="3600" height="850" fill="#f8f9fa"/>'
+b+='<g fill="#dee2e6">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{1150+r*150}" width="150" height="150"/>' for r in range(6) for x in range(-1350,2251,300))+'</g>'
+b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#2d6a4f"/>'
+write('set_market_fresh','awning, crates and tiled floor',b)
+
+# The supermarket's cold aisle: frosty blue tiles, a row of freezer chests along the back, a blue floor stripe.
+b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#e0f2fe"/>'
+b+='<g stroke="#c5e3f6" stroke-width="4">'+''.join(f'<path d="M{x} -400 L{x} 1000"/>' for x in range(-1350,2251,100))+''.join(f'<path d="M-1350 {y} L2250 {y}"/>' for y in range(-400,1001,100))+'</g>'
+b+='<g fill="#ffffff" fill-opacity="0.8">'+''.join(f'<path transform="translate({x},{220+(x//300)%2*80})" d="M0 -30 L0 30 M-26 -15 L26 15 M-26 15 L26 -15" stroke="#a9d6f5" stroke-width="8" stroke-linecap="round"/>' for x in range(-1200,2251,300))+'</g>'
+b+=''.join(f'<rect x="{x}" y="880" width="280" height="270" rx="14" fill="#ffffff" stroke="#8d99ae" stroke-width="5"/><rect x="{x+16}" y="896" width="248" height="60" rx="6" fill="#bde0fe" stroke="#8d99ae" stroke-width="4"/><rect x="{x+100}" y="990" width="80" height="14" rx="7" fill="#8d99ae"/>' for x in range(-1340,2251,300))
+b+='<rect x="-1350" y="1150" width="3600" height="850" fill="#f1f5f9"/>'
+b+='<g fill="#dbe7f0">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{1150+r*150}" width="150" height="150"/>' for r in range(6) for x in range(-1350,2251,300))+'</g>'
+b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#118ab2"/>'
+write('set_market_cold','freezers, tiles and floor',b)
+
 # The level grid's chapter cards: the lower wall and the floor line of each chapter's set, 816x300.
 CARD='<svg xmlns="http://www.w3.org/2000/svg" width="816" height="300" viewBox="-160 800 1220 449">'
-for card,setname in [('chapter_1','room_wall'),('chapter_2','l18_garden'),('chapter_3','set_porch'),('chapter_4','set_kitchen'),('chapter_5','night_wall'),('chapter_6','set_market')]:
+for card,setname in [('chapter_1','room_wall'),('chapter_2','l18_garden'),('chapter_3','set_porch'),('chapter_4','set_kitchen'),('chapter_5','night_wall'),('chapter_6','set_market_fresh')]:
     text=open(os.path.join(OUT,setname+'.svg')).read()
     start=text.index('>',text.index('<svg'))+1
     inner=text[start:text.rindex('</svg>')]
