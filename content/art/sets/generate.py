@@ -133,10 +133,27 @@ b+='<g fill="#dbe7f0">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{115
 b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#118ab2"/>'
 write('set_market_cold','freezers, tiles and floor',b)
 
-# The level grid's chapter cards: the lower wall and the floor line of each chapter's set, 816x300.
+# The level grid's chapter cards: the lower wall and the floor line of each chapter's set with a few props, 816x300.
 CARD='<svg xmlns="http://www.w3.org/2000/svg" width="816" height="300" viewBox="-160 800 1220 449">'
-for card,setname in [('chapter_1','room_wall'),('chapter_2','l18_garden'),('chapter_3','set_porch'),('chapter_4','set_kitchen'),('chapter_5','night_wall'),('chapter_6','set_market_fresh')]:
+import re
+def prop(name, x, bottom, height):
+    # One of the game's own prop pictures, standing on the card's floor: its bottom at y `bottom`, `height` tall.
+    text=open(os.path.join(OUT,name+'.svg')).read()
+    w,h=(float(v) for v in re.search(r'viewBox="[-0-9.]+ [-0-9.]+ ([0-9.]+) ([0-9.]+)"',text).groups())
+    width=height*w/h
+    head=text.index('>',text.index('<svg'))+1
+    inner=text[head:text.rindex('</svg>')]
+    vb=re.search(r'viewBox="([^"]+)"',text).group(1)
+    return f'<svg x="{x-width/2:.0f}" y="{bottom-height:.0f}" width="{width:.0f}" height="{height:.0f}" viewBox="{vb}">{inner}</svg>'
+CARDS=[('chapter_1','room_wall',[('portrait',150,1000,260),('glasses',450,1120,90),('cookie_jar',760,1150,230)]),
+       ('chapter_2','l18_garden',[('flower',120,1150,230),('nest',450,1150,120),('egg',450,1080,80),('ball',780,1150,130)]),
+       ('chapter_3','set_porch',[('dad_hat',150,1150,140),('prop_key',450,1150,90),('prop_bone',760,1150,80)]),
+       ('chapter_4','set_kitchen',[('cupcake',150,1150,170),('prop_cup',450,1150,120),('pot',760,1150,150)]),
+       ('chapter_5','night_wall',[('lamp_on',150,1150,260),('padlock',450,1150,150),('moonlight',780,1050,200)]),
+       ('chapter_6','set_market_fresh',[('m51_watermelon',140,1150,160),('m53_scale',450,1150,250),('m51_basket',770,1150,170)])]
+for card,setname,props in CARDS:
     text=open(os.path.join(OUT,setname+'.svg')).read()
     start=text.index('>',text.index('<svg'))+1
     inner=text[start:text.rindex('</svg>')]
-    open(os.path.join(OUT,card+'.svg'),'w').write('%s\n<!-- Drawn by content/art/sets/generate.py from %s.svg. -->%s</svg>\n'%(CARD,setname,inner))
+    extra=''.join(prop(n,x,bt,ht) for (n,x,bt,ht) in props if os.path.exists(os.path.join(OUT,n+'.svg')))
+    open(os.path.join(OUT,card+'.svg'),'w').write('%s\n<!-- Drawn by content/art/sets/generate.py from %s.svg and a few of its chapter\'s props. -->%s%s</svg>\n'%(CARD,setname,inner,extra))
