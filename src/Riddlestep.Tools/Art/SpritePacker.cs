@@ -199,7 +199,7 @@ public static class SpritePacker
         return text.ToString();
     }
 
-    static string Quote(string s) => JsonSerializer.Serialize(s);
+    static string Quote(string s) => "\"" + JsonEncodedText.Encode(s) + "\"";
 
     static string Rect(PixelRect r) => Invariant($"[{r.X}, {r.Y}, {r.Width}, {r.Height}]");
 
