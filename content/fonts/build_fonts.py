@@ -16,6 +16,8 @@ CJK_SRC = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc"
 CJK_FACES = [("cjk-ja", 0), ("cjk-ko", 1), ("cjk-sc", 2)]
 TEXT_FOLDERS = ["texts", "levels", "scenes", "templates"]
 TEXT_EXTENSIONS = (".yaml", ".yml", ".json", ".csv", ".txt", ".tsv")
+# Content files outside those folders whose texts are shown (the level grid's chapter names).
+TEXT_FILES = ["chapters.yaml"]
 
 
 def game_characters():
@@ -34,6 +36,11 @@ def game_characters():
                 if name.endswith(TEXT_EXTENSIONS):
                     with open(os.path.join(dirpath, name), encoding="utf-8", errors="replace") as f:
                         chars.update(f.read())
+    for name in TEXT_FILES:
+        path = os.path.join(CONTENT, name)
+        if os.path.exists(path):
+            with open(path, encoding="utf-8", errors="replace") as f:
+                chars.update(f.read())
     return sorted(c for c in chars if ord(c) >= 0x20 and c not in "\ufffd\ufeff")
 
 

@@ -1,5 +1,5 @@
-# Draws the level sets that are not drawn by hand (kitchen, bedroom, park, front porch, classroom, beach) as SVG
-# backdrops into content/art/svg; content/art/build.sh then renders them. Edit this script, not the SVGs it writes.
+# Draws the level sets that are not drawn by hand (kitchen, bedroom, park, front porch, classroom, beach,
+# supermarket) as SVG backdrops into content/art/svg, and the chapter cards of the level grid; content/art/build.sh then renders them. Edit this script, not the SVGs it writes.
 # Every backdrop is 3600x2400 with the level layout in its middle 900x1600 and the floor line at y 1150.
 import os
 OUT=os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'svg')
@@ -81,3 +81,81 @@ b+='<g fill="#f4a261" '+S+'><path d="M230 1320 q20 -30 40 0 z"/><path d="M690 12
 b+=f'<path d="M860 1250 Q840 900 760 640" fill="none" stroke="#8d5b34" stroke-width="34" stroke-linecap="round"/><path d="M860 1250 Q840 900 760 640" fill="none" stroke="#2b2d42" stroke-width="4" stroke-opacity="0.4"/>'
 b+='<g fill="#40916c" '+S+'><path d="M760 640 Q640 560 560 640 Q660 600 760 650 Z"/><path d="M760 640 Q880 540 980 610 Q870 590 762 652 Z"/><path d="M760 640 Q720 500 640 480 Q740 540 764 646 Z"/><path d="M760 640 Q820 500 900 470 Q810 550 766 648 Z"/></g>'
 write('set_beach','sky, sea and sand',b)
+
+# Supermarket: a lemon wall with a green band, long shelves of boxes and jars behind, hanging price signs, a
+# big grey-and-white tiled floor. The goods are soft in colour so that the level's own props stand out.
+b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#fdf3c4"/>'
+b+='<rect x="-1350" y="330" width="3600" height="60" fill="#74c69d"/><path d="M-1350 330 L2250 330 M-1350 390 L2250 390" stroke="#2b2d42" stroke-width="5"/>'
+b+=f'<g {S}>'+''.join(f'<path d="M{x} -400 L{x} 120" fill="none" stroke-width="4"/><rect x="{x-90}" y="120" width="180" height="110" rx="16" fill="#ef476f"/>' for x in (-1050,-500,1400,1950))+'</g>'
+b+='<g fill="#ffffff">'+''.join(f'<circle cx="{x-30}" cy="175" r="18"/><circle cx="{x+30}" cy="175" r="18"/><path d="M{x+22} 150 L{x-22} 200" stroke="#ffffff" stroke-width="10" stroke-linecap="round"/>' for x in (-1050,-500,1400,1950))+'</g>'
+# Two long shelves on the back wall, on uprights, with their goods.
+for y in (700,980):
+    b+=f'<rect x="-1350" y="{y}" width="3600" height="26" fill="#adb5bd" {S}/>'
+    cols=['#a9def9','#ffd6a5','#caffbf','#ffc6ff','#fdffb6','#bde0fe']
+    for i,x in enumerate(range(-1340,2251,86)):
+        c=cols[(i*7+y//10)%len(cols)]
+        h=120+((i*37+y)%3)*30
+        if (i+y//100)%3==0:
+            b+=f'<rect x="{x+10}" y="{y-h+20}" width="60" height="{h-20}" rx="20" fill="{c}" stroke="#8d99ae" stroke-width="4"/>'
+        else:
+            b+=f'<rect x="{x+6}" y="{y-h}" width="70" height="{h}" rx="6" fill="{c}" stroke="#8d99ae" stroke-width="4"/><rect x="{x+18}" y="{y-h+24}" width="46" height="26" rx="4" fill="#ffffff" fill-opacity="0.7"/>'
+b+=''.join(f'<rect x="{x}" y="560" width="22" height="590" fill="#8d99ae" {S}/>' for x in range(-1300,2251,700))
+b+='<rect x="-1350" y="1100" width="3600" height="50" fill="#52b788"/>'
+b+='<rect x="-1350" y="1150" width="3600" height="850" fill="#f8f9fa"/>'
+b+='<g fill="#dee2e6">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{1150+r*150}" width="150" height="150"/>' for r in range(6) for x in range(-1350,2251,300))+'</g>'
+b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#2d6a4f"/>'
+write('set_market','wall, shelves and tiled floor',b)
+
+# The supermarket's fresh corner: a green wall under a striped awning, crates of fruit and vegetables along the
+# back, the same tiled floor as the aisles.
+b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#d8f3dc"/>'
+b+='<g>'+''.join(f'<path d="M{x} 300 L{x+120} 300 L{x+120} 400 Q{x+60} 450 {x} 400 Z" fill="{c}" stroke="#2b2d42" stroke-width="5" stroke-linejoin="round"/>' for i,(x,c) in enumerate((x,('#ef476f','#ffffff')[(x//120)%2]) for x in range(-1350,2251,120)))+'</g>'
+b+=f'<rect x="-1350" y="270" width="3600" height="34" fill="#2d6a4f" {S}/>'
+cols=[('#ef476f','#06d6a0'),('#ffd166','#2d6a4f'),('#f77f00','#2d6a4f'),('#8ac926','#2d6a4f'),('#9d4edd','#2d6a4f')]
+for row,y in enumerate((760,1020)):
+    for i,x in enumerate(range(-1350,2251,240)):
+        fruit,_=cols[(i+row*2)%len(cols)]
+        b+=f'<rect x="{x+10}" y="{y}" width="220" height="110" rx="8" fill="#dda15e" stroke="#8d5b34" stroke-width="5"/><path d="M{x+10} {y+55} L{x+230} {y+55}" stroke="#bc6c25" stroke-width="5"/>'
+        b+='<g fill="'+fruit+'" fill-opacity="0.75" stroke="#8d99ae" stroke-width="3">'+''.join(f'<circle cx="{x+40+k*40}" cy="{y-10+(k%2)*8}" r="24"/>' for k in range(5))+'</g>'
+b+=''.join(f'<rect x="{x}" y="700" width="20" height="450" fill="#8d5b34" {S}/>' for x in range(-1350,2251,480))
+b+=f'<rect x="-1350" y="870" width="3600" height="22" fill="#bc6c25" {S}/>'
+b+='<rect x="-1350" y="1100" width="3600" height="50" fill="#52b788"/>'
+b+='<rect x="-1350" y="1150" width="3600" height="850" fill="#f8f9fa"/>'
+b+='<g fill="#dee2e6">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{1150+r*150}" width="150" height="150"/>' for r in range(6) for x in range(-1350,2251,300))+'</g>'
+b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#2d6a4f"/>'
+write('set_market_fresh','awning, crates and tiled floor',b)
+
+# The supermarket's cold aisle: frosty blue tiles, a row of freezer chests along the back, a blue floor stripe.
+b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#e0f2fe"/>'
+b+='<g stroke="#c5e3f6" stroke-width="4">'+''.join(f'<path d="M{x} -400 L{x} 1000"/>' for x in range(-1350,2251,100))+''.join(f'<path d="M-1350 {y} L2250 {y}"/>' for y in range(-400,1001,100))+'</g>'
+b+='<g fill="#ffffff" fill-opacity="0.8">'+''.join(f'<path transform="translate({x},{220+(x//300)%2*80})" d="M0 -30 L0 30 M-26 -15 L26 15 M-26 15 L26 -15" stroke="#a9d6f5" stroke-width="8" stroke-linecap="round"/>' for x in range(-1200,2251,300))+'</g>'
+b+=''.join(f'<rect x="{x}" y="880" width="280" height="270" rx="14" fill="#ffffff" stroke="#8d99ae" stroke-width="5"/><rect x="{x+16}" y="896" width="248" height="60" rx="6" fill="#bde0fe" stroke="#8d99ae" stroke-width="4"/><rect x="{x+100}" y="990" width="80" height="14" rx="7" fill="#8d99ae"/>' for x in range(-1340,2251,300))
+b+='<rect x="-1350" y="1150" width="3600" height="850" fill="#f1f5f9"/>'
+b+='<g fill="#dbe7f0">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 150)}" y="{1150+r*150}" width="150" height="150"/>' for r in range(6) for x in range(-1350,2251,300))+'</g>'
+b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#118ab2"/>'
+write('set_market_cold','freezers, tiles and floor',b)
+
+# The level grid's chapter cards: the lower wall and the floor line of each chapter's set with a few props, 816x300.
+CARD='<svg xmlns="http://www.w3.org/2000/svg" width="816" height="300" viewBox="-160 800 1220 449">'
+import re
+def prop(name, x, bottom, height):
+    # One of the game's own prop pictures, standing on the card's floor: its bottom at y `bottom`, `height` tall.
+    text=open(os.path.join(OUT,name+'.svg')).read()
+    w,h=(float(v) for v in re.search(r'viewBox="[-0-9.]+ [-0-9.]+ ([0-9.]+) ([0-9.]+)"',text).groups())
+    width=height*w/h
+    head=text.index('>',text.index('<svg'))+1
+    inner=text[head:text.rindex('</svg>')]
+    vb=re.search(r'viewBox="([^"]+)"',text).group(1)
+    return f'<svg x="{x-width/2:.0f}" y="{bottom-height:.0f}" width="{width:.0f}" height="{height:.0f}" viewBox="{vb}">{inner}</svg>'
+CARDS=[('chapter_1','room_wall',[('portrait',150,1000,260),('glasses',450,1120,90),('cookie_jar',760,1150,230)]),
+       ('chapter_2','l18_garden',[('flower',120,1150,230),('nest',450,1150,120),('egg',450,1080,80),('ball',780,1150,130)]),
+       ('chapter_3','set_porch',[('dad_hat',150,1150,140),('prop_key',450,1150,90),('prop_bone',760,1150,80)]),
+       ('chapter_4','set_kitchen',[('cupcake',150,1150,170),('prop_cup',450,1150,120),('pot',760,1150,150)]),
+       ('chapter_5','night_wall',[('lamp_on',150,1150,260),('padlock',450,1150,150),('moonlight',780,1050,200)]),
+       ('chapter_6','set_market_fresh',[('m51_watermelon',140,1150,160),('m53_scale',450,1150,250),('m51_basket',770,1150,170)])]
+for card,setname,props in CARDS:
+    text=open(os.path.join(OUT,setname+'.svg')).read()
+    start=text.index('>',text.index('<svg'))+1
+    inner=text[start:text.rindex('</svg>')]
+    extra=''.join(prop(n,x,bt,ht) for (n,x,bt,ht) in props if os.path.exists(os.path.join(OUT,n+'.svg')))
+    open(os.path.join(OUT,card+'.svg'),'w').write('%s\n<!-- Drawn by content/art/sets/generate.py from %s.svg and a few of its chapter\'s props. -->%s%s</svg>\n'%(CARD,setname,inner,extra))

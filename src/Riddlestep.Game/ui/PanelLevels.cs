@@ -2,6 +2,7 @@ namespace Riddlestep.Game.UI;
 
 using System.Globalization;
 using System.Numerics;
+using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
@@ -14,8 +15,9 @@ using Riddlestep.Game.Level;
 /// <summary>
 /// The level grid: every level as a cell, solved ones (below the saved highest level) in green, the current
 /// one in amber and the ones further on locked. A solved level is played again in replay mode, the current
-/// one as usual; a locked one shakes. Levels come in pages of <see cref="columns"/> × <see cref="rows"/>,
-/// opened on the page of the current level.
+/// one as usual; a locked one shakes. Each chapter (<see cref="ChapterBook"/>) is a page with its name and set
+/// picture; levels outside every chapter come in plain pages of <see cref="columns"/> × <see cref="rows"/>. The grid
+/// opens on the page of the current level.
 /// </summary>
 public sealed class PanelLevels : Component, IActionHandler
 {
@@ -32,6 +34,15 @@ public sealed class PanelLevels : Component, IActionHandler
     /// <summary>Shown when the panel opens in the game scene, such as the coming-soon notice, and hidden by a pick.</summary>
     public GameObject? hideOnPick;
 
+    /// <summary>The page's chapter name; shows the plain title on a page with no chapter.</summary>
+    public UILabel? chapterName;
+
+    /// <summary>The page's chapter set picture, hidden on a page with no chapter.</summary>
+    public UISprite? chapterPicture;
+
+    /// <summary>Shown instead of the chapter name on a page with no chapter.</summary>
+    public GameObject? plainTitle;
+
     public int columns = 5;
     public int rows = 4;
     public Vector2 cellSize = new(96, 96);
@@ -44,13 +55,18 @@ public sealed class PanelLevels : Component, IActionHandler
     public Color lockedText = new(0.29f, 0.31f, 0.33f);
 
     readonly List<UIButton> _cells = [];
+    List<LevelPage> _pages = [];
     int _page;
 
     int TotalLevels => RootManager.Instance?.totalLevel ?? 0;
 
-    int PageCount => Math.Max(1, (TotalLevels + PageSize - 1) / PageSize);
-
     int PageSize => Math.Max(1, columns * rows);
+
+    /// <summary>The page shown now.</summary>
+    public LevelPage CurrentPage => _pages.Count > 0 ? _pages[_page] : default;
+
+    /// <summary>How many pages the grid has.</summary>
+    public int PageCount => _pages.Count;
 
     protected override void Start()
     {
@@ -58,6 +74,7 @@ public sealed class PanelLevels : Component, IActionHandler
         previousButton?.onClick.AddListener(() => ShowPage(_page - 1));
         nextButton?.onClick.AddListener(() => ShowPage(_page + 1));
         cellTemplate?.SetActive(false);
+        _pages = LevelPages.Build(TotalLevels, World.Services.Get<ChapterBook>()?.Chapters ?? [], PageSize);
         ShowPage(PageOf(GameData.Level));
     }
 
@@ -78,17 +95,34 @@ public sealed class PanelLevels : Component, IActionHandler
         return true;
     }
 
-    int PageOf(int level) => Math.Clamp((Math.Min(level, TotalLevels) - 1) / PageSize, 0, PageCount - 1);
+    int PageOf(int level) => LevelPages.PageOf(_pages, Math.Min(level, TotalLevels));
 
     void ShowPage(int page)
     {
-        if (grid is null || cellTemplate is null) return;
-        _page = Math.Clamp(page, 0, PageCount - 1);
+        if (grid is null || cellTemplate is null || _pages.Count == 0) return;
+        _page = Math.Clamp(page, 0, _pages.Count - 1);
+        var shown = _pages[_page];
         while (_cells.Count < PageSize) _cells.Add(MakeCell(_cells.Count));
-        var first = _page * PageSize + 1;
-        for (var i = 0; i < _cells.Count; i++) ShowCell(_cells[i], first + i);
+        for (var i = 0; i < _cells.Count; i++) ShowCell(_cells[i], i < shown.Count ? shown.First + i : int.MaxValue);
+        ShowChapter(shown.Chapter);
         previousButton?.GameObject.SetActive(_page > 0);
-        nextButton?.GameObject.SetActive(_page < PageCount - 1);
+        nextButton?.GameObject.SetActive(_page < _pages.Count - 1);
+    }
+
+    void ShowChapter(Chapter? chapter)
+    {
+        if (chapterName is not null)
+        {
+            chapterName.GameObject.SetActive(chapter is not null);
+            if (chapter is not null) chapterName.Text = chapter.NameIn(GameData.Lang);
+        }
+        if (chapterPicture is not null)
+        {
+            var picture = chapter is null ? null : World.Services.Get<AssetLibrary>()?.Get<Sprite>(chapter.Picture);
+            chapterPicture.sprite = picture;
+            chapterPicture.GameObject.SetActive(picture is not null);
+        }
+        plainTitle?.SetActive(chapter is null || chapterName is null);
     }
 
     UIButton MakeCell(int slot)
@@ -103,6 +137,7 @@ public sealed class PanelLevels : Component, IActionHandler
         return button;
     }
 
+    // The place for anything more a cell says about its level (how it was solved) is here, beside its state.
     void ShowCell(UIButton cell, int level)
     {
         var shown = level <= TotalLevels;
@@ -123,7 +158,7 @@ public sealed class PanelLevels : Component, IActionHandler
 
     void Pick(int slot)
     {
-        var level = _page * PageSize + slot + 1;
+        var level = CurrentPage.First + slot;
         if (StateOf(level) == CellState.Locked)
         {
             // A locked level answers the tap with a buzz and a shake rather than nothing.

@@ -6,7 +6,7 @@ using Riddlestep.Game.Platform;
 
 /// <summary>
 /// Sets up the UI toolkit in a new app: widgets get pointer events before scene colliders, texts are laid
-/// out with the shipped fonts, and every tap plays the tap sound.
+/// out with the shipped fonts, every tap plays the tap sound, and the level grid knows its chapters.
 /// </summary>
 public sealed class UIInstaller : IGameInstaller
 {
@@ -28,5 +28,9 @@ public sealed class UIInstaller : IGameInstaller
         }
         LanguageSetting.Apply(app);
         AccessibilityOptions.ApplyToEngine(world);
+        var problems = new List<string>();
+        world.Services.Set(ChapterBook.Load(Path.Combine(app.ContentRoot, ChapterBook.FileName), problems));
+        // A damaged chapter list costs the grid its chapter pages, never the game.
+        foreach (var problem in problems) world.Log.Fault($"Chapters: {problem}");
     }
 }

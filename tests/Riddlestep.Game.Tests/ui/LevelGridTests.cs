@@ -20,16 +20,63 @@ public class LevelGridTests
         var grid = OpenGrid(game);
 
         var cells = Cells(grid);
-        Assert.Equal(20, cells.Count);
+        Assert.Equal(10, cells.Count);
         Assert.Equal(["ui_cell_solved", "ui_cell_solved", "ui_cell_solved", "ui_cell_current", "ui_cell_locked"], cells.Take(5).Select(c => c.normalSprite));
         Assert.Equal([false, false, false, false, true, true], cells.Take(6).Select(c => c.Transform.Find("Lock")!.GameObject.ActiveSelf));
-        Assert.Equal("12", cells[11].Transform.Find("Number")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.Equal("10", cells[9].Transform.Find("Number")!.GameObject.GetComponent<UILabel>()!.Text);
 
         cells[6].SimulateClick();
         Step(game, 30);
         Assert.Equal("home", game.World.Scenes.ActiveScene.Name);
         Assert.True(grid.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_chapter_is_a_page_with_its_name_and_set_picture_and_the_pages_turn_chapter_by_chapter()
+    {
+        using var game = new RunningGame(level: 14);
+        Assert.True(game.GoHome());
+        var grid = OpenGrid(game);
+        var book = game.World.Services.Get<ChapterBook>()!;
+        Assert.True(book.Chapters.Count >= 5);
+
+        // Opened on the chapter of the current level, with that chapter's name, picture and levels only.
+        var second = book.Chapters[1];
+        AssertShowsChapter(grid, second);
+        Assert.Equal(second.Count, Cells(grid).Count);
+        Assert.Equal(second.First.ToString(System.Globalization.CultureInfo.InvariantCulture), Number(Cells(grid)[0]));
+        Assert.Equal("ui_cell_current", Cells(grid)[14 - second.First].normalSprite);
+
+        grid.previousButton!.SimulateClick();
+        Step(game, 2);
+        AssertShowsChapter(grid, book.Chapters[0]);
+        Assert.False(grid.previousButton!.GameObject.ActiveSelf);
+
+        // A pick on a chapter page plays that level: the cells count from the chapter's first level.
+        grid.nextButton!.SimulateClick();
+        grid.nextButton!.SimulateClick();
+        Step(game, 2);
+        var third = book.Chapters[2];
+        AssertShowsChapter(grid, third);
+        Assert.Equal("ui_cell_locked", Cells(grid)[0].normalSprite);
+        grid.previousButton.SimulateClick();
+        Step(game, 2);
+        Cells(grid)[1].SimulateClick();
+        var controller = WaitForLevel(game, second.First + 1);
+        Assert.True(controller.IsReplay);
+    }
+
+    static void AssertShowsChapter(PanelLevels grid, Chapter chapter)
+    {
+        Assert.Equal(chapter, grid.CurrentPage.Chapter);
+        Assert.True(grid.chapterName!.GameObject.ActiveSelf);
+        Assert.Equal(chapter.NameIn(GameData.Lang), grid.chapterName.Text);
+        Assert.True(grid.chapterPicture!.GameObject.ActiveSelf);
+        Assert.Equal(chapter.Picture, grid.chapterPicture.sprite!.Name);
+        Assert.False(grid.plainTitle!.ActiveSelf);
+    }
+
+    static string Number(UIButton cell) => cell.Transform.Find("Number")!.GameObject.GetComponent<UILabel>()!.Text;
 
     [Fact]
     public void A_solved_level_played_again_keeps_the_saved_level_and_its_events_say_it_is_a_replay()
@@ -74,10 +121,10 @@ public class LevelGridTests
         Assert.True(grid.GameObject.ActiveInHierarchy);
         // The grid opens on the page of the last level; its third cell (or its last, on a page of fewer levels)
         // is that level of the page.
-        var pageSize = grid.columns * grid.rows;
         var cells = Cells(grid);
+        Assert.True(grid.CurrentPage.Holds(last));
         var index = Math.Min(2, cells.Count - 1);
-        var picked = (last - 1) / pageSize * pageSize + index + 1;
+        var picked = grid.CurrentPage.First + index;
         cells[index].SimulateClick();
 
         var controller = WaitForLevel(game, picked);
