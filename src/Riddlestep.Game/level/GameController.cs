@@ -66,6 +66,14 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The red cross that pops up and shakes where a wrong move was made (a decoy brought, a drop at the wrong step); silent.</summary>
     public PointCue? wrongCue;
 
+    /// <summary>The riddle card's pop-in, played as each level starts.</summary>
+    public UITween? riddleCardPop;
+
+    [NonSerialized] readonly LevelExit _exit = new();
+
+    /// <summary>The replaced level on its way off the screen.</summary>
+    public LevelExit Exit => _exit;
+
     // Only the newest request of each kind may install its level: an older completion that arrives after a
     // newer request is dropped, so two levels never stand in the scene at once.
     [NonSerialized] TemplateLoad? _currentLoad;
@@ -76,6 +84,11 @@ public sealed class GameController : Singleton<GameController>
     const int EnglishIndex = 1;
 
     protected override void OnSingletonAwake() => World.Time.TargetFrameRate = -1;
+
+    protected override void Update() => _exit.Step(World.Time.DeltaTime);
+
+    // The replaced level leaves as a picture while the new one is already in play behind it.
+    void SendOff(Level level) => _exit.Begin(level.GameObject, MotionPreference.IsReduced);
 
     protected override void Start()
     {
@@ -127,7 +140,9 @@ public sealed class GameController : Singleton<GameController>
         FailedLoad = null;
         _currentLoad = null;
         _nextLoad = null;
-        if (currentLevel is not null) Destroy(currentLevel.GameObject);
+        if (currentLevel is not null) SendOff(currentLevel);
+        riddleCardPop?.ResetToBeginning();
+        riddleCardPop?.PlayForward();
         // Until the requested level is here there is none in play (a broken file never brings one).
         currentLevel = null;
 
@@ -282,6 +297,7 @@ public sealed class GameController : Singleton<GameController>
         if (LoadResource.Instance is { } preloader)
         {
             preloader.loadStart = false;
+            if (ReferenceEquals(preloader.levelAsset, currentLevel)) preloader.levelAsset = null;
             if (preloader.levelAsset is not null)
             {
                 Destroy(preloader.levelAsset.GameObject);
@@ -295,7 +311,7 @@ public sealed class GameController : Singleton<GameController>
         }
         if (currentLevel is not null)
         {
-            Destroy(currentLevel.GameObject);
+            SendOff(currentLevel);
             currentLevel = null;
         }
         GetLevel(levelId);
@@ -369,6 +385,7 @@ public sealed class GameController : Singleton<GameController>
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(Instance, this)) return;
+        _exit.Finish();
         if (currentLevel is { GameObject.IsAlive: true } && LoadResource.Instance is { } preloader &&
             currentLevel.Transform.Root == preloader.Transform.Root)
         {
