@@ -71,6 +71,32 @@ public sealed class GameController : Singleton<GameController>
 
     [NonSerialized] readonly LevelExit _exit = new();
 
+    /// <summary>Wrong moves and fails in one attempt at a level after which its win says "Got it!".</summary>
+    public const int StrugglingMisses = 3;
+
+    // One attempt at a level lasts through its restarts after a fail, up to its win or another level: a hint
+    // taken before a fail still counts against the star, and every miss on the way counts.
+    [NonSerialized] int _attemptLevel;
+    [NonSerialized] bool _helped;
+    [NonSerialized] int _misses;
+
+    /// <summary>Whether the last win was made without a hint or a skip (and so earned the level's star).</summary>
+    public bool WonWithoutHelp { get; private set; }
+
+    /// <summary>Whether the last win came after <see cref="StrugglingMisses"/> or more wrong moves and fails.</summary>
+    public bool WonAfterStruggle { get; private set; }
+
+    /// <summary>Marks the attempt at the level in play as helped: the player took a hint or a skip for it.</summary>
+    public void MarkHelped() => _helped = true;
+
+    void BeginAttempt(int levelId)
+    {
+        if (levelId == _attemptLevel) return;
+        _attemptLevel = levelId;
+        _helped = false;
+        _misses = 0;
+    }
+
     /// <summary>The replaced level on its way off the screen.</summary>
     public LevelExit Exit => _exit;
 
@@ -136,6 +162,7 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         currentLevelId = levelId;
+        BeginAttempt(levelId);
         IsReplay = levelId < GameData.Level;
         FailedLoad = null;
         _currentLoad = null;
@@ -336,6 +363,11 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The controller's share of the win.</summary>
     public void Win(float delayFx)
     {
+        WonWithoutHelp = !_helped;
+        WonAfterStruggle = _misses >= StrugglingMisses;
+        if (WonWithoutHelp) LevelStars.Award(currentLevelId);
+        // Playing it again after the win is a new attempt.
+        _attemptLevel = 0;
         if (winParticle is not null)
         {
             foreach (var system in winParticle.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
@@ -357,6 +389,7 @@ public sealed class GameController : Singleton<GameController>
     {
         // The finger is still where the wrong drop was made: the cross shows there until the restart.
         failCue?.ShowAt(PointerInWorld());
+        _misses++;
         StartCoroutine(FailResetLevel(time));
     }
 
@@ -364,7 +397,11 @@ public sealed class GameController : Singleton<GameController>
     public Vector3? WinPoint { get; private set; }
 
     /// <summary>Shows the wrong-move cross at <paramref name="point"/> (world units).</summary>
-    public void ShowWrongMove(Vector3 point) => wrongCue?.ShowAt(point);
+    public void ShowWrongMove(Vector3 point)
+    {
+        _misses++;
+        wrongCue?.ShowAt(point);
+    }
 
     Vector3 PointerInWorld()
     {

@@ -15,7 +15,7 @@ using Riddlestep.Game.Level;
 /// The level grid: every level as a cell, solved ones (below the saved highest level) in green, the current
 /// one in amber and the ones further on locked. A solved level is played again in replay mode, the current
 /// one as usual; a locked one shakes. Levels come in pages of <see cref="columns"/> × <see cref="rows"/>,
-/// opened on the page of the current level.
+/// opened on the page of the current level. A level won without help shows its star.
 /// </summary>
 public sealed class PanelLevels : Component
 {
@@ -110,6 +110,7 @@ public sealed class PanelLevels : Component
             number.color = state switch { CellState.Solved => solvedText, CellState.Current => currentText, _ => lockedText };
         }
         cell.Transform.Find("Lock")?.GameObject.SetActive(state == CellState.Locked);
+        cell.Transform.Find("Star")?.GameObject.SetActive(state != CellState.Locked && LevelStars.Has(level));
     }
 
     static CellState StateOf(int level) =>
