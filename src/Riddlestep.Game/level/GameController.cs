@@ -3,6 +3,7 @@ namespace Riddlestep.Game.Level;
 using System.Globalization;
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Particles;
 using Riddlestep.Engine.Rendering;
@@ -56,6 +57,23 @@ public sealed class GameController : Singleton<GameController>
     public GameObject? panelComingSoon;
 
     public ParticleSystem? winParticle;
+
+    /// <summary>The stars that burst out of what solved the level (the stars and dance wins).</summary>
+    public ParticleSystem? winStars;
+
+    /// <summary>The fireworks win: bursts in turn over the scene.</summary>
+    public ParticleSystem? winFireworks;
+
+    /// <summary>The dance the level's characters play at a dance win.</summary>
+    public string danceAnimation = "dance";
+
+    [NonSerialized] readonly WinCamera _winCamera = new();
+
+    /// <summary>The camera's lean on what solved the level, during a win.</summary>
+    public WinCamera WinLean => _winCamera;
+
+    /// <summary>How the last win was celebrated.</summary>
+    public WinStyle LastWinStyle { get; private set; }
 
     /// <summary>The glow that marks, at the win, where the solving move was made.</summary>
     public PointCue? solveGlow;
@@ -111,7 +129,11 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void OnSingletonAwake() => World.Time.TargetFrameRate = -1;
 
-    protected override void Update() => _exit.Step(World.Time.DeltaTime);
+    protected override void Update()
+    {
+        _exit.Step(World.Time.DeltaTime);
+        _winCamera.Step(World.Time.DeltaTime);
+    }
 
     // The replaced level leaves as a picture while the new one is already in play behind it.
     void SendOff(Level level) => _exit.Begin(level.GameObject, MotionPreference.IsReduced);
@@ -146,11 +168,10 @@ public sealed class GameController : Singleton<GameController>
         wrongCue?.Hide();
         WinPoint = null;
         // The last win's confetti would otherwise rain on over the new level's first seconds.
-        if (winParticle is not null)
-        {
-            winParticle.Stop();
-            winParticle.Clear();
-        }
+        StopEffect(winParticle);
+        StopEffect(winStars);
+        StopEffect(winFireworks);
+        _winCamera.Stop();
         if (RootManager.Instance is not { } root)
         {
             World.Log.Fault($"GetLevel: there are no root settings (RootManager) in this run; level {levelId} cannot be shown.");
@@ -368,18 +389,63 @@ public sealed class GameController : Singleton<GameController>
         if (WonWithoutHelp) LevelStars.Award(currentLevelId);
         // Playing it again after the win is a new attempt.
         _attemptLevel = 0;
-        if (winParticle is not null)
+        WinPoint = PointerInWorld();
+        var reduced = MotionPreference.IsReduced;
+        var style = StyleOf(currentLevel, currentLevelId);
+        // With reduced motion nothing rains down the window: the stars burst in place instead.
+        if (reduced && style is WinStyle.Confetti or WinStyle.Fireworks) style = WinStyle.Stars;
+        LastWinStyle = style;
+        var effect = style switch
         {
-            foreach (var system in winParticle.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
-            winParticle.Play(true);
+            WinStyle.Stars or WinStyle.Dance => winStars,
+            WinStyle.Fireworks => winFireworks,
+            _ => winParticle,
+        } ?? winParticle;
+        if (effect is not null)
+        {
+            foreach (var system in effect.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
+            if (ReferenceEquals(effect, winStars)) effect.Transform.Position = WinPoint.Value;
+            effect.Play(true);
             Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
         }
-        WinPoint = PointerInWorld();
+        if (style == WinStyle.Dance && currentLevel is not null) StartCoroutine(Dance(currentLevel, delayFx));
+        if (!reduced && World.MainCamera() is { } camera) _winCamera.Begin(camera, WinPoint.Value, delayFx);
         solveGlow?.ShowAt(WinPoint.Value, delayFx);
         // A stored rate flag only silences the review prompt: the panel's win display is the way forward.
         if (!GameData.RateType && AdsManager.Instance is { } ads && ads.SettingShowRate.Contains(currentLevelId)) InAppReview.Instance?.Review();
         PanelGame.Instance?.Win(delayFx);
         LogLevelEvent("LEVEL_WIN");
+    }
+
+    /// <summary>The style a level's win takes: its own, or picked from its number so that wins in a row differ.</summary>
+    public static WinStyle StyleOf(Level? level, int levelNumber)
+    {
+        var style = level?.winStyle ?? WinStyle.Auto;
+        if (style == WinStyle.Auto) style = AutoStyles[(Math.Max(1, levelNumber) - 1) % AutoStyles.Length];
+        // A dance needs someone to dance.
+        if (style == WinStyle.Dance && level?.GetComponentInChildren<SkeletonAnimation>() is null) style = WinStyle.Confetti;
+        return style;
+    }
+
+    static readonly WinStyle[] AutoStyles = [WinStyle.Confetti, WinStyle.Stars, WinStyle.Dance, WinStyle.Fireworks];
+
+    IEnumerator Dance(Level level, float delayFx)
+    {
+        // The level's own win animations show the payoff first; the dance follows once the effects start.
+        yield return new WaitForSeconds(MathF.Max(0, delayFx));
+        if (!level.GameObject.IsAlive || !ReferenceEquals(level, currentLevel)) yield break;
+        foreach (var character in level.GetComponentsInChildren<SkeletonAnimation>())
+        {
+            if (character.skeletonData?.FindAnimation(danceAnimation) is null) continue;
+            character.AnimationState.SetAnimation(0, danceAnimation, true).MixDuration = 0.2f;
+        }
+    }
+
+    static void StopEffect(ParticleSystem? effect)
+    {
+        if (effect is null) return;
+        effect.Stop();
+        effect.Clear();
     }
 
     void PlaySoundWin() => Sound.PlaySound(Sound.SoundData.Clap, false, false, 0.6f, null);
