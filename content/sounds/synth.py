@@ -2,7 +2,8 @@
 """Renders every sound of the game into this folder as 16-bit mono WAV files.
 
 Only the standard library is used and the random source is seeded, so a run gives the same bytes on any
-machine. Run it from anywhere: `python3 content/sounds/synth.py`. Each effect is a small function below;
+machine; the long loops of the sets are then packed as Ogg Vorbis by sox (Debian packages sox and
+libsox-fmt-vorbis), which keeps a minute of music to a few hundred kilobytes. Run it from anywhere: `python3 content/sounds/synth.py`. Each effect is a small function below;
 the music loop is built so that its end flows into its start without a click.
 """
 import math
@@ -668,6 +669,18 @@ def write(name, sig, peak=None, sr=SR, target_db=None):
     return path
 
 
+def write_ogg(name, sig, peak, sr):
+    """Writes the loop as NAME.ogg through a temporary WAV; the game reads either."""
+    import subprocess
+    wav = write(name + ".tmp", sig, peak, sr)
+    ogg = os.path.join(HERE, name + ".ogg")
+    try:
+        subprocess.run(["sox", wav, "-C", "3", ogg], check=True)
+    finally:
+        os.remove(wav)
+    return ogg
+
+
 def trim_tail(sig, threshold=1e-3):
     """Drops the inaudible end, then fades the last 10 ms so the cut is silent."""
     top = max(abs(v) for v in sig)
@@ -687,18 +700,18 @@ def main(only=None):
     if "sets" in wanted:
         for name in SET_SONGS:
             loop = set_song(name)
-            write("music_" + name, loop, 0.6, SET_SR)
+            write_ogg("music_" + name, loop, 0.6, SET_SR)
             print(f"{'music_' + name:18s} {len(loop) / SET_SR:5.2f} s (loop)")
     if "ambience" in wanted:
         for name in SET_SONGS:
             loop = ambience(name)
-            write("ambience_" + name, loop, 0.35, SET_SR)
+            write_ogg("ambience_" + name, loop, 0.35, SET_SR)
             print(f"{'ambience_' + name:18s} {len(loop) / SET_SR:5.2f} s (loop)")
     if "voices" in wanted:
         for i, character in enumerate(CHARACTER_VOICES):
             for j, mood in enumerate(MOODS):
                 sig = trim_tail(voice_blip(character, mood, random.Random(3000 + 10 * i + j)))
-                write(f"voice_{character}_{mood}", sig, target_db=-16)
+                write_ogg(f"voice_{character}_{mood}", sig, 0.5, SR)
     if "effects" not in wanted and "calm" not in wanted:
         return
     for i, (name, make, level) in enumerate(EFFECTS):

@@ -18,6 +18,9 @@ public static class GameData
     /// <summary>Called, in order, after every write of <see cref="Music"/>; the sound service adds one when it starts.</summary>
     public static readonly List<Action> OnMusicChanged = new();
 
+    /// <summary>Called, in order, after every write of <see cref="Sound"/>; the ambience of the sets follows it.</summary>
+    public static readonly List<Action> OnSoundChanged = new();
+
     public static bool IsRemoveAds
     {
         get => UtilGame.GetDataBool(KEY_REMOVEADS, false, UtilGame.NoChild);
@@ -53,7 +56,11 @@ public static class GameData
     public static bool Sound
     {
         get => UtilGame.GetDataBool(KEY_SOUND, true, UtilGame.NoChild);
-        set => UtilGame.SetDataBool(KEY_SOUND, value, UtilGame.NoChild);
+        set
+        {
+            UtilGame.SetDataBool(KEY_SOUND, value, UtilGame.NoChild);
+            for (var i = 0; i < OnSoundChanged.Count; i++) OnSoundChanged[i]();
+        }
     }
 
     /// <summary>

@@ -209,6 +209,7 @@ public sealed class GameController : Singleton<GameController>
             if (currentLevelId < root.totalLevel) RequestNext(currentLevelId);
             preloader.loadStart = false;
             currentLevel.PlaySoundStart();
+            PlaySetSound(currentLevel);
         }
         else
         {
@@ -219,6 +220,7 @@ public sealed class GameController : Singleton<GameController>
                 currentLevel = nextLevel;
                 nextLevel.GameObject.SetActive(true);
                 Raise(nextLevel);
+                PlaySetSound(nextLevel);
                 message = "NEXT LEVEL 1";
             }
             else if (nextLevel is not null)
@@ -290,6 +292,7 @@ public sealed class GameController : Singleton<GameController>
         currentLevel.indexLevel = currentLevelId - 1;
         currentLevel.PlaySoundStart();
         Raise(currentLevel);
+        PlaySetSound(currentLevel);
         // The request showed the number at once; the riddle can only be shown now that the level is here.
         UpdateLanguage();
     }
@@ -319,6 +322,9 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>The load of the level asked for last, when it failed (its file is broken or missing); null otherwise.</summary>
     public TemplateLoad? FailedLoad { get; private set; }
+
+    // The place's music and ambience crossfade in with the level of a new family of sets.
+    static void PlaySetSound(Level level) => SetMusic.Instance?.PlayFor(LevelSoundSet.FamilyOf(level));
 
     static void Raise(Level level) => GameUtils.SetPositionAtY(level.Transform, 1);
 

@@ -35,6 +35,7 @@ public static class PlatformServices
         world.Services.Set(bridge);
         // Callbacks and native handles of an earlier run (an earlier world in the same process) belong to it.
         GameData.OnMusicChanged.Clear();
+        GameData.OnSoundChanged.Clear();
         PlayerPrefsNative.ResetForNewRun();
     }
 
