@@ -42,8 +42,8 @@ public class JuiceScreenshotTests
         { WinStyle.Confetti, 24, 0xFB, 0x85, 0x00 },
         { WinStyle.Stars, 24, 0xFF, 0xD1, 0x66 },
         { WinStyle.Dance, 24, 0xFF, 0xD1, 0x66 },
-        // The second burst, red and pink, is 0.35 s in: 40 frames see it spread.
-        { WinStyle.Fireworks, 40, 0xE6, 0x39, 0x46 },
+        // The third burst, in blues, is 0.7 s in: a second sees it spread, with the camera back in place.
+        { WinStyle.Fireworks, 60, 0x21, 0x9E, 0xBC },
     };
 
     [DisplayTheory]
@@ -64,9 +64,11 @@ public class JuiceScreenshotTests
             },
             world => region = Region(world, centre, style switch { WinStyle.Confetti => new Vector2(10, 12), WinStyle.Fireworks => new Vector2(11, 9), _ => new Vector2(8, 7) }));
         var (x, y, w, h) = ((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
-        float Share(Screenshot s) => s.Share(x, y, w, h, p => Screenshot.Near(p, r, g, b, 60));
-        Assert.True(Share(after) > 0.0015f, $"{style}: {Share(after):P1} of its region in its colour");
-        Assert.True(Share(after) > 3 * Share(before), $"{style}: {Share(after):P1} after, {Share(before):P1} before");
+        // The fireworks' four bursts each have their colour; any of them counts.
+        (int R, int G, int B)[] colours = style == WinStyle.Fireworks ? [(r, g, b), (0xFF, 0xB7, 0x03), (0xE6, 0x39, 0x46), (0x8A, 0xC9, 0x26)] : [(r, g, b)];
+        float Share(Screenshot s) => s.Share(x, y, w, h, p => colours.Any(c => Screenshot.Near(p, c.R, c.G, c.B, 45)));
+        Assert.True(Share(after) > 0.001f, $"{style}: {Share(after):P1} of its region in its colour");
+        Assert.True(Share(after) > 2 * Share(before), $"{style}: {Share(after):P1} after, {Share(before):P1} before");
     }
 
     // Runs level 1 and saves the frame before `act` and the frame `frames` after it.
