@@ -12,10 +12,14 @@ if (args.Length > 0 && args[0] == "scaling") return ScalingProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "rawdraw") return RawDrawProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "drawratio") return DrawRatio.Run(args[1..]);
 if (args.Length > 0 && args[0] == "fill") return FillProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "rss") return SteadyMemory.Run(args[1..]);
+if (args.Length > 0 && args[0] == "xtrips") return XRoundTrips.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart") return ColdStart.Run(args[1..]);
+if (args.Length > 0 && args[0] == "playersize") return PlayerSize.Run(args[1..]);
+if (args.Length > 0 && args[0] == "gcmode") return GcModeBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "autoplayspeed") return AutoplaySpeed.Run(args[1..]);
 if (args.Length > 0 && args[0] == "reload") return Riddlestep.Bench.Editing.ReloadProbe.Run(args[1..]);
-// The play report over generated analytics files: dotnet run -c Release --project bench/Riddlestep.Bench -- report [EVENTS] [RUNS]
+// The play report over generated analytics files against its floor: dotnet run -c Release --project bench/Riddlestep.Bench -- report [EVENTS…] [--runs N]
 if (args.Length > 0 && args[0] == "report") return ReportBench.Run(args[1..]);
 // Random play's win share per level (100 seeds, 20 s): dotnet run -c Release --project bench/Riddlestep.Bench -- randomplay [--levels 4-50] [--check]
 // A level change's and a win's frames against a steady frame: dotnet run -c Release --project bench/Riddlestep.Bench -- effectframes [--level N] [--check]

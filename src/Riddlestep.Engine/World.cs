@@ -14,15 +14,16 @@ using Riddlestep.Engine.Tweening;
 /// <para>The frame, as run by <see cref="Step"/>:</para>
 /// <list type="number">
 /// <item>completions of background work (asset and scene loads, web requests) on the main thread;</item>
-/// <item>fixed-step physics and trigger contacts (<see cref="FixedSystems"/>), caught up at most <see cref="WorldOptions.MaxFixedStepsPerFrame"/> times;</item>
-/// <item>pointer callbacks (<see cref="PointerSystems"/>);</item>
+/// <item>fixed-step physics and trigger contacts (<see cref="FrameSystems.Fixed"/>), caught up at most <see cref="WorldOptions.MaxFixedStepsPerFrame"/> times;</item>
+/// <item>input actions and pointer callbacks (<see cref="FrameSystems.Pointer"/>);</item>
 /// <item>first-frame calls (<see cref="Component.Start"/>);</item>
 /// <item>per-frame updates (<see cref="Component.Update"/>);</item>
 /// <item>routines;</item>
 /// <item>delayed calls;</item>
-/// <item>tweens and animation (<see cref="LateSystems"/>);</item>
+/// <item>tweens, audio, animation and service notices (<see cref="FrameSystems.Late"/>);</item>
 /// <item>end-of-frame destruction, then a requested scene change.</item>
 /// </list>
+/// Within each phase the systems run in the places <see cref="WorldOptions.Systems"/> declares.
 /// The host renders after <see cref="Step"/> returns; rendering only reads the world.
 /// </summary>
 public sealed class World : IDisposable
@@ -42,8 +43,9 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Pointer = new PointerInput();
+        Systems = new FrameSystems(Options.Systems);
         Tweens = new TweenManager(this);
-        LateSystems.Add(Tweens);
+        Systems.Add(Tweens);
     }
 
     public WorldOptions Options { get; }
@@ -66,11 +68,14 @@ public sealed class World : IDisposable
 
     public PointerInput Pointer { get; }
 
-    /// <summary>Every running tween; the first of the <see cref="LateSystems"/>, so animation comes after it.</summary>
+    /// <summary>Every running tween; the first of the late systems, so animation comes after it.</summary>
     public TweenManager Tweens { get; }
 
     /// <summary>Keys pressed and characters typed this frame, as reported by the host.</summary>
     public KeyboardInput Keyboard { get; } = new();
+
+    /// <summary>Actions asked for this frame (back, confirm, focus moves, mute, fullscreen), as reported by the host.</summary>
+    public ActionInput Actions { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
@@ -78,14 +83,8 @@ public sealed class World : IDisposable
 
     internal List<Camera> CameraList { get; } = new();
 
-    /// <summary>Run in the fixed-step phase, once per fixed step.</summary>
-    public List<IWorldSystem> FixedSystems { get; } = new();
-
-    /// <summary>Run in the pointer phase, once per frame.</summary>
-    public List<IWorldSystem> PointerSystems { get; } = new();
-
-    /// <summary>Run after delayed calls, once per frame: tweens, then animation.</summary>
-    public List<IWorldSystem> LateSystems { get; } = new();
+    /// <summary>The frame's systems by phase, each in its declared place.</summary>
+    public FrameSystems Systems { get; }
 
     /// <summary>Services that layers above the engine attach to the world (tween manager, physics, audio…).</summary>
     public ServiceRegistry Services { get; } = new();
@@ -105,23 +104,27 @@ public sealed class World : IDisposable
         var steps = 0;
         while (_fixedAccumulator >= fixedDt && steps < Options.MaxFixedStepsPerFrame)
         {
-            for (var i = 0; i < FixedSystems.Count; i++) FixedSystems[i].Run(this, fixedDt);
+            var fixedSystems = Systems.FixedList;
+            for (var i = 0; i < fixedSystems.Count; i++) fixedSystems[i].Run(this, fixedDt);
             _fixedAccumulator -= fixedDt;
             steps++;
         }
         // Dropping the backlog after a long stall keeps the game responsive instead of replaying it.
         if (steps == Options.MaxFixedStepsPerFrame) _fixedAccumulator = 0;
 
-        for (var i = 0; i < PointerSystems.Count; i++) PointerSystems[i].Run(this, deltaTime);
+        var pointerSystems = Systems.PointerList;
+        for (var i = 0; i < pointerSystems.Count; i++) pointerSystems[i].Run(this, deltaTime);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.Resume();
         DelayedCalls.Run();
-        for (var i = 0; i < LateSystems.Count; i++) LateSystems[i].Run(this, deltaTime);
+        var lateSystems = Systems.LateList;
+        for (var i = 0; i < lateSystems.Count; i++) lateSystems[i].Run(this, deltaTime);
         Lifecycle.FlushDestroys();
         Scenes.ApplyPendingLoad();
         Pointer.EndFrame();
         Keyboard.EndFrame();
+        Actions.EndFrame();
     }
 
     /// <summary>Creates an empty object in the active scene, or under <paramref name="parent"/>.</summary>

@@ -18,6 +18,9 @@ public sealed record WorldOptions
     /// <summary>Let exceptions from components escape (tests); otherwise they are logged and the game goes on.</summary>
     public bool RethrowComponentErrors { get; init; }
 
+    /// <summary>Where each system runs in the frame; a game declares its own, with its layers' systems.</summary>
+    public SystemOrder Systems { get; init; } = SystemOrder.Engine;
+
     /// <summary>Screen size in pixels until a host reports its window.</summary>
     public int ScreenWidth { get; init; } = 540;
 

@@ -89,6 +89,7 @@ public sealed class GameRunner
         {
             if (!_options.Headless)
             {
+                NativeHeap.MapLargeBlocks();
                 // The content folder is looked for once: the workers, the window's icon and the game take it.
                 _options = _options with { Game = _options.Game with { ContentRoot = _options.Content ?? ContentLocator.Find() } };
                 var options = _options;
@@ -263,7 +264,7 @@ public sealed class GameRunner
             _stats?.EndFrame();
             if (window is not null)
             {
-                if (frame == 1) FirstFrameShown(app, window.Renderer, framesToCome: frame != _options.Frames);
+                if (frame == 1) FirstFrameShown(window.Renderer);
                 _hooks?.AfterDraw?.Invoke(world, frame);
             }
 
@@ -273,14 +274,14 @@ public sealed class GameRunner
         return false;
     }
 
-    // The first frame is on screen: the atlas pages it did not need start decoding for the frames to come,
-    // when there are any (a run of one frame ends here, and would only leave workers decoding as it exits).
-    static void FirstFrameShown(GameApp app, RaylibRenderer renderer, bool framesToCome)
+    // The first frame is on screen: the guessed images it did not draw are let go. The other atlas pages are not
+    // decoded ahead: each scene's images are decoded when it first draws them, and dropped once uploaded, so
+    // that memory holds what is on screen rather than every page of the game.
+    static void FirstFrameShown(RaylibRenderer renderer)
     {
         FirstFrameClock.Presented();
         StartupTrace.Mark("first frame");
         renderer.ReleaseGuesses();
-        if (framesToCome) renderer.Prefetch(app.Assets.Atlas?.PagePaths ?? []);
     }
 
     // A first scene that does not load leaves nothing to play, only an empty window: say so and stop.
@@ -294,7 +295,7 @@ public sealed class GameRunner
 
     static string UnknownSceneMessage(GameApp app)
     {
-        var folder = Path.Combine(app.ContentRoot, "scenes");
+        var folder = ContentLocator.ScenesIn(app.ContentRoot);
         var known = Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
         return $"riddlestep: option --scene: there is no scene '{app.Options.FirstScene}' in {folder} (scenes: {string.Join(", ", known)}).";
     }

@@ -71,7 +71,7 @@ public sealed class StartupWork : IDisposable
             // The first scene's large images take longer to decode than the scene takes to load: begin now.
             if (AssetLibrary.IsSafeName(app.Options.FirstScene))
             {
-                var named = SceneSprites.Named(Path.Combine(app.ContentRoot, "scenes", app.Options.FirstScene + ".yaml"));
+                var named = SceneSprites.Named(ContentLocator.SceneFile(app.ContentRoot, app.Options.FirstScene));
                 services.Renderer.PrefetchGuesses(named.Select(app.Assets.Get<Sprite>).OfType<Sprite>());
             }
             var size = expected.Result;

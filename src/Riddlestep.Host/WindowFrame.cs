@@ -21,10 +21,10 @@ public sealed class WindowFrame(DesktopWindow window, RaylibRenderer renderer, R
     public float Begin(World world)
     {
         pacer.Apply(world.Time.TargetFrameRate);
-        window.Frame();
+        window.Frame(pointer);
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         pointer.Poll(world.Pointer);
-        if (RaylibKeyboard.Poll(world.Keyboard)) window.ToggleFullscreen();
+        if (RaylibKeyboard.Poll(world.Keyboard, world.Actions)) window.ToggleFullscreen();
         WindowPresence.Report(world);
         return Raylib.GetFrameTime();
     }

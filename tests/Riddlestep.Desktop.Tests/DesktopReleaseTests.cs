@@ -2,11 +2,13 @@ namespace Riddlestep.Desktop.Tests;
 
 using System.Text.Json;
 using Raylib_cs;
+using Riddlestep.Desktop.Tests.Packaging;
 using Riddlestep.Host.Windowing;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
 /// <summary>The game as a player gets it: its own process, its own screen, its published folder.</summary>
+[Collection(ProcessWideCollection.Name)]
 public class DesktopReleaseTests
 {
     [XvfbFact]
@@ -60,19 +62,9 @@ public class DesktopReleaseTests
     public void The_published_folder_runs_when_copied_away_from_the_checkout()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var repo = Path.GetDirectoryName(ContentLocator.FindSourceContent()!)!;
-        var work = CliRunner.TempDir();
-        var published = Path.Combine(work, "publish");
-        // A build folder of its own, so that this publish shares nothing with the build the tests run from.
-        var publish = ProgramRun.Run(ProgramRun.DotnetHost(),
-            ["publish", Path.Combine(repo, "src", "Riddlestep.Desktop"), "-c", "Release", "-r", "linux-x64", "-o", published, "--artifacts-path", Path.Combine(work, "artifacts"), "-nologo"],
-            timeout: TimeSpan.FromMinutes(10));
-        Assert.True(publish.Code == 0, publish.Out + publish.Err);
-
         // The copy sits where no checkout is above it or above the working folder.
         var elsewhere = Path.Combine(CliRunner.TempDir(), "Riddlestep Game");
-        CopyFolder(published, elsewhere);
-        Directory.Delete(published, recursive: true);
+        CopyFolder(PublishedPlayer.Folder, elsewhere);
         var data = Path.Combine(elsewhere, "..", "data");
         var run = ProgramRun.Run(Path.Combine(elsewhere, "riddlestep"), ["--headless", "--frames", "120", "--data-dir", data], workingDirectory: Path.GetDirectoryName(elsewhere));
 
@@ -83,9 +75,6 @@ public class DesktopReleaseTests
         Assert.True(File.Exists(Path.Combine(elsewhere, "riddlestep.desktop")));
         Assert.True(File.Exists(Path.Combine(elsewhere, "icons", "hicolor", "256x256", "apps", "riddlestep.png")));
         Assert.False(Directory.Exists(Path.Combine(elsewhere, "content", "art")));
-        // Self-contained and ahead-of-time compiled: the runtime is in the folder, and the game's code is ReadyToRun.
-        Assert.True(File.Exists(Path.Combine(elsewhere, "libcoreclr.so")));
-        Assert.True(IsReadyToRun(Path.Combine(elsewhere, "Riddlestep.Game.dll")));
 
         // Without its content folder the program says which folder is missing, not that the data folder is at fault.
         Directory.Move(Path.Combine(elsewhere, "content"), Path.Combine(elsewhere, "content-gone"));
@@ -105,12 +94,5 @@ public class DesktopReleaseTests
             File.Copy(file, target);
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(target, File.GetUnixFileMode(file));
         }
-    }
-
-    static bool IsReadyToRun(string assembly)
-    {
-        using var stream = File.OpenRead(assembly);
-        using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
-        return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 }

@@ -73,7 +73,7 @@ public partial class SourceLayoutTests
         { "src/Riddlestep.Game/Riddlestep.Game.csproj", ["Riddlestep.Engine"] },
         { "src/Riddlestep.Host/Riddlestep.Host.csproj", ["Raylib-cs", "Riddlestep.Game"] },
         { "src/Riddlestep.Desktop/Riddlestep.Desktop.csproj", ["Riddlestep.Host"] },
-        { "src/Riddlestep.Tools/Riddlestep.Tools.csproj", ["DuckDB.NET.Data.Full", "ScottPlot", "Riddlestep.Host"] },
+        { "src/Riddlestep.Tools/Riddlestep.Tools.csproj", ["DuckDB.NET.Data.Full", "Riddlestep.Host"] },
     };
 
     [Theory]

@@ -4,6 +4,7 @@ using Riddlestep.Host;
 using Riddlestep.Game.Ads;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class AdWindowTests
 {
     [DisplayFact]

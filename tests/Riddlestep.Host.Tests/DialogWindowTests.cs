@@ -13,6 +13,7 @@ using Riddlestep.TestKit;
 /// The coming-soon card, the review prompt and the notice of a broken level drawn in the window in the style of the main panels: an amber header
 /// that holds a dark title (no empty band), a cream body, and their buttons. Regions are compared, not whole images.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public class DialogWindowTests
 {
     static Screenshot Run(WindowRun run, Action<World> open, Func<World, (UIRect Card, UIRect Button)> measure, out UIRect card, out UIRect button, string? content = null, Func<bool>? ready = null, int level = 1)

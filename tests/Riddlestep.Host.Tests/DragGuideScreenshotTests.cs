@@ -14,6 +14,7 @@ using Riddlestep.TestKit;
 /// In a real window, pressing level 5's crooked portrait draws its turn arrow over it: the arrow's region
 /// holds its navy outline and amber heart while the portrait is held, and not a moment before.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public class DragGuideScreenshotTests
 {
     [DisplayFact]

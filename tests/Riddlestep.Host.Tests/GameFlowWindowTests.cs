@@ -8,6 +8,7 @@ using Riddlestep.Game.Level;
 using Riddlestep.Game.UI;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class GameFlowWindowTests
 {
     // Centres in a 540 x 960 window: the pause button, the in-game settings panel's home button, home's play button.

@@ -8,6 +8,7 @@ using Riddlestep.TestKit;
 /// The game panel drawn in a real window in each language. Each run is its own process, as raylib keeps
 /// one window per process.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public class GamePanelScreenshotTests
 {
     // The riddle card of the HUD at the default 540 x 960 window (UI pixels scaled by 0.75).

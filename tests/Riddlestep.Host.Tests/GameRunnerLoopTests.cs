@@ -5,6 +5,7 @@ using Riddlestep.Host.Cli;
 using Riddlestep.TestKit;
 
 /// <summary>The one frame loop, headless and in a window: which frames run, which hooks see them, and what ends them.</summary>
+[Collection(ProcessWideCollection.Name)]
 public class GameRunnerLoopTests
 {
     static HostOptions Options(bool headless, int? frames) => new()

@@ -4,6 +4,7 @@ using Riddlestep.Host;
 using Riddlestep.Game.Level;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class GameSceneWindowTests
 {
     [DisplayFact]

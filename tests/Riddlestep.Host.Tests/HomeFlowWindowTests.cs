@@ -9,6 +9,7 @@ using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class HomeFlowWindowTests
 {
     // Centres in a 540 x 960 window (the 720 x 1280 layout at 0.75): the settings gear, the settings panel's
@@ -40,11 +41,11 @@ public class HomeFlowWindowTests
                         seen["language"] = language?.ActiveSelf;
                         seen["lang"] = GameData.Lang;
                         seen["name"] = world.Services.Get<Localization>()?.CurrentLanguage;
-                        world.Keyboard.ReportKey(Key.Escape);
+                        world.Actions.Report(InputAction.Back);
                         break;
                     case 52:
                         seen["language after esc"] = language?.ActiveSelf;
-                        world.Keyboard.ReportKey(Key.Escape);
+                        world.Actions.Report(InputAction.Back);
                         break;
                     case 54: seen["settings after esc"] = settings?.ActiveSelf; break;
                 }

@@ -8,6 +8,7 @@ using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.UI;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class QuickInputWindowTests
 {
     // The settings gear of the home screen in a 540 x 960 window.

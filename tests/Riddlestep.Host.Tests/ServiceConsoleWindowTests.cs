@@ -7,6 +7,7 @@ using Riddlestep.Engine.Input;
 using Riddlestep.Game.Platform.DevConsole;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class ServiceConsoleWindowTests
 {
     // The game scene with level 1 after 760 frames, with the console opened by F12 twenty frames before the shot.

@@ -3,6 +3,7 @@ namespace Riddlestep.Host.Tests;
 using Riddlestep.Host.Cli;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class StartOptionTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Riddlestep.Host;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class StartupWorkTests
 {
     // A hook that prepares the game before it starts keeps the whole start-up on the main thread.

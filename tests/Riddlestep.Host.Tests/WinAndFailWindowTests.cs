@@ -16,6 +16,7 @@ using Riddlestep.TestKit;
 /// The win display and the wrong-drop cue as the window draws them. The checks look at regions (the banner, the
 /// button, a patch of plain wallpaper, the spot of the move), never at whole images, so new art does not break them.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public class WinAndFailWindowTests
 {
     /// <summary>Runs level <paramref name="level"/>, does <paramref name="act"/> once it has shown for half a second, and stops <paramref name="framesAfter"/> frames later.</summary>

@@ -13,6 +13,7 @@ using Riddlestep.TestKit;
 /// In a real window, a level won by its own solution shows the "Well done!" ribbon where it covers less of
 /// the payoff (what solved the level, the faces), and the ribbon's text stays inside its amber frame.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public class WinBannerScreenshotTests
 {
     // The ribbon's art (ui_banner, 600 x 160): the inside of its amber frame.

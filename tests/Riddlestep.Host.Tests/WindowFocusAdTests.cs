@@ -8,6 +8,7 @@ using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class WindowFocusAdTests
 {
     [DisplayFact]

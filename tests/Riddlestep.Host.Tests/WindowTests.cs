@@ -2,6 +2,7 @@ namespace Riddlestep.Host.Tests;
 
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class WindowTests
 {
     [DisplayFact]

@@ -10,7 +10,7 @@ if (args.Length != 1)
     Console.Error.WriteLine("usage: Riddlestep.SaveLoop DATA_DIR");
     return 2;
 }
-using var world = new World();
+using var world = new World(GameApp.WorldOptions());
 GameRuntime.World = world;
 PlatformServices.Install(world, args[0], new Dictionary<string, string>());
 world.Log.Enabled = false;

@@ -15,7 +15,7 @@ public sealed class GameTestWorld : IDisposable
 
     public GameTestWorld(ulong seed = 1, string? dataDir = null, IReadOnlyDictionary<string, string>? settings = null)
     {
-        World = new World(new WorldOptions { Seed = seed, RethrowComponentErrors = true });
+        World = new World(GameApp.WorldOptions(seed, rethrowComponentErrors: true));
         World.Log.AddSink(Log);
         GameRuntime.World = World;
         _ownsDataDir = dataDir is null;

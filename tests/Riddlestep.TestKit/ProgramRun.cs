@@ -22,7 +22,8 @@ public static class ProgramRun
     /// <summary>The dotnet host running the tests, so that a child process uses the same SDK.</summary>
     public static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    public static (int Code, string Out, string Err) Run(string program, IReadOnlyList<string> args, string? workingDirectory = null, TimeSpan? timeout = null)
+    public static (int Code, string Out, string Err) Run(string program, IReadOnlyList<string> args, string? workingDirectory = null, TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -32,6 +33,7 @@ public static class ProgramRun
             WorkingDirectory = workingDirectory ?? Directory.GetCurrentDirectory(),
         };
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -22,10 +22,8 @@ public sealed class RunningGame : IDisposable
 
     // The start-up scene, the loading bar and the level load take a few seconds of game time.
     const int MaxStartFrames = 3000;
-    // How far, in world units, the held pointer wanders from where it grabbed the item.
-    const float DragRadius = 0.4f;
-    // Frames for one turn of that circle.
-    const int DragTurnFrames = 60;
+    // Frames a scene change is given.
+    const int SceneFrames = 2 * LevelPointer.DragTurnFrames;
 
     readonly string _dataDir;
     readonly DrawList _draws = new();
@@ -92,9 +90,8 @@ public sealed class RunningGame : IDisposable
     /// <summary>Reports the press of <see cref="BeginDrag"/> for the next frame without stepping it.</summary>
     public bool BeginDragWithoutStepping()
     {
-        var step = Level.GetComponent<LevelSolution>()?.steps.FirstOrDefault(s => s.action == SolutionAction.Drag);
-        if (step is null) return false;
-        _grab = step.from;
+        if (LevelPointer.DragStart(Level) is not { } grab) return false;
+        _grab = grab;
         _dragFrame = 0;
         World.Pointer.Report(PointerPhase.Pressed, ToScreen(_grab));
         Dragging = true;
@@ -112,15 +109,7 @@ public sealed class RunningGame : IDisposable
     /// <summary>One frame with the pointer held, moving around the grabbed item's starting point.</summary>
     public void DragFrame()
     {
-        var angle = MathF.Tau * (_dragFrame++ % DragTurnFrames) / DragTurnFrames;
-        var swing = DragRadius * MathF.Sin(angle);
-        var point = _grab + Wiggle switch
-        {
-            DragPath.Across => new Vector2(swing, 0),
-            DragPath.UpAndDown => new Vector2(0, swing),
-            _ => DragRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)),
-        };
-        World.Pointer.Report(PointerPhase.Moved, ToScreen(point));
+        World.Pointer.Report(PointerPhase.Moved, ToScreen(LevelPointer.Wander(_grab, Wiggle, _dragFrame++)));
         Frame();
     }
 
@@ -152,7 +141,7 @@ public sealed class RunningGame : IDisposable
     public bool GoHome()
     {
         World.Scenes.LoadScene("home");
-        for (var i = 0; i < DragTurnFrames * 2 && World.Scenes.ActiveScene.Name != "home"; i++) Frame();
+        for (var i = 0; i < SceneFrames && World.Scenes.ActiveScene.Name != "home"; i++) Frame();
         return World.FindObjectOfType<PanelHome>() is not null;
     }
 
@@ -165,7 +154,7 @@ public sealed class RunningGame : IDisposable
         if (PanelGame.Instance is not { } panel) return false;
         panel.OnHintButton();
         var layer = World.Services.Get<AdOverlayLayer>();
-        for (var i = 0; i < DragTurnFrames * 2 && layer?.Top is not FullscreenAdView; i++) Frame();
+        for (var i = 0; i < SceneFrames && layer?.Top is not FullscreenAdView; i++) Frame();
         return layer?.Top is FullscreenAdView { IsRewarded: true };
     }
 
@@ -177,12 +166,7 @@ public sealed class RunningGame : IDisposable
     public void BuildDraws() => _draws.Build(World);
 
     // Solution points are in the level's own coordinates; the pointer wants screen pixels.
-    Vector2 ToScreen(Vector2 levelPoint)
-    {
-        var p = Level.Transform.TransformPoint(new Vector3(levelPoint, 0));
-        var cam = World.MainCamera();
-        return cam is null ? new Vector2(p.X, p.Y) : cam.WorldToScreen(new Vector2(p.X, p.Y), World.Screen.Width, World.Screen.Height);
-    }
+    Vector2 ToScreen(Vector2 levelPoint) => LevelPointer.ToScreen(World, Level, levelPoint);
 
     public void Dispose()
     {

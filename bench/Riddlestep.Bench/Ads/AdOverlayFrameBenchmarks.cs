@@ -19,7 +19,7 @@ public class AdOverlayFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(GameApp.WorldOptions());
         GameRuntime.World = _world;
         var settings = AdSettings.Default with
         {

@@ -20,7 +20,7 @@ public class SoundBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(GameApp.WorldOptions());
         GameRuntime.World = _world;
         _dataDir = Path.Combine(Path.GetTempPath(), "riddlestep-bench-" + Guid.NewGuid().ToString("N"));
         PlatformServices.Install(_world, _dataDir, new Dictionary<string, string>());

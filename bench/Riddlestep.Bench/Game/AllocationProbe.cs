@@ -13,21 +13,24 @@ public static class AllocationProbe
 {
     const int WarmFrames = 240;
     const int DefaultFrames = 600;
+    // Windowed frames measured per state at most: each state of each level is a run of its own.
+    const int WindowFrames = 300;
     // Frames listed one by one under --phases before the rest are only counted.
     const int ListedFrames = 20;
 
     public const string Usage =
-        "alloc [--frames N] [--levels FIRST[-LAST]|all] [--phases] [--renderers] [--types] [--window] [--events]\n" +
+        "alloc [--frames N] [--levels FIRST[-LAST]|all] [--phases] [--renderers] [--types] [--window [--paced]] [--events]\n" +
         "  Bytes allocated per steady frame of the real game: the level idle, its item dragged, its hint shown,\n" +
         "  the win display after its solution, the settings panel open, a rewarded video from its start, the\n" +
         "  home scene (first level only), and the draw-list build.\n" +
-        "  --window     instead, the first level in a raylib window: hovered frames and the desktop renderer's draw\n" +
+        "  --window     instead, the real game run by its host in a raylib window (default level 1): idle, dragging,\n" +
+        "               hint shown and won, bytes per frame on all threads; --paced at the display's rate, not uncapped\n" +
         "  --events     instead, the bytes of one-off moments: press, release, hint, settings, next level\n" +
         "  --phases     split the frames' bytes by phase and world system, and list the frames that allocated\n" +
         "  --renderers  name every renderer whose draw collection allocates\n" +
         "  --types      sample what was allocated (one sample about every 100 KB, start-up included)";
 
-    sealed record Options(int Frames, int First, int Last, bool Phases, bool Renderers, bool Types, bool Window, bool Events = false);
+    sealed record Options(int Frames, int First, int Last, bool Phases, bool Renderers, bool Types, bool Window, bool Events = false, bool Paced = false);
 
     public static int Run(string[] args)
     {
@@ -36,7 +39,7 @@ public static class AllocationProbe
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        if (o.Window) return WindowAllocationProbe.Run(o.Frames);
+        if (o.Window) return WindowAllocationProbe.Run(args, o.First, o.Last > 0 ? o.Last : CountLevels(), Math.Min(o.Frames, WindowFrames), o.Paced);
         if (o.Events)
         {
             for (var level = o.First; level <= (o.Last > 0 ? o.Last : CountLevels()); level++) OneOffCostProbe.Print(level, WarmFrames);
@@ -97,6 +100,9 @@ public static class AllocationProbe
                     break;
                 case "--window":
                     o = o with { Window = true };
+                    break;
+                case "--paced":
+                    o = o with { Paced = true };
                     break;
                 case "--events":
                     o = o with { Events = true };

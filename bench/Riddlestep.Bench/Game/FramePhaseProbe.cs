@@ -16,12 +16,12 @@ public sealed class FramePhaseProbe
 
     public FramePhaseProbe(World world)
     {
-        Wrap(world.FixedSystems, "fixed");
-        Wrap(world.PointerSystems, "pointer");
-        Wrap(world.LateSystems, "late");
+        Wrap(world.Systems, FramePhase.Fixed, "fixed");
+        Wrap(world.Systems, FramePhase.Pointer, "pointer");
+        Wrap(world.Systems, FramePhase.Late, "late");
         // Between the systems: what follows the pointer systems, then what follows the late ones.
-        world.PointerSystems.Insert(0, new Marker(this, "starts, updates, routines, delayed calls"));
-        world.LateSystems.Insert(0, new Marker(this, "destruction, scene change, pointer end"));
+        world.Systems.AddProbe(FramePhase.Pointer, new Marker(this, "starts, updates, routines, delayed calls"), first: true);
+        world.Systems.AddProbe(FramePhase.Late, new Marker(this, "destruction, scene change, pointer end"), first: true);
     }
 
     /// <summary>Bytes by phase since the probe was made, largest first.</summary>
@@ -50,9 +50,9 @@ public sealed class FramePhaseProbe
         _mark = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    void Wrap(List<IWorldSystem> systems, string list)
+    void Wrap(FrameSystems systems, FramePhase phase, string list)
     {
-        for (var i = 0; i < systems.Count; i++) systems[i] = new Measured(this, systems[i], list + ": " + systems[i].GetType().Name);
+        foreach (var system in systems.Of(phase).ToArray()) systems.Replace(system, new Measured(this, system, list + ": " + system.GetType().Name));
     }
 
     sealed class Measured(FramePhaseProbe probe, IWorldSystem inner, string name) : IWorldSystem

@@ -1,76 +1,57 @@
 namespace Riddlestep.Bench.Game;
 
-using System.Globalization;
-using System.Numerics;
-using Raylib_cs;
+using Riddlestep.Bench.Window;
 using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
-using Riddlestep.Host.Rendering;
-using Riddlestep.Engine.UI;
-using Riddlestep.TestKit;
 
 /// <summary>
-/// The allocation check of the host's side of a frame: the real game in a raylib window, drawn by the
-/// desktop renderer and text drawer, with the mouse hovering as the window reports it. Needs a display
-/// (run it under xvfb-run on a machine without one).
+/// The allocation check of whole windowed frames: the real game run through <see cref="GameRunner"/> in a
+/// raylib window on each level, idle, dragging, with its hint shown and in its win display, counting the
+/// bytes allocated on every thread of the process (the start-up workers, the log, the simulated services
+/// and the renderer included). Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
 public static class WindowAllocationProbe
 {
     const int WarmFrames = 240;
 
-    public static int Run(int frames)
+    // The player's build is compiled ahead of time, and the runtime recompiles its hot code without a profile;
+    // the bench's own build is profiled, and its compiler then keeps some short-lived objects (an interface's
+    // enumerator) off the heap. The count is made as the player's build would allocate.
+    const string ProfileSwitch = "DOTNET_TieredPGO";
+
+    public static int Run(string[] args, int first, int last, int frames, bool paced)
     {
+        if (Environment.GetEnvironmentVariable(ProfileSwitch) != "0")
+        {
+            using var child = ChildRun.Start(ChildRun.Bench, ["alloc", .. args], redirect: false, [new(ProfileSwitch, "0")]);
+            child.WaitForExit();
+            return child.ExitCode;
+        }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 3;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(HostOptions.DefaultWindow.Width, HostOptions.DefaultWindow.Height, GameRunner.Title);
-        RaylibRenderer? renderer = null;
-        RaylibTextDrawer? text = null;
-        try
+        var failed = false;
+        var worst = 0.0;
+        Console.WriteLine($"{"level",5} {"idle",9} {"drag",16} {"hint",9} {"won",9}   (bytes per frame, all threads, {frames} frames{(paced ? " at the display's rate" : ", uncapped")})");
+        WindowStates.Table(first, last, WarmFrames, frames, paced, HostOptions.DefaultWindow, (level, costs) =>
         {
-            using var game = new RunningGame(beforeStart: app =>
+            Console.WriteLine($"{level,5} {Text(costs[0]),9} {Text(costs[1]),16} {Text(costs[2]),9} {Text(costs[3]),9}");
+            for (var i = 0; i < costs.Length; i++)
             {
-                app.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                renderer = new RaylibRenderer(app.World.Log);
-                app.World.Services.Set(renderer);
-                if (app.World.Services.Get<IFontMetrics>() is FontLibrary fonts)
-                {
-                    text = RaylibTextDrawer.Create(fonts, app.World.Log);
-                    renderer.Text = text;
-                    app.World.Services.Set(text);
-                }
-            });
-            var world = game.World;
-            long stepBytes = 0, drawBytes = 0;
-            for (var i = -WarmFrames; i < frames; i++)
-            {
-                // The mouse crossing the window with no button held, as the host reports it every frame.
-                world.Pointer.ReportHover(new Vector2(i * 7 % world.Screen.Width, i * 3 % world.Screen.Height));
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                game.Frame();
-                var stepped = GC.GetAllocatedBytesForCurrentThread();
-                Raylib.BeginDrawing();
-                renderer!.Draw(world);
-                Raylib.EndDrawing();
-                var drawn = GC.GetAllocatedBytesForCurrentThread();
-                if (i == -1) game.Settle(0);
-                if (i < 0) continue;
-                stepBytes += stepped - before;
-                drawBytes += drawn - stepped;
+                foreach (var (frame, bytes, main) in costs[i].Allocating) Console.WriteLine($"      level {level} {(PlayState)i}: measured frame {frame} allocated {bytes} B ({main} B on the main thread)");
             }
-            Console.WriteLine($"window: {Format(stepBytes / (double)frames)} B per hovered frame, {Format(drawBytes / (double)frames)} B per draw ({frames} frames)");
-            return stepBytes > 0 || drawBytes > 0 ? 1 : 0;
-        }
-        finally
-        {
-            text?.Dispose();
-            renderer?.Dispose();
-            Raylib.CloseWindow();
-        }
+            foreach (var cost in costs)
+            {
+                worst = Math.Max(worst, cost.BytesPerFrame);
+                // A state the level's content cannot reach (no drag) is not a failure; one the run missed is.
+                failed |= cost.BytesPerFrame > 0 || cost.Missing is "the level did not show" or "the run ended first" or "its solution did not win it";
+            }
+        });
+        Console.WriteLine($"most bytes per windowed frame: {WindowStates.Format(worst, "0.##")} B (goal: 0 B)");
+        return failed ? 1 : 0;
     }
 
-    static string Format(double bytes) => bytes.ToString("0.##", CultureInfo.InvariantCulture);
+    static string Text(StateCost cost) => cost.Missing ?? WindowStates.Format(cost.BytesPerFrame, "0.##");
 }

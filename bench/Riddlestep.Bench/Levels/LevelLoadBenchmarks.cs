@@ -26,7 +26,7 @@ public class LevelLoadBenchmarks
         var content = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder not found");
         _context = new TemplateContext(new ComponentRegistry(typeof(GameApp).Assembly), new AssetLibrary(content));
         _file = Path.Combine(AppContext.BaseDirectory, "Levels", "typical_level.yaml");
-        _world = new World();
+        _world = new World(GameApp.WorldOptions());
         var read = TemplateReader.ReadFile(_file, _context);
         if (!read.Ok) throw new InvalidOperationException(string.Join(Environment.NewLine, read.Errors));
         _template = read.Roots[0];

@@ -22,7 +22,7 @@ public class HudFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(GameApp.WorldOptions());
         UIPointerSystem.Install(_world);
         var content = ContentLocator.FindSourceContent() ?? ContentLocator.Find();
         if (content is not null) _world.Services.Set<IFontMetrics>(FontLibrary.Load(Path.Combine(content, "fonts")));

@@ -18,10 +18,14 @@ public static class ChildRun
     public static string Bench => Path.Combine(AppContext.BaseDirectory, "Riddlestep.Bench.dll");
 
     /// <summary>Starts <paramref name="program"/> (a .dll runs through dotnet) with the arguments, and the named environment variable set to 1 when given.</summary>
-    public static Process Start(string program, IEnumerable<string> args, bool redirect = true, string? environment = null)
+    public static Process Start(string program, IEnumerable<string> args, bool redirect = true, string? environment = null) =>
+        Start(program, args, redirect, environment is null ? [] : [new(environment, "1")]);
+
+    /// <summary>Starts <paramref name="program"/> (a .dll runs through dotnet) with the arguments and these environment variables.</summary>
+    public static Process Start(string program, IEnumerable<string> args, bool redirect, IEnumerable<KeyValuePair<string, string>> environment)
     {
         var info = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(program);
-        if (environment is not null) info.Environment[environment] = "1";
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.RedirectStandardOutput = redirect;

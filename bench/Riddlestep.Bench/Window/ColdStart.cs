@@ -5,21 +5,23 @@ using System.Globalization;
 using Riddlestep.Host;
 
 /// <summary>
-/// Cold start to the first drawn frame, the game against a bare raylib window on the same display: each run
-/// is a fresh process that opens its window, draws one frame and quits, timed from launch to the moment its
-/// first frame has been presented (the goal's measure; each program reports it through
-/// <see cref="FirstFrameClock"/>), and from launch to exit. The two run in interleaved pairs so that a busy
-/// machine weighs on both alike. Needs a display.
+/// Cold start to the first drawn frame, the game against bare raylib windows on the same display: the floor,
+/// a bare window in C against the libraylib.so the game ships (<see cref="CBareWindow"/>), and the bare window
+/// in C# built the same way as the game. Each run is a fresh process that opens its window, draws one frame
+/// and quits, timed from launch to the moment its first frame has been presented (the goal's measure; each
+/// program reports it in the system's monotonic clock) and from launch to exit. The three run interleaved so
+/// that a busy machine weighs on all alike. Needs a display and a C compiler.
 /// </summary>
 public static class ColdStart
 {
-    public const double Goal = 1.5;
+    /// <summary>The game's first frame over the C window's, at most.</summary>
+    public const double Goal = 1.3;
 
     public const string Usage =
         "coldstart [--pairs N] [--game PATH --bare PATH]\n" +
-        "  Launch-to-first-frame time (and launch-to-exit) of the game (riddlestep --frames 1) over a bare raylib window, in\n" +
-        "  interleaved pairs (default 5); --game runs another build of the game, such as a published one, and\n" +
-        "  --bare the bare window built the same way.";
+        "  Launch-to-first-frame time (and launch-to-exit) of the game (riddlestep --frames 1) over a bare raylib window in C\n" +
+        "  against the same libraylib.so (the goal) and over the bare window in C#, interleaved (default 5 rounds);\n" +
+        "  --game runs another build of the game, such as a published one, and --bare the C# bare window built the same way.";
 
     public static int Run(string[] args)
     {
@@ -49,34 +51,48 @@ public static class ColdStart
         string[] gameArgs = ["--frames", "1", "--data-dir", data, "--content", Riddlestep.Game.Platform.ContentLocator.Find() ?? "content"];
         var games = new List<Launch>();
         var bares = new List<Launch>();
+        var floors = new List<Launch>();
         try
         {
+            var floor = CBareWindow.Build(game, data);
             // One untimed run of each fills the disk cache, as on a machine that has run the game before.
             Timed(game, gameArgs);
             Timed(bare, []);
-            for (var pair = 1; pair <= pairs; pair++)
+            Timed(floor, []);
+            for (var round = 1; round <= pairs; round++)
             {
-                var g = Timed(game, gameArgs);
-                var b = Timed(bare, []);
+                // The order turns each round, so that none always runs first after the others' exits.
+                Launch g = default, b = default, c = default;
+                foreach (var which in Order(round))
+                {
+                    if (which == 0) g = Timed(game, gameArgs);
+                    else if (which == 1) b = Timed(bare, []);
+                    else c = Timed(floor, []);
+                }
                 games.Add(g);
                 bares.Add(b);
+                floors.Add(c);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"pair {pair}: first frame: game {g.FirstFrame:0} ms, bare window {b.FirstFrame:0} ms: {g.FirstFrame / b.FirstFrame:0.00}x; to exit: {g.Exit:0} against {b.Exit:0} ms: {g.Exit / b.Exit:0.00}x"));
+                    $"round {round}: first frame: game {g.FirstFrame:0} ms, C window {c.FirstFrame:0} ms: {g.FirstFrame / c.FirstFrame:0.00}x, C# bare window {b.FirstFrame:0} ms: {g.FirstFrame / b.FirstFrame:0.00}x; to exit: game {g.Exit:0}, C {c.Exit:0}, C# {b.Exit:0} ms"));
             }
+            Phases("game", game, gameArgs);
+            Phases("C# bare window", bare, []);
         }
         finally
         {
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
-        Phases("game", game, gameArgs);
-        Phases("bare window", bare, []);
-        var median = Median(games.Zip(bares, (g, b) => g.FirstFrame / b.FirstFrame));
+        var median = Median(games.Zip(floors, (g, c) => g.FirstFrame / c.FirstFrame));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"to exit: game median {Median(games.Select(g => g.Exit)):0} ms, bare window median {Median(bares.Select(b => b.Exit)):0} ms, ratio median {Median(games.Zip(bares, (g, b) => g.Exit / b.Exit)):0.00}x"));
+            $"to exit: game median {Median(games.Select(g => g.Exit)):0} ms, C window {Median(floors.Select(c => c.Exit)):0} ms, C# bare window {Median(bares.Select(b => b.Exit)):0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"cold start to the first frame: game median {Median(games.Select(g => g.FirstFrame)):0} ms, bare window median {Median(bares.Select(b => b.FirstFrame)):0} ms, ratio median {median:0.00}x (goal: at most {Goal}x)"));
+            $"game over the C# bare window, first frame: ratio median {Median(games.Zip(bares, (g, b) => g.FirstFrame / b.FirstFrame)):0.00}x (C# bare window median {Median(bares.Select(b => b.FirstFrame)):0} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cold start to the first frame: game median {Median(games.Select(g => g.FirstFrame)):0} ms, C window median {Median(floors.Select(c => c.FirstFrame)):0} ms, ratio median {median:0.00}x (goal: at most {Goal}x)"));
         return median <= Goal ? 0 : 1;
     }
+
+    static int[] Order(int round) => (round % 3) switch { 0 => [0, 1, 2], 1 => [2, 0, 1], _ => [1, 2, 0] };
 
     static double Median(IEnumerable<double> values)
     {

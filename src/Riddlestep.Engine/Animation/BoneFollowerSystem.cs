@@ -8,15 +8,14 @@ public sealed class BoneFollowerSystem : IWorldSystem
 {
     readonly List<BoneFollower> _items = new();
 
-    /// <summary>The world's system, added after the skeleton system on first use.</summary>
+    /// <summary>The world's system, put in its declared place (right after the skeleton system) on first use.</summary>
     public static BoneFollowerSystem For(World world)
     {
         var system = world.Services.Get<BoneFollowerSystem>();
         if (system is not null) return system;
-        SkeletonAnimationSystem.For(world);
         system = new BoneFollowerSystem();
         world.Services.Set(system);
-        world.LateSystems.Add(system);
+        world.Systems.Add(system);
         return system;
     }
 

@@ -11,14 +11,14 @@ public sealed class SkeletonAnimationSystem : IWorldSystem
     readonly List<SkeletonAnimation?> _items = new();
     bool _dirty;
 
-    /// <summary>The world's system, added to its late systems on first use (after the tweens, which the world adds first).</summary>
+    /// <summary>The world's system, put in its declared place among the late systems on first use.</summary>
     public static SkeletonAnimationSystem For(World world)
     {
         var system = world.Services.Get<SkeletonAnimationSystem>();
         if (system is not null) return system;
         system = new SkeletonAnimationSystem();
         world.Services.Set(system);
-        world.LateSystems.Add(system);
+        world.Systems.Add(system);
         return system;
     }
 

@@ -16,7 +16,7 @@ public sealed class AudioOutput : IWorldSystem
         if (output is not null) return output;
         output = new AudioOutput();
         world.Services.Set(output);
-        world.LateSystems.Add(output);
+        world.Systems.Add(output);
         return output;
     }
 

@@ -1,9 +1,11 @@
 namespace Riddlestep.Engine.Input;
 
-/// <summary>The keys the game reacts to.</summary>
+/// <summary>
+/// The keys that text fields and the design tools read. What a key asks of the game as a whole (Esc is back,
+/// M is mute) reaches it as an <see cref="InputAction"/> instead.
+/// </summary>
 public enum Key : byte
 {
-    Escape,
     Enter,
     Backspace,
     Delete,
@@ -18,9 +20,6 @@ public enum Key : byte
     /// <summary>Design tools: write the recorded solution into the level file.</summary>
     F6,
     F12,
-
-    /// <summary>The letter M: the sound on and off.</summary>
-    M,
 }
 
 /// <summary>

@@ -22,7 +22,6 @@ public abstract class Collider2D : Component, IRegisteredComponent, ISlotted
 
     /// <summary>Whether the collider is in its world's list of enabled colliders.</summary>
     internal bool IsRegistered => ((ISlotted)this).Slot >= 0;
-    internal bool InSweep;
 
     /// <summary>World-space axis-aligned bounds of the shape as last refreshed: min x, min y, max x, max y.</summary>
     public Vector4 Bounds { get; protected set; }

@@ -17,7 +17,7 @@ public sealed class Physics2D : IWorldSystem
     readonly List<ContactPair> _contacts = new();
     readonly Dictionary<long, int> _contactIndex = new();
     readonly List<ContactEvent> _events = new();
-    readonly SweepAndPrune _sweep = new();
+    readonly BroadPhaseGrid _grid = new();
     readonly List<(Collider2D A, Collider2D B)> _touching = new();
     readonly List<(Collider2D A, Collider2D B)> _entering = new();
     int _nextId = 1;
@@ -38,7 +38,7 @@ public sealed class Physics2D : IWorldSystem
     /// <summary>The world's physics, installed on first use.</summary>
     public static Physics2D Of(World world) => world.Services.Get<Physics2D>() ?? Install(world);
 
-    /// <summary>Adds the physics step to the fixed phase and collider pointer routing to the end of the pointer phase.</summary>
+    /// <summary>Adds the physics step and the collider pointer routing to the frame, each in its declared place.</summary>
     public static Physics2D Install(World world)
     {
         var existing = world.Services.Get<Physics2D>();
@@ -46,8 +46,8 @@ public sealed class Physics2D : IWorldSystem
         var physics = new Physics2D(world);
         physics.Pointer = new ColliderPointerRouter(physics);
         world.Services.Set(physics);
-        world.FixedSystems.Add(physics);
-        world.PointerSystems.Add(physics.Pointer);
+        world.Systems.Add(physics);
+        world.Systems.Add(physics.Pointer);
         return physics;
     }
 
@@ -59,13 +59,12 @@ public sealed class Physics2D : IWorldSystem
         if (c.ContactId == 0) c.ContactId = _nextId++;
         c.EnableStamp = _nextStamp++;
         _colliders.Add(c);
-        _sweep.Add(c);
     }
 
     // The last collider takes the gap, so removal costs the same however many there are.
     internal void RemoveCollider(Collider2D c)
     {
-        if (_colliders.Remove(c)) _sweep.Remove(c);
+        _colliders.Remove(c);
     }
 
     internal void AddBody(Rigidbody2D b) => _bodies.Add(b);
@@ -102,10 +101,9 @@ public sealed class Physics2D : IWorldSystem
         DispatchEvents();
     }
 
-    // Sweep and prune along x: colliders kept sorted by their left edge, each tested only against those that
-    // start before it ends, so a step costs about the colliders plus the pairs found, not n squared. The overlapping
-    // pairs come out in the order a test of every pair in collider order would find them, which the
-    // contact events keep.
+    // A uniform grid rebuilt each step finds the pairs whose bounds meet, so a step costs about the colliders
+    // plus the pairs found, not n squared, however the content is laid out. The contacts that begin are told
+    // in the order a test of every pair in enabling order would find them.
     void FindContacts()
     {
         var n = _colliders.Count;
@@ -122,7 +120,7 @@ public sealed class Physics2D : IWorldSystem
         // each step would cost more than the search itself in a crowded level.
         _touching.Clear();
         _entering.Clear();
-        _sweep.FindOverlaps(_touching);
+        _grid.FindOverlaps(_colliders.Items, _touching);
         for (var p = 0; p < _touching.Count; p++)
         {
             var (a, b) = _touching[p];

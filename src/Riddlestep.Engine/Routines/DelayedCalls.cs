@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Routines;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Riddlestep.Engine.Scenes;
@@ -47,6 +48,7 @@ public sealed class DelayedCalls
         _entries.Add(entry);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = Serialization.KeptWhole.Justification)]
     static Action? Bind(Component owner, string methodName)
     {
         var targets = owner.InvokeTargets;

@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Scenes;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -8,6 +9,7 @@ internal static class ComponentTraits
 {
     static readonly ConcurrentDictionary<Type, bool> HasUpdateCache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Serialization.KeptWhole.Justification)]
     public static bool HasUpdate(Type type) => HasUpdateCache.GetOrAdd(type, static t =>
     {
         var method = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -1,5 +1,7 @@
 namespace Riddlestep.Engine.Scenes;
 
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>
 /// A node of the scene tree: a name, an activity flag, a transform and the components attached to it.
 /// An object that is not attached to a <see cref="World"/> is a template: it can be copied into a world
@@ -73,7 +75,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
 
     /// <summary>Attaches an already constructed component (used by template loading and copying).</summary>
     public Component AddComponent(Component component)

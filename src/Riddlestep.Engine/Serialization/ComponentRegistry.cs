@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Serialization;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Riddlestep.Engine.Scenes;
 
@@ -20,6 +21,9 @@ public sealed class ComponentRegistry
         foreach (var a in assemblies) AddAssembly(a);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Justification)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Justification)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = KeptWhole.Justification)]
     public void AddAssembly(Assembly assembly)
     {
         foreach (var t in assembly.GetTypes())

@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Serialization;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Riddlestep.Engine.Scenes;
@@ -12,6 +13,7 @@ public static class DesignerFields
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Justification)]
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var chain = new List<Type>();

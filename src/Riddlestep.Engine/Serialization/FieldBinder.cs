@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Serialization;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -101,6 +102,8 @@ internal sealed class FieldBinder
     /// Numbers are held to <paramref name="range"/> (or <see cref="ContentLimits.MaxMagnitude"/>); list entries may be
     /// null only when <paramref name="elementMayBeNull"/>.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Justification)]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = KeptWhole.Justification)]
     public bool TryConvert(YamlNode node, Type type, string path, string field, out object? value, Action<object?>? assignLater = null,
         ValueRangeAttribute? range = null, bool elementMayBeNull = false)
     {
@@ -156,7 +159,7 @@ internal sealed class FieldBinder
         {
             var elementType = type.GetElementType()!;
             if (!TryReadList(node, elementType, path, field, out var items)) return false;
-            var array = Array.CreateInstance(elementType, items.Count);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             var all = true;
             for (var i = 0; i < items.Count; i++)
             {

@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Serialization;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Reflection;
 using Riddlestep.Engine.Assets;
@@ -28,6 +29,7 @@ internal static class TemplateCopier
         return root;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.Justification)]
     static GameObject CopyObjects(GameObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = new GameObject(source.Name) { Id = source.Id };
@@ -53,6 +55,7 @@ internal static class TemplateCopier
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.Justification)]
     static object? CopyValue(object? value, Type declared, Dictionary<object, object> map, int depth)
     {
         if (value is null) return null;
@@ -69,7 +72,7 @@ internal static class TemplateCopier
         if (value is Array array)
         {
             var elementType = type.GetElementType()!;
-            var result = Array.CreateInstance(elementType, array.Length);
+            var result = Array.CreateInstanceFromArrayType(type, array.Length);
             for (var i = 0; i < array.Length; i++) result.SetValue(CopyValue(array.GetValue(i), elementType, map, depth + 1), i);
             return result;
         }
@@ -93,6 +96,7 @@ internal static class TemplateCopier
     }
 
     // Vectors, colours and other structs without reference fields copy by value.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Justification)]
     static bool IsPlainStruct(Type type)
     {
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
@@ -103,6 +107,7 @@ internal static class TemplateCopier
     }
 
     /// <summary>Plain records of designer data: our own classes (or structs) with a parameterless constructor.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Justification)]
     internal static bool IsDesignerRecord(Type type)
     {
         if (type.Assembly == typeof(object).Assembly) return false;

@@ -1,5 +1,6 @@
 namespace Riddlestep.Engine.Serialization;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using YamlDotNet.RepresentationModel;
 using Riddlestep.Engine.Scenes;
@@ -209,6 +210,7 @@ public static class TemplateReader
         go.Transform.LocalScale = v;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.Justification)]
     static void ReadComponent(YamlNode node, GameObject go, FieldBinder binder, List<TemplateError> errors, string file)
     {
         var path = go.Path;

@@ -14,10 +14,10 @@ public enum UIContentType : byte
 }
 
 /// <summary>
-/// A one-line text box: a tap focuses it, typed characters go in, Backspace removes the last one and Enter
-/// submits. <see cref="textLabel"/> shows the text (or the placeholder while it is empty).
+/// A one-line text box: a tap focuses it, typed characters go in, Backspace removes the last one, Enter
+/// submits and Back leaves it. <see cref="textLabel"/> shows the text (or the placeholder while it is empty).
 /// </summary>
-public class UIInputField : UISelectable
+public class UIInputField : UISelectable, IActionHandler
 {
     public string text = "";
 
@@ -64,15 +64,18 @@ public class UIInputField : UISelectable
 
     protected override void OnClick() => Focus();
 
+    /// <summary>Takes the keyboard: the field goes on top of the panel stack until it is left.</summary>
     public void Focus()
     {
         _focused = true;
+        ActionStack.Of(World).Push(this);
         ShowText();
     }
 
     public void Blur()
     {
         _focused = false;
+        ActionStack.Leave(GameObject.World, this);
         ShowText();
     }
 
@@ -80,6 +83,17 @@ public class UIInputField : UISelectable
     {
         base.OnDisable();
         _focused = false;
+        ActionStack.Leave(GameObject.World, this);
+    }
+
+    /// <summary>
+    /// While focused the field is the top of the stack: Back leaves it, and every other action but fullscreen
+    /// stops here, since its keys are typing (M is a letter, the arrows and Enter edit and submit the text).
+    /// </summary>
+    public bool OnAction(InputAction action)
+    {
+        if (action == InputAction.Back) Blur();
+        return action != InputAction.Fullscreen;
     }
 
     protected override void Update()
@@ -106,7 +120,6 @@ public class UIInputField : UISelectable
         }
         if (changed) Text = _edit.ToString();
         if (keyboard.Consume(Key.Enter)) onSubmit.Invoke(text);
-        if (keyboard.Consume(Key.Escape)) Blur();
     }
 
     bool Accepts(int cp, int position)

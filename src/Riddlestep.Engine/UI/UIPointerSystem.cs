@@ -19,15 +19,12 @@ public sealed class UIPointerSystem : IWorldSystem
     /// <summary>The widget held down at the moment, if any.</summary>
     public UISelectable? Pressed => _pressed;
 
-    /// <summary>Puts the system at the front of the world's pointer phase, once.</summary>
+    /// <summary>Puts the system in its declared place in the world's pointer phase, once.</summary>
     public static UIPointerSystem Install(World world)
     {
-        for (var i = 0; i < world.PointerSystems.Count; i++)
-        {
-            if (world.PointerSystems[i] is UIPointerSystem existing) return existing;
-        }
+        if (world.Services.Get<UIPointerSystem>() is { } existing) return existing;
         var system = new UIPointerSystem();
-        world.PointerSystems.Insert(0, system);
+        world.Systems.Add(system);
         world.Services.Set(system);
         return system;
     }

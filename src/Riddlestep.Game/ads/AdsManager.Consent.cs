@@ -30,7 +30,7 @@ public sealed partial class AdsManager
                 text = PlayerPrefsNative.GetString(KEY_ADDITIONAL_CONSENT, "NO");
                 return true;
             case PlatformKind.IPhone:
-                text = PlatformServices.Preferences.GetString(KEY_ADDITIONAL_CONSENT, "NO");
+                text = World.Preferences().GetString(KEY_ADDITIONAL_CONSENT, "NO");
                 return true;
             default:
                 text = null;

@@ -3,23 +3,19 @@ namespace Riddlestep.Game.Ads;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Core;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.UI;
 
 /// <summary>
 /// The ad service of the game: one persistent component made by the start-up scene and reached through
-/// <see cref="Instance"/>. It paces interstitials by remote level bands and countdowns, keeps an interstitial and
+/// <see cref="PersistentSingleton{T}.Instance"/>. It paces interstitials by remote level bands and countdowns, keeps an interstitial and
 /// a banner loaded, serves rewarded videos for hints and skips, shows app-open ads on return to the foreground and
-/// runs the consent flow that decides when ads start. Callers test <see cref="Instance"/> for presence before use.
+/// runs the consent flow that decides when ads start. Callers test <see cref="PersistentSingleton{T}.Instance"/> for presence before use.
 /// </summary>
-public sealed partial class AdsManager : Component
+public sealed partial class AdsManager : PersistentSingleton<AdsManager>
 {
-    static AdsManager? _instance;
     AdServices _services = null!;
-    bool _isInstance;
-
-    /// <summary>The live ad service, or null when there is none.</summary>
-    public static AdsManager? Instance => _instance is not null && _instance.GameObject.IsAlive ? _instance : null;
 
     SimulatedMediationSdk Mediation => _services.Mediation;
 
@@ -34,29 +30,19 @@ public sealed partial class AdsManager : Component
     /// <summary>The root test flag: no banner or interstitial, and every rewarded video granted at once.</summary>
     static bool IsTestAd => RootManager.Instance?.isTestAD ?? false;
 
-    protected override void Awake()
+    protected override void OnSingletonAwake()
     {
-        var live = Instance;
-        if (live is null)
-        {
-            _instance = this;
-            _isInstance = true;
-            World.DontDestroyOnLoad(GameObject);
-            Log.Info("AdsManager : Instance == null");
-            _services = AdServices.For(World);
-            ApplyServiceSettings(_services.Settings);
-            initRemoteConfig();
-        }
-        else if (!ReferenceEquals(live, this))
-        {
-            Log.Info("AdsManager : Instance != this");
-            Destroy(GameObject);
-        }
+        Log.Info("AdsManager : Instance == null");
+        _services = AdServices.For(World);
+        ApplyServiceSettings(_services.Settings);
+        initRemoteConfig();
     }
+
+    protected override void OnLaterCopy() => Log.Info("AdsManager : Instance != this");
 
     protected override void Start()
     {
-        if (!_isInstance) return;
+        if (!IsInstance) return;
         InitAds();
         StarCMP_AppOpen();
     }

@@ -88,7 +88,7 @@ public sealed class AttributionManager : Component
         Field("Adid: ", data.Adid);
         Field("EventToken: ", data.EventToken);
         Field("CallbackId: ", data.CallbackId);
-        if (data.JsonResponse is not null) Info("JsonResponse: " + System.Text.Json.JsonSerializer.Serialize(data.JsonResponse));
+        if (data.JsonResponse is not null) Info("JsonResponse: " + System.Text.Json.JsonSerializer.Serialize(data.JsonResponse, AttributionJsonContext.Default.IReadOnlyDictionaryStringObject));
     }
 
     void SessionFields(AttributionTrackingInfo data)
@@ -96,7 +96,7 @@ public sealed class AttributionManager : Component
         Field("Message: ", data.Message);
         Field("Timestamp: ", data.Timestamp);
         Field("Adid: ", data.Adid);
-        if (data.JsonResponse is not null) Info("JsonResponse: " + System.Text.Json.JsonSerializer.Serialize(data.JsonResponse));
+        if (data.JsonResponse is not null) Info("JsonResponse: " + System.Text.Json.JsonSerializer.Serialize(data.JsonResponse, AttributionJsonContext.Default.IReadOnlyDictionaryStringObject));
     }
 
     void Field(string label, string? value)

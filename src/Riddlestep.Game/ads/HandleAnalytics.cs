@@ -2,6 +2,7 @@ namespace Riddlestep.Game.Ads;
 
 using Riddlestep.Engine;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Core;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform.Analytics;
 
@@ -9,7 +10,7 @@ using Riddlestep.Game.Platform.Analytics;
 /// Reports what happens in the game to the analytics platform. One persistent instance; every game event
 /// goes through <see cref="LogEventWithString(string, string)"/>, which composes the event name.
 /// </summary>
-public sealed class HandleAnalytics : Component
+public sealed class HandleAnalytics : PersistentSingleton<HandleAnalytics>
 {
     public const string INTERSTITIAL_ADS = "INTERSTITIAL_ADS";
     public const string BANNER_ADS = "BANNER_ADS";
@@ -28,24 +29,9 @@ public sealed class HandleAnalytics : Component
     /// <summary>Provider name given to the sign-up-method user property.</summary>
     public const string SignUpProvider = "riddlestep";
 
-    static HandleAnalytics? _instance;
-
-    public static HandleAnalytics? Instance => _instance is not null && _instance.GameObject.IsAlive ? _instance : null;
-
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 
     IAnalyticsSdk? Sdk => GameObject.World?.Services.Get<IAnalyticsSdk>();
-
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
 
     protected override void Start()
     {

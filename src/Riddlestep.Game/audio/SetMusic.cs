@@ -62,17 +62,17 @@ public sealed class SetMusic : Component
     {
         if (!ReferenceEquals(Instance, this)) return;
         ApplySwitches();
-        GameData.OnMusicChanged.Add(ApplySwitches);
-        GameData.OnSoundChanged.Add(ApplySwitches);
+        GameData.OnMusicChanged(World).Add(ApplySwitches);
+        GameData.OnSoundChanged(World).Add(ApplySwitches);
         _follows = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_follows)
+        if (_follows && GameObject.World is { } world)
         {
-            GameData.OnMusicChanged.Remove(ApplySwitches);
-            GameData.OnSoundChanged.Remove(ApplySwitches);
+            GameData.OnMusicChanged(world).Remove(ApplySwitches);
+            GameData.OnSoundChanged(world).Remove(ApplySwitches);
         }
         _follows = false;
         if (ReferenceEquals(Instance, this)) Instance = null;

@@ -54,13 +54,13 @@ public sealed class SoundManager : DontDestroy<SoundManager>
         // A second copy has already asked for its own removal; only the kept manager follows the switch.
         if (!GameObject.IsAlive || !ReferenceEquals(this, Instance)) return;
         ApplyMusicSwitch();
-        GameData.OnMusicChanged.Add(ApplyMusicSwitch);
+        GameData.OnMusicChanged(World).Add(ApplyMusicSwitch);
         _followsMusicSwitch = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_followsMusicSwitch) GameData.OnMusicChanged.Remove(ApplyMusicSwitch);
+        if (_followsMusicSwitch && GameObject.World is { } world) GameData.OnMusicChanged(world).Remove(ApplyMusicSwitch);
         _followsMusicSwitch = false;
     }
 

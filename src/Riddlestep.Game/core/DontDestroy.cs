@@ -1,6 +1,5 @@
 namespace Riddlestep.Game.Core;
 
-using Riddlestep.Engine;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform;
 
@@ -12,36 +11,36 @@ using Riddlestep.Game.Platform;
 /// </summary>
 public abstract class DontDestroy<T> : Component where T : DontDestroy<T>, new()
 {
-    static T? _instance;
-
     public static T Instance
     {
         get
         {
-            if (_instance is not null && _instance.GameObject.IsAlive) return _instance;
             var world = GameRuntime.World;
+            var slot = InstanceSlot<T>.Of(world);
+            if (slot.Live is { } live) return live;
             var found = world.FindObjectOfType<T>();
             if (found is null)
             {
                 var go = world.CreateGameObject(typeof(T).Name);
                 found = go.AddComponent<T>();
             }
-            _instance = found;
+            slot.Record(found);
             return found;
         }
     }
 
     /// <summary>True when a live instance is recorded, without creating one.</summary>
-    public static bool HasInstance => _instance is not null && _instance.GameObject.IsAlive;
+    public static bool HasInstance => InstanceSlot<T>.OfCurrentWorld()?.Live is not null;
 
     protected override void Awake()
     {
-        if (_instance is not null && _instance.GameObject.IsAlive && !ReferenceEquals(_instance, this))
+        var slot = InstanceSlot<T>.Of(World);
+        if (slot.Live is { } live && !ReferenceEquals(live, this))
         {
             Destroy(GameObject);
             return;
         }
-        _instance = (T)this;
+        slot.Record((T)this);
         World.DontDestroyOnLoad(GameObject);
         OnSingletonAwake();
     }

@@ -8,20 +8,19 @@ using Riddlestep.Engine.Scenes;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    static T? _instance;
-
     /// <summary>The live instance, or null once it has been destroyed.</summary>
-    public static T? Instance => _instance is not null && _instance.GameObject.IsAlive ? _instance : null;
+    public static T? Instance => InstanceSlot<T>.OfCurrentWorld()?.Live;
 
     protected override void Awake()
     {
-        var live = Instance;
+        var slot = InstanceSlot<T>.Of(World);
+        var live = slot.Live;
         if (live is not null && !ReferenceEquals(live, this))
         {
             Destroy(GameObject);
             return;
         }
-        _instance = (T)this;
+        slot.Record((T)this);
         OnSingletonAwake();
     }
 

@@ -1,4 +1,8 @@
 namespace Riddlestep.Game.Data;
+
+using Riddlestep.Engine;
+using Riddlestep.Game.Platform;
+
 /// <summary>
 /// One typed property per saved value, each with its fixed base key and default. Nothing is cached: every
 /// read goes to the store, so a wipe or another writer is seen at once.
@@ -15,11 +19,29 @@ public static class GameData
     public const string KEY_FIRST_TIME_CHECK_LANGUAGE = "KEY_FIRST_TIME_CHECK_LANGUAGE";
     public const string KEY_LANGUAGE = "language";
 
-    /// <summary>Called, in order, after every write of <see cref="Music"/>; the sound service adds one when it starts.</summary>
-    public static readonly List<Action> OnMusicChanged = new();
+    /// <summary>
+    /// Called, in order, after every write of <see cref="Music"/> in a world; the sound service adds one when
+    /// it starts. Each world has its own list.
+    /// </summary>
+    public static List<Action> OnMusicChanged(World world)
+    {
+        if (world.Services.Get<MusicSwitchListeners>() is { } found) return found.List;
+        var made = new MusicSwitchListeners();
+        world.Services.Set(made);
+        return made.List;
+    }
 
-    /// <summary>Called, in order, after every write of <see cref="Sound"/>; the ambience of the sets follows it.</summary>
-    public static readonly List<Action> OnSoundChanged = new();
+    /// <summary>
+    /// Called, in order, after every write of <see cref="Sound"/> in a world; the ambience of the sets follows
+    /// it. Each world has its own list.
+    /// </summary>
+    public static List<Action> OnSoundChanged(World world)
+    {
+        if (world.Services.Get<SoundSwitchListeners>() is { } found) return found.List;
+        var made = new SoundSwitchListeners();
+        world.Services.Set(made);
+        return made.List;
+    }
 
     public static bool IsRemoveAds
     {
@@ -49,7 +71,8 @@ public static class GameData
         {
             UtilGame.SetDataBool(KEY_MUSIC, value, UtilGame.NoChild);
             // By index: a callback may add another one while the list is walked.
-            for (var i = 0; i < OnMusicChanged.Count; i++) OnMusicChanged[i]();
+            var listeners = OnMusicChanged(GameRuntime.World);
+            for (var i = 0; i < listeners.Count; i++) listeners[i]();
         }
     }
 
@@ -59,7 +82,8 @@ public static class GameData
         set
         {
             UtilGame.SetDataBool(KEY_SOUND, value, UtilGame.NoChild);
-            for (var i = 0; i < OnSoundChanged.Count; i++) OnSoundChanged[i]();
+            var listeners = OnSoundChanged(GameRuntime.World);
+            for (var i = 0; i < listeners.Count; i++) listeners[i]();
         }
     }
 

@@ -12,24 +12,23 @@ public static class PlayerPrefsNative
 {
     public const string ApiClassName = "com.pemberlo.utility.PlayerPrefsNativeAndroid";
 
-    static INativeObject? _apiClass;
-    static INativeObject? _apiInstance;
-    static INativeObject? _currentActivity;
-
     public static string? GetString(string key, string? valueDefault)
     {
-        var log = GameRuntime.World.Log;
+        var world = GameRuntime.World;
+        var log = world.Log;
+        var handles = NativeHandles.Of(world);
         try
         {
-            if (_apiInstance is null)
+            var bridge = world.NativeBridge();
+            if (handles.ApiInstance is null)
             {
-                _apiClass ??= Bridge.FindClass(ApiClassName);
-                _apiInstance = _apiClass.Call("instance") as INativeObject;
+                handles.ApiClass ??= bridge.FindClass(ApiClassName);
+                handles.ApiInstance = handles.ApiClass.Call("instance") as INativeObject;
             }
-            _currentActivity ??= Bridge.FindClass(INativeBridge.PlayerClassName).GetField("currentActivity") as INativeObject;
-            if (_apiInstance is not null && _currentActivity is not null)
+            handles.CurrentActivity ??= bridge.FindClass(INativeBridge.PlayerClassName).GetField("currentActivity") as INativeObject;
+            if (handles.ApiInstance is not null && handles.CurrentActivity is not null)
             {
-                var result = _apiInstance.Call("GetString", _currentActivity, key, valueDefault) as string;
+                var result = handles.ApiInstance.Call("GetString", handles.CurrentActivity, key, valueDefault) as string;
                 log.Info("SharePref " + key + " : " + result);
                 return result;
             }
@@ -44,13 +43,19 @@ public static class PlayerPrefsNative
         }
     }
 
-    /// <summary>Forgets the handles of an earlier run (a new world in the same process).</summary>
-    internal static void ResetForNewRun()
+    /// <summary>The handles obtained so far in one world (one run): a new run asks the bridge again.</summary>
+    sealed class NativeHandles
     {
-        _apiClass = null;
-        _apiInstance = null;
-        _currentActivity = null;
-    }
+        public INativeObject? ApiClass;
+        public INativeObject? ApiInstance;
+        public INativeObject? CurrentActivity;
 
-    static INativeBridge Bridge => GameRuntime.World.Services.GetRequired<INativeBridge>();
+        public static NativeHandles Of(Riddlestep.Engine.World world)
+        {
+            if (world.Services.Get<NativeHandles>() is { } found) return found;
+            var made = new NativeHandles();
+            world.Services.Set(made);
+            return made;
+        }
+    }
 }

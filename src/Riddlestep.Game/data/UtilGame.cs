@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Data;
 
+using System.Collections.Concurrent;
 using Riddlestep.Game.Platform;
 
 /// <summary>
@@ -12,9 +13,10 @@ public static class UtilGame
     /// <summary>The child part every caller passes.</summary>
     public const string NoChild = "none";
 
-    // Composed keys by their parts, so that reading a saved value in a frame allocates nothing.
-    static readonly Dictionary<(string Key, string Child, string Identifier), string> ComposedKeys = new();
-    static readonly Dictionary<(string Identifier, string Version), string> VersionKeys = new();
+    // Composed keys by their parts, so that reading a saved value in a frame allocates nothing. Shared by
+    // every world of the process (a key depends only on its parts), so they take writers on any thread.
+    static readonly ConcurrentDictionary<(string Key, string Child, string Identifier), string> ComposedKeys = new();
+    static readonly ConcurrentDictionary<(string Identifier, string Version), string> VersionKeys = new();
 
     /// <summary>
     /// Base key of the stored app version: "VERSION_" + identifier + "_" + app version (dots kept), so an
@@ -24,26 +26,15 @@ public static class UtilGame
     {
         get
         {
-            var parts = (Identifier, PlatformServices.App.Version);
-            if (!VersionKeys.TryGetValue(parts, out var key))
-            {
-                key = "VERSION_" + parts.Identifier + "_" + parts.Version;
-                VersionKeys[parts] = key;
-            }
-            return key;
+            var parts = (Identifier, GameRuntime.World.AppFacts().Version);
+            return VersionKeys.GetOrAdd(parts, static p => "VERSION_" + p.Identifier + "_" + p.Version);
         }
     }
 
     /// <summary>The stored key for a base key and child.</summary>
     public static string ComposeKey(string key, string child)
     {
-        var parts = (key, child, Identifier);
-        if (!ComposedKeys.TryGetValue(parts, out var composed))
-        {
-            composed = key + "_" + child + "_" + parts.Identifier;
-            ComposedKeys[parts] = composed;
-        }
-        return composed;
+        return ComposedKeys.GetOrAdd((key, child, Identifier), static p => p.Key + "_" + p.Child + "_" + p.Identifier);
     }
 
     public static void SetDataString(string key, string value, string child = NoChild)
@@ -98,7 +89,7 @@ public static class UtilGame
 
     public static bool isHashkeyData(string key, string child = NoChild) => Store.HasKey(ComposeKey(key, child));
 
-    static EncodedPreferenceStore Store => PlatformServices.EncodedPreferences;
+    static EncodedPreferenceStore Store => GameRuntime.World.EncodedPreferences();
 
-    static string Identifier => PlatformServices.App.ApplicationIdentifier;
+    static string Identifier => GameRuntime.World.AppFacts().ApplicationIdentifier;
 }

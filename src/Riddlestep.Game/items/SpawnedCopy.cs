@@ -29,7 +29,7 @@ internal sealed class SpawnReleases : IWorldSystem
         if (world.Services.Get<SpawnReleases>() is { } existing) return existing;
         var releases = new SpawnReleases();
         world.Services.Set(releases);
-        world.LateSystems.Add(releases);
+        world.Systems.Add(releases);
         return releases;
     }
 

@@ -272,13 +272,9 @@ public sealed class GameController : Singleton<GameController>
 
     TemplateLoad? RequestLoad(int entry)
     {
-        var templates = RootManager.Instance!.levelTemplates;
-        if (entry < 0 || entry >= templates.Length || templates[entry] is not { } reference)
-        {
-            World.Log.Fault($"Level {entry + 1} has no template: RootManager.levelTemplates has {templates.Length} entries.");
-            return null;
-        }
-        return GameAssets.Loader.LoadTemplateAsync(reference);
+        var load = LevelTemplates.Load(World, RootManager.Instance!, entry + 1, out var problem);
+        if (problem is not null) World.Log.Fault($"GameController: {problem}.");
+        return load;
     }
 
     void ObjectLoadDone(AsyncOperation operation)

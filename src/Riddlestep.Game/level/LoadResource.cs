@@ -4,6 +4,7 @@ using Riddlestep.Engine;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Routines;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Core;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 using Riddlestep.Game.UI;
@@ -12,10 +13,8 @@ using Riddlestep.Game.UI;
 /// The persistent first-level preloader: while the start-up screens run, it loads the saved level, keeps a
 /// hidden copy under itself and hands it to the game controller on its first request.
 /// </summary>
-public sealed class LoadResource : Component
+public sealed class LoadResource : PersistentSingleton<LoadResource>
 {
-    public static LoadResource? Instance { get; private set; }
-
     /// <summary>The hidden copy of the preloaded level, or none.</summary>
     [NonSerialized] public Level? levelAsset;
 
@@ -33,26 +32,11 @@ public sealed class LoadResource : Component
 
     TemplateLoad? _load;
 
-    protected override void Awake() => RegisterInstance();
-
-    /// <summary>The creation step: the first copy is kept across scene changes, later copies remove themselves.</summary>
-    public void RegisterInstance()
-    {
-        if (Instance is null || !Instance.GameObject.IsAlive)
-        {
-            World.DontDestroyOnLoad(GameObject);
-            Instance = this;
-            IsPreloading = true;
-        }
-        else if (!ReferenceEquals(Instance, this))
-        {
-            Destroy(GameObject);
-        }
-    }
+    protected override void OnSingletonAwake() => IsPreloading = true;
 
     protected override void Start()
     {
-        if (!ReferenceEquals(Instance, this)) return;
+        if (!IsInstance) return;
         try
         {
             Preload();
@@ -73,13 +57,13 @@ public sealed class LoadResource : Component
             return;
         }
         if (n > root.totalLevel) return;
-        if (n < 1 || n > root.levelTemplates.Length || root.levelTemplates[n - 1] is not { } reference)
+        _load = LevelTemplates.Load(World, root, n, out var problem);
+        if (_load is null)
         {
-            World.Log.Fault($"LoadResource: level {n} has no template (RootManager.levelTemplates has {root.levelTemplates.Length}); nothing is preloaded.");
+            World.Log.Fault($"LoadResource: {problem}; nothing is preloaded.");
             return;
         }
         PreloadedLevel = n;
-        _load = GameAssets.Loader.LoadTemplateAsync(reference);
         _load.Completed += OnLoaded;
     }
 
@@ -99,10 +83,5 @@ public sealed class LoadResource : Component
         copy.SetActive(false);
         loadStart = levelAsset is not null;
         World.Log.Error("Load Level Succeeded:" + template.Name);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 }

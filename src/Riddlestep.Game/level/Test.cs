@@ -18,7 +18,7 @@ public sealed class Test : Component
 
     IEnumerator Load()
     {
-        opHandle = GameAssets.Loader.LoadTemplateAsync(key);
+        opHandle = World.AssetLoader().LoadTemplateAsync(key);
         yield return opHandle;
         if (opHandle.Status == LoadStatus.Succeeded && opHandle.Result is { } template) World.Instantiate(template, Transform);
     }

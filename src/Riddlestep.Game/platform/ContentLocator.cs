@@ -3,18 +3,27 @@ namespace Riddlestep.Game.Platform;
 /// <summary>Finds the content folder: beside the executable first, then in the source tree when run from it.</summary>
 public static class ContentLocator
 {
+    /// <summary>The content folder's folder of scene files (NAME.yaml); a folder that holds it is a content folder.</summary>
+    public const string ScenesFolder = "scenes";
+
+    /// <summary>The scenes folder of a content folder.</summary>
+    public static string ScenesIn(string contentRoot) => Path.Combine(contentRoot, ScenesFolder);
+
+    /// <summary>The file of the scene <paramref name="name"/> in a content folder.</summary>
+    public static string SceneFile(string contentRoot, string name) => Path.Combine(contentRoot, ScenesFolder, name + ".yaml");
+
     /// <summary>The content folder, or null when there is none beside the program or above it or the working directory.</summary>
     public static string? Find()
     {
         // A published folder carries its content beside the program: that one wins over any found further up.
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(Path.Combine(beside, "scenes"))) return Path.GetFullPath(beside);
+        if (Directory.Exists(ScenesIn(beside))) return Path.GetFullPath(beside);
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
+                if (Directory.Exists(ScenesIn(candidate))) return candidate;
             }
         }
         return null;

@@ -1,12 +1,19 @@
 namespace Riddlestep.Game.Platform;
 
 using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
+using Riddlestep.Engine.Audio;
 using Riddlestep.Engine.Diagnostics;
+using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Physics;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Serialization;
+using Riddlestep.Engine.Tweening;
+using Riddlestep.Engine.UI;
 using Riddlestep.Game.Audio;
 using Riddlestep.Game.Content;
+using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
 using Riddlestep.Game.Platform.Ads;
 using Riddlestep.Game.Platform.DevConsole;
@@ -37,6 +44,7 @@ public sealed class GameApp : IDisposable
             Seed = options.Seed,
             ContentRoot = ContentRoot,
             RethrowComponentErrors = options.RethrowComponentErrors,
+            Systems = Systems,
         });
         GameRuntime.World = World;
 
@@ -67,7 +75,7 @@ public sealed class GameApp : IDisposable
         Assets = new AssetLibrary(ContentRoot) { Log = World.Log };
         Components = new ComponentRegistry(typeof(GameApp).Assembly);
         Templates = new TemplateContext(Components, Assets);
-        World.Scenes.Source = new FileSceneSource(Path.Combine(ContentRoot, "scenes"), Templates);
+        World.Scenes.Source = new FileSceneSource(ContentLocator.ScenesIn(ContentRoot), Templates);
         World.Services.Set(this);
         World.Services.Set(Assets);
 
@@ -75,9 +83,39 @@ public sealed class GameApp : IDisposable
     }
 
     /// <summary>
-    /// The game's layers, in the order they are installed. The order is what puts the frame's systems in
-    /// theirs: the pointer phase ends up as the ad overlay's gate, the UI's widgets, then the scene's
-    /// colliders; the late phase as tweens, audio, characters, then the ad services' notices.
+    /// Where every system of the game runs in a frame, phase by phase, in order. A layer adds its systems
+    /// whenever it needs them (at install or on first use); each takes its place from this list.
+    /// </summary>
+    public static SystemOrder Systems { get; } = new(
+    [
+        new(FramePhase.Fixed, typeof(Physics2D)),
+        // Back, confirm, the focus moves and mute go to the topmost open panel (or overlay) first of all.
+        new(FramePhase.Pointer, typeof(ActionStack)),
+        // With --dev, the service console takes the presses inside its panel before anything else sees them.
+        new(FramePhase.Pointer, typeof(ServiceConsoleSystem)),
+        // While an ad covers the window its gate takes every pointer event.
+        new(FramePhase.Pointer, typeof(AdOverlayPointerGate)),
+        // Widgets take the pointer before the scene; the collider router skips what they took.
+        new(FramePhase.Pointer, typeof(UIPointerSystem)),
+        new(FramePhase.Pointer, typeof(ColliderPointerRouter)),
+        // Tweens first, so that everything after them sees this frame's positions.
+        new(FramePhase.Late, typeof(TweenManager)),
+        new(FramePhase.Late, typeof(AudioOutput)),
+        // Characters are posed after the tweens have moved them, and their followers right after.
+        new(FramePhase.Late, typeof(SkeletonAnimationSystem)),
+        new(FramePhase.Late, typeof(BoneFollowerSystem)),
+        new(FramePhase.Late, typeof(SdkNoticeQueue)),
+        // Last: pooled copies released during the frame go back once everything else has run on them.
+        new(FramePhase.Late, typeof(SpawnReleases)),
+    ]);
+
+    /// <summary>The options of a world that runs the game's code, for hosts and tests that make their own.</summary>
+    public static WorldOptions WorldOptions(ulong seed = 1, bool rethrowComponentErrors = false) =>
+        new() { Seed = seed, RethrowComponentErrors = rethrowComponentErrors, Systems = Systems };
+
+    /// <summary>
+    /// The game's layers, in the order they are installed: each may read what the ones before it set up.
+    /// The frame's order of systems is not theirs to set; <see cref="Systems"/> declares it.
     /// </summary>
     public static IReadOnlyList<IGameInstaller> Installers { get; } =
     [
@@ -88,17 +126,13 @@ public sealed class GameApp : IDisposable
         new AudioInstaller(),
         new ContentInstaller(),
         new LevelInstaller(),
-        // Poses characters after the tweens, the world's first late system, have moved them.
         new SkeletonInstaller(),
         new WebInstaller(),
-        // Widgets take the pointer before the scene: the UI system goes to the front of the pointer phase.
         new UIInstaller(),
         new AnalyticsInstaller(),
-        // The collider router goes to the end of the pointer phase, after the widgets that mark taps consumed.
         new PhysicsInstaller(),
-        // Last, so that the overlay's gate goes in front of every pointer system and sees each event first.
         new AdsInstaller(),
-        // With --dev, the service console goes in front of the ad gate, taking only presses inside its panel.
+        // With --dev only: the testers' service console.
         new ServiceConsoleInstaller(),
     ];
 
@@ -130,6 +164,8 @@ public sealed class GameApp : IDisposable
     {
         if (_held is null) throw new InvalidOperationException("The window was named when the game was made.");
         World.Log.RemoveSink(_held);
+        // The game was made on a worker while the window opened; from here on it runs on this thread.
+        GameRuntime.World = World;
         Options = Options with { Window = description };
         var sinks = AddLogSinks();
         // Written to the sinks themselves: the game may have switched its log off meanwhile, which holds for

@@ -1,12 +1,11 @@
 namespace Riddlestep.Game.Platform;
 
 using Riddlestep.Engine;
-using Riddlestep.Game.Data;
 
 /// <summary>
 /// The platform layers of one run (preference stores, app facts, localization, native bridge), attached to
-/// the world's services at start-up. The game's static classes reach them here, through
-/// <see cref="GameRuntime.World"/>, so each test's world carries its own data folder and facts.
+/// the world's services at start-up, and read from a world: components from their own, the static facades
+/// from <see cref="GameRuntime.World"/>. Each test's world carries its own data folder and facts.
 /// </summary>
 public static class PlatformServices
 {
@@ -27,29 +26,25 @@ public static class PlatformServices
         var store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), world.Log);
         world.Services.Set(store);
         world.Services.Set(new EncodedPreferenceStore(store, world.Log));
-        var app = AppFacts.FromSettings(settings, world.Log);
+        var app = Platform.AppFacts.FromSettings(settings, world.Log);
         world.Services.Set(app);
         var contentRoot = world.Options.ContentRoot ?? ContentLocator.Find();
         world.Services.Set(new Localization(contentRoot is null ? null : Path.Combine(contentRoot, TextsFolder), world.Log));
         INativeBridge bridge = app.Platform == PlatformKind.Desktop ? new DesktopNativeBridge() : new SimulatedPhoneBridge(dataDir, world.Log);
         world.Services.Set(bridge);
-        // Callbacks and native handles of an earlier run (an earlier world in the same process) belong to it.
-        GameData.OnMusicChanged.Clear();
-        GameData.OnSoundChanged.Clear();
-        PlayerPrefsNative.ResetForNewRun();
     }
 
-    public static PreferenceStore Preferences => Get<PreferenceStore>();
+    public static PreferenceStore Preferences(this World world) => Get<PreferenceStore>(world);
 
-    public static EncodedPreferenceStore EncodedPreferences => Get<EncodedPreferenceStore>();
+    public static EncodedPreferenceStore EncodedPreferences(this World world) => Get<EncodedPreferenceStore>(world);
 
-    public static AppFacts App => Get<AppFacts>();
+    public static AppFacts AppFacts(this World world) => Get<AppFacts>(world);
 
-    public static Localization Localization => Get<Localization>();
+    public static Localization Localization(this World world) => Get<Localization>(world);
 
-    public static INativeBridge NativeBridge => Get<INativeBridge>();
+    public static INativeBridge NativeBridge(this World world) => Get<INativeBridge>(world);
 
-    static T Get<T>() where T : class =>
-        GameRuntime.World.Services.Get<T>()
+    static T Get<T>(World world) where T : class =>
+        world.Services.Get<T>()
         ?? throw new InvalidOperationException($"The platform layer {typeof(T).Name} is not set up; PlatformServices.Install has not run for this world.");
 }

@@ -17,8 +17,10 @@ public static class GameUtils
     /// <summary>Whether the device reaches the internet in any way; logs a line when it does not.</summary>
     public static bool IsConnectionNetwork()
     {
-        if (PlatformServices.App.InternetReachability != NetworkReachability.NotReachable) return true;
-        GameRuntime.World.Log.Info("Error. Check internet connection!");
+        // A static helper of the game with no world of its own: it asks the one the game runs in.
+        var world = GameRuntime.World;
+        if (world.AppFacts().InternetReachability != NetworkReachability.NotReachable) return true;
+        world.Log.Info("Error. Check internet connection!");
         return false;
     }
 }

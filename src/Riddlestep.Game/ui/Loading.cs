@@ -35,7 +35,7 @@ public sealed class Loading : Component
     protected override void Awake()
     {
         World.Time.TargetFrameRate = 60;
-        version = PlatformServices.App.Version.Replace(".", "");
+        version = World.AppFacts().Version.Replace(".", "");
         if (version != GameData.Version)
         {
             GameData.Version = version;

@@ -17,7 +17,7 @@ using Riddlestep.Game.Platform;
 /// The in-game HUD: pause, replay, hint, skip after a video, next level, the quick level jump, the hide-HUD
 /// switch and remove ads, plus the win display the game controller triggers.
 /// </summary>
-public sealed class PanelGame : Singleton<PanelGame>
+public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
 {
     const string KEY_HIDE_UI = "HideUI";
 
@@ -103,12 +103,25 @@ public sealed class PanelGame : Singleton<PanelGame>
         quickLevelGroup?.SetActive(HudSettings.IsOn(GameObject.World, HudSettings.QuickLevel));
     }
 
-    protected override void Update()
+    // The HUD is the bottom of the game scene's panel stack; a focused level-number field goes above it.
+    protected override void OnEnable() => ActionStack.Of(World).Push(this);
+
+    protected override void OnDisable() => ActionStack.Leave(GameObject.World, this);
+
+    /// <summary>Back with no panel open opens the settings; Mute switches all sound.</summary>
+    public bool OnAction(InputAction action)
     {
-        // While the level number is being typed, Esc belongs to the input field (it leaves the field).
-        if (input is { IsFocused: true }) return;
-        if (pSetting is not null && World.Keyboard.Consume(Key.Escape)) pSetting.ToggleByEscape();
-        if (World.Keyboard.Consume(Key.M)) SoundSwitches.ToggleAll(pSetting);
+        switch (action)
+        {
+            case InputAction.Back when pSetting is not null:
+                pSetting.GameObject.SetActive(true);
+                return true;
+            case InputAction.Mute:
+                SoundSwitches.ToggleAll(pSetting);
+                return true;
+            default:
+                return false;
+        }
     }
 
     public void OnPauseButton()
@@ -176,10 +189,11 @@ public sealed class PanelGame : Singleton<PanelGame>
     {
         LogEvent("LEVEL_NEXT_LEVEL", SavedLevelText);
         var ads = AdsManager.Instance;
+        var log = World.Log;
         ads?.CheckReloadCMP_With_Level(GameData.Level, reopened =>
         {
             if (reopened) return;
-            AdsManager.Instance?.ShowInterstitial(true, true, _ => GameRuntime.World.Log.Error("showIntertital -- NEXT LEVEL"));
+            AdsManager.Instance?.ShowInterstitial(true, true, _ => log.Error("showIntertital -- NEXT LEVEL"));
         });
         Reset();
         GameController.Instance?.GetLevel(GameData.Level);

@@ -10,7 +10,7 @@ using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
 /// <summary>The home screen: the saved level, settings, remove ads and play.</summary>
-public sealed class PanelHome : Component
+public sealed class PanelHome : Component, IActionHandler
 {
     public UIButton? settingButton;
     public UIButton? removeAdsButton;
@@ -34,12 +34,25 @@ public sealed class PanelHome : Component
         if (removeAdsButton is not null && GameData.IsRemoveAds) removeAdsButton.GameObject.SetActive(false);
     }
 
-    protected override void Update()
+    // The home screen is the bottom of the panel stack: the grid and the settings open over it.
+    protected override void OnEnable() => ActionStack.Of(World).Push(this);
+
+    protected override void OnDisable() => ActionStack.Leave(GameObject.World, this);
+
+    /// <summary>Back with no panel open opens the settings; Mute switches all sound.</summary>
+    public bool OnAction(InputAction action)
     {
-        // Esc closes the level grid first (the grid takes it itself), then works the settings.
-        if (panelLevels is { GameObject.ActiveInHierarchy: true }) return;
-        if (panelSetting is not null && World.Keyboard.Consume(Key.Escape)) panelSetting.ToggleByEscape();
-        if (World.Keyboard.Consume(Key.M)) SoundSwitches.ToggleAll(panelSetting);
+        switch (action)
+        {
+            case InputAction.Back when panelSetting is not null:
+                OnSettingButton();
+                return true;
+            case InputAction.Mute:
+                SoundSwitches.ToggleAll(panelSetting);
+                return true;
+            default:
+                return false;
+        }
     }
 
     public void OnSettingButton() => panelSetting?.GameObject.SetActive(true);

@@ -17,7 +17,7 @@ using Riddlestep.Game.Level;
 /// one as usual; a locked one shakes. Levels come in pages of <see cref="columns"/> × <see cref="rows"/>,
 /// opened on the page of the current level. A level won without help shows its star.
 /// </summary>
-public sealed class PanelLevels : Component
+public sealed class PanelLevels : Component, IActionHandler
 {
     public UIButton? closeButton;
     public UIButton? previousButton;
@@ -65,11 +65,17 @@ public sealed class PanelLevels : Component
     {
         // Opened again after a win: the grid shows the progress made since.
         if (_cells.Count > 0) ShowPage(PageOf(GameData.Level));
+        ActionStack.Of(World).Push(this);
     }
 
-    protected override void Update()
+    protected override void OnDisable() => ActionStack.Leave(GameObject.World, this);
+
+    /// <summary>Back closes the grid, and only the grid: what it was opened over stays.</summary>
+    public bool OnAction(InputAction action)
     {
-        if (World.Keyboard.Consume(Key.Escape)) Close();
+        if (action != InputAction.Back) return false;
+        Close();
+        return true;
     }
 
     int PageOf(int level) => Math.Clamp((Math.Min(level, TotalLevels) - 1) / PageSize, 0, PageCount - 1);

@@ -1,13 +1,14 @@
 namespace Riddlestep.Game.UI;
 
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Level;
 
 /// <summary>The settings panel: music and sound switches, home (in the game scene), language and close.</summary>
-public sealed class PanelSetting : Component
+public sealed class PanelSetting : Component, IActionHandler
 {
     public UIButton? homeButton;
     public UIButton? langButton;
@@ -21,6 +22,17 @@ public sealed class PanelSetting : Component
     {
         var controller = GameController.Instance;
         if (controller is not null) controller.GamePaused = true;
+        ActionStack.Of(World).Push(this);
+    }
+
+    protected override void OnDisable() => ActionStack.Leave(GameObject.World, this);
+
+    /// <summary>Back closes the panel as its close button does (the language panel, when open, is above it and goes first).</summary>
+    public bool OnAction(InputAction action)
+    {
+        if (action != InputAction.Back) return false;
+        OnCloseButton();
+        return true;
     }
 
     protected override void Start()
@@ -41,14 +53,6 @@ public sealed class PanelSetting : Component
     {
         musicToggle?.SetIsOnWithoutNotify(GameData.Music);
         soundToggle?.SetIsOnWithoutNotify(GameData.Sound);
-    }
-
-    /// <summary>Esc: opens the panel, or closes the language panel over it, or closes it.</summary>
-    public void ToggleByEscape()
-    {
-        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        else if (panelLang is not null && panelLang.GameObject.ActiveSelf) panelLang.OnCloseButton();
-        else OnCloseButton();
     }
 
     public void OnHomeButton() => World.Scenes.LoadScene("home");

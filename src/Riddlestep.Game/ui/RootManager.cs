@@ -3,6 +3,7 @@ namespace Riddlestep.Game.UI;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Core;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
@@ -11,17 +12,8 @@ using Riddlestep.Game.Platform;
 /// the first run it picks the language from the system language; on every start it applies the chosen
 /// language, the log switch, the optional wipe and the new-version marker.
 /// </summary>
-public sealed class RootManager : Component
+public sealed class RootManager : PersistentSingleton<RootManager>
 {
-    /// <summary>The live root settings.</summary>
-    public static RootManager? Instance
-    {
-        get => _instance is not null && _instance.GameObject.IsAlive ? _instance : null;
-        private set => _instance = value;
-    }
-
-    static RootManager? _instance;
-
     public bool isTestNotifile;
 
     /// <summary>Set means the engine's log is switched off at start.</summary>
@@ -50,23 +42,20 @@ public sealed class RootManager : Component
     /// <summary>No new-version marker was stored at this start (first start after install or after a wipe).</summary>
     public bool InNewVersion;
 
+    protected override void OnSingletonAwake()
+    {
+        // A tester's "testAds" setting for the run wins over the scene's flag.
+        if (World.Services.Get<Riddlestep.Game.Platform.Ads.AdSettings>()?.TestAds is { } testAds) isTestAD = testAds;
+    }
+
+    /// <summary>The persistent rule, then the first-run language (a later copy, about to go, still checks it).</summary>
     protected override void Awake()
     {
-        if (Instance is null)
-        {
-            World.DontDestroyOnLoad(GameObject);
-            Instance = this;
-            // A tester's "testAds" setting for the run wins over the scene's flag.
-            if (World.Services.Get<Riddlestep.Game.Platform.Ads.AdSettings>()?.TestAds is { } testAds) isTestAD = testAds;
-        }
-        else if (!ReferenceEquals(Instance, this))
-        {
-            Destroy(GameObject);
-        }
+        base.Awake();
         if (!GameData.FirstTimeCheckLanguage)
         {
             GameData.FirstTimeCheckLanguage = true;
-            GameData.Lang = LanguageTable.IndexFor(PlatformServices.App.SystemLanguage);
+            GameData.Lang = LanguageTable.IndexFor(World.AppFacts().SystemLanguage);
         }
     }
 
@@ -75,15 +64,15 @@ public sealed class RootManager : Component
         var lang = GameData.Lang;
         if (!LanguageTable.IsValid(lang))
         {
-            World.Log.Fault($"The saved language index {lang} (key \"{UtilGame.ComposeKey(GameData.KEY_LANGUAGE, UtilGame.NoChild)}\" in {PlatformServices.Preferences.FilePath}) is outside 0..7; English is shown until a language is chosen.");
+            World.Log.Fault($"The saved language index {lang} (key \"{UtilGame.ComposeKey(GameData.KEY_LANGUAGE, UtilGame.NoChild)}\" in {World.Preferences().FilePath}) is outside 0..7; English is shown until a language is chosen.");
         }
-        PlatformServices.Localization.CurrentLanguage = LanguageTable.NameOf(lang);
-        version = PlatformServices.App.Version.Replace(".", "");
+        World.Localization().CurrentLanguage = LanguageTable.NameOf(lang);
+        version = World.AppFacts().Version.Replace(".", "");
         World.Log.Enabled = !enableLog;
         if (deleteData)
         {
-            PlatformServices.Preferences.DeleteAll();
-            PlatformServices.Preferences.Save();
+            World.Preferences().DeleteAll();
+            World.Preferences().Save();
         }
         if (UtilGame.isHashkeyData("KEY_NEWVERSION", UtilGame.NoChild))
         {

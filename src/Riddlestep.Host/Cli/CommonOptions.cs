@@ -112,7 +112,7 @@ public sealed record CommonOptions
         if (text is null) return null;
         if (text.Length == 0) throw new UsageException("option --content needs a folder name");
         var full = Path.GetFullPath(text);
-        if (!Directory.Exists(Path.Combine(full, "scenes")))
+        if (!Directory.Exists(ContentLocator.ScenesIn(full)))
         {
             throw new UsageException($"option --content expects a content folder with a scenes folder in it; {full} has none");
         }

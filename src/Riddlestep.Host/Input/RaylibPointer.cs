@@ -20,7 +20,7 @@ public sealed class RaylibPointer : IDisposable
     {
         // The watch takes a connection and a few round trips to the X server: not before the first frame is on
         // screen, when no click can have come yet.
-        if (++_polls == 2) _quickClicks = X11ButtonWatch.TryOpen();
+        if (++_polls == 2) _quickClicks = X11ButtonWatch.TryOpen(GameRunner.Title);
         bool down;
         Vector2 pos;
         if (Raylib.GetTouchPointCount() > 0)
@@ -50,6 +50,12 @@ public sealed class RaylibPointer : IDisposable
         _down = down;
         _last = pos;
     }
+
+    /// <summary>
+    /// Whether the window may have moved or been resized since this was last asked: true until the X server's
+    /// notices of it are heard (and always where they cannot be), then only after a notice.
+    /// </summary>
+    public bool TakeWindowChanged() => _quickClicks?.TakeWindowChanged() ?? true;
 
     public void Dispose() => _quickClicks?.Dispose();
 }

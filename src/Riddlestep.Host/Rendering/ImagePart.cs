@@ -4,10 +4,10 @@ using System.Numerics;
 using Raylib_cs;
 
 /// <summary>
-/// The part of a large decoded image that is uploaded as a texture (image pixels), with the image it was
-/// taken from, kept to take another part when more of it comes into view.
+/// The part of a large image that is uploaded as a texture (image pixels), with the size of the whole image;
+/// the decoded image itself is not kept: when more of it comes into view the file is decoded again.
 /// </summary>
-public readonly record struct ImagePart(Image Source, PixelRect Part)
+public readonly record struct ImagePart(int SourceWidth, int SourceHeight, PixelRect Part)
 {
     /// <summary>Texels kept round the needed part, so bilinear filtering at the window's edge reads real pixels.</summary>
     public const int Margin = 2;
@@ -16,19 +16,19 @@ public readonly record struct ImagePart(Image Source, PixelRect Part)
     public const int Grid = 64;
 
     /// <summary>Where the whole image lies in the part's texture (texture pixels): its origin is left of and above the part.</summary>
-    public Rectangle Region => new(-Part.X, -Part.Y, Source.Width, Source.Height);
+    public Rectangle Region => new(-Part.X, -Part.Y, SourceWidth, SourceHeight);
 
     /// <summary>Whether the part holds <paramref name="needed"/> (shares of the image, y down) with its margin.</summary>
     public bool Covers(Vector4 needed)
     {
-        var box = Needed(needed, Source.Width, Source.Height);
+        var box = Needed(needed, SourceWidth, SourceHeight);
         return box.X >= Part.X && box.Y >= Part.Y && box.X + box.Width <= Part.X + Part.Width && box.Y + box.Height <= Part.Y + Part.Height;
     }
 
     /// <summary>The shares of the image (y down) that hold both this part and <paramref name="needed"/>.</summary>
     public Vector4 Joined(Vector4 needed)
     {
-        var (w, h) = ((float)Source.Width, (float)Source.Height);
+        var (w, h) = ((float)SourceWidth, (float)SourceHeight);
         var x0 = MathF.Min(needed.X, Part.X / w);
         var y0 = MathF.Min(needed.Y, Part.Y / h);
         var x1 = MathF.Max(needed.X + needed.Z, (Part.X + Part.Width) / w);

@@ -73,6 +73,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Draw(World world)
     {
+        _textures.BeginFrame();
         _list.Build(world);
         var camera = world.MainCamera();
         var width = world.Screen.Width;
@@ -144,9 +145,10 @@ public sealed class RaylibRenderer : IDisposable
             {
                 // A sprite with empty stretches is drawn as the parts that hold its pixels.
                 plan.PartStart = _partQuads.Count;
-                foreach (var part in parts)
+                // By index: a foreach over the interface would box its enumerator on every draw.
+                for (var k = 0; k < parts.Count; k++)
                 {
-                    if (!MapPart(in cmd, src, part, trim, region, pos, size, origin, out var piece)) continue;
+                    if (!MapPart(in cmd, src, parts[k], trim, region, pos, size, origin, out var piece)) continue;
                     _partQuads.Add(piece);
                 }
                 plan.PartCount = _partQuads.Count - plan.PartStart;

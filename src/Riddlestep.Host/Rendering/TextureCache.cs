@@ -7,14 +7,22 @@ using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Engine.IO;
 
 /// <summary>
-/// GPU textures of sprites, loaded on first draw and kept for the run. A packed sprite is served from its
-/// atlas page; a large one from the smallest of its packed copies that is about as large as it is drawn, so
-/// a backdrop costs what the window shows rather than what the art was painted at. Every image is read
+/// GPU textures of sprites, loaded on first draw and let go once nothing has drawn from them for a while (a
+/// level left behind), so that memory holds what the scene on screen needs: a software renderer keeps every
+/// texture in the process's own memory. A decoded image is dropped as soon as it is uploaded. A packed sprite
+/// is served from its atlas page; a large one from the smallest of its packed copies that is about as large as
+/// it is drawn, so a backdrop costs what the window shows rather than what the art was painted at. Every image is read
 /// through <see cref="GuardedFile"/>; a page or copy of the packing is checked against the size and hash its
 /// index recorded, and one that differs is never drawn: its sprites are drawn from their own images.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>Frames without a draw from a texture before it is unloaded: a few seconds of play.</summary>
+    public const int UnusedFrames = 240;
+
+    /// <summary>How often, in frames, the textures are looked over for ones to unload.</summary>
+    public const int SweepEveryFrames = 60;
+
     static readonly Vector4 Whole = new(0, 0, 1, 1);
 
     /// <summary>
@@ -31,19 +39,54 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public const float PartBelowShare = 0.5f;
 
-    readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Loaded> _textures = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Task<Decoded>> _decoding = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Decoding> _decoding = new(StringComparer.Ordinal);
     readonly List<string> _problems = [];
     readonly List<string> _problemPaths = [];
     readonly List<string> _guesses = [];
     readonly Dictionary<string, ImagePart> _parts = new(StringComparer.Ordinal);
+    readonly List<string> _sweep = [];
     readonly EngineLog _log;
+    long _frame;
 
     public TextureCache(EngineLog log) => _log = log;
 
-    /// <summary>Textures loaded so far.</summary>
+    /// <summary>Textures loaded now.</summary>
     public int Count => _textures.Count;
+
+    /// <summary>
+    /// Call before each frame's draws: every <see cref="SweepEveryFrames"/> frames, unloads the textures no draw
+    /// has used for <see cref="UnusedFrames"/> frames, and frees decoded images asked for that long ago and never
+    /// drawn. Nothing of the frame before is still waiting in raylib's batch by then.
+    /// </summary>
+    public void BeginFrame()
+    {
+        if (++_frame % SweepEveryFrames != 0) return;
+        var before = _frame - UnusedFrames;
+        _sweep.Clear();
+        foreach (var (path, loaded) in _textures)
+        {
+            if (loaded.LastFrame < before) _sweep.Add(path);
+        }
+        for (var i = 0; i < _sweep.Count; i++)
+        {
+            _textures.Remove(_sweep[i], out var loaded);
+            Raylib.UnloadTexture(loaded!.Texture);
+            _parts.Remove(_sweep[i]);
+        }
+        if (_sweep.Count > 0) NativeHeap.Trim();
+        _sweep.Clear();
+        foreach (var (path, decoding) in _decoding)
+        {
+            if (decoding.Asked < before) _sweep.Add(path);
+        }
+        for (var i = 0; i < _sweep.Count; i++)
+        {
+            _decoding.Remove(_sweep[i], out var decoding);
+            FreeWhenDone(decoding!.Image);
+        }
+    }
 
     /// <summary>The packing whose recorded sizes and hashes the pages and copies are checked against, when there is one.</summary>
     public Func<SpriteAtlas?>? Packing { get; set; }
@@ -97,13 +140,16 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    // A large image: uploaded whole, or as the part of it that is needed when that is much smaller, kept with
-    // the decoded image so that a window grown or a sprite moved takes a new part at once.
+    // A large image: uploaded whole, or as the part of it that is needed when that is much smaller; a window
+    // grown or a sprite moved takes a new part, from the file decoded again.
     bool TryLoadPart(string path, string spriteName, Vector4 needed, out Texture2D texture, out Rectangle region)
     {
         region = default;
-        if (_textures.TryGetValue(path, out texture))
+        texture = default;
+        if (_textures.TryGetValue(path, out var loaded))
         {
+            loaded.LastFrame = _frame;
+            texture = loaded.Texture;
             if (!_parts.TryGetValue(path, out var part))
             {
                 region = new Rectangle(0, 0, texture.Width, texture.Height);
@@ -115,12 +161,20 @@ public sealed class TextureCache : IDisposable
                 return true;
             }
             // Quads drawn from the old part still wait in raylib's batch: they go first. The new part holds the
-            // old one too, so two quads of one sprite far apart do not take turns at it every frame.
+            // old one too, so two quads of one sprite far apart do not take turns at it every frame. The file is
+            // decoded again: keeping every large image decoded for this would cost more memory than the textures.
             Rlgl.DrawRenderBatchActive();
             Raylib.UnloadTexture(texture);
             _textures.Remove(path);
             _parts.Remove(path);
-            return UploadPart(path, part.Source, part.Joined(needed), out texture, out region);
+            texture = default;
+            var again = Take(path);
+            if (again.Problem is { } changed)
+            {
+                Fail(path, spriteName, changed);
+                return false;
+            }
+            return UploadPart(path, again.Image, part.Joined(needed), out texture, out region);
         }
         if (_failed.Contains(path)) return false;
         var image = Take(path);
@@ -132,13 +186,13 @@ public sealed class TextureCache : IDisposable
         return UploadPart(path, image.Image, needed, out texture, out region);
     }
 
+    // Uploads the image, or the part of it that is needed, and frees the decoded image either way.
     bool UploadPart(string path, Image image, Vector4 needed, out Texture2D texture, out Rectangle region)
     {
         var part = ImagePart.For(needed, image.Width, image.Height);
         if (part.Width * part.Height >= PartBelowShare * image.Width * image.Height)
         {
             texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
             region = new Rectangle(0, 0, texture.Width, texture.Height);
         }
         else
@@ -146,12 +200,13 @@ public sealed class TextureCache : IDisposable
             var pixels = Raylib.ImageFromImage(image, new Rectangle(part.X, part.Y, part.Width, part.Height));
             texture = Raylib.LoadTextureFromImage(pixels);
             Raylib.UnloadImage(pixels);
-            var kept = new ImagePart(image, part);
+            var kept = new ImagePart(image.Width, image.Height, part);
             _parts[path] = kept;
             region = kept.Region;
         }
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _textures[path] = texture;
+        _textures[path] = new Loaded(texture, _frame);
         return true;
     }
 
@@ -187,7 +242,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var path in paths)
         {
-            if (!_decoding.ContainsKey(path) && !_textures.ContainsKey(path)) _decoding[path] = Task.Run(() => Decode(path));
+            if (!_decoding.ContainsKey(path) && !_textures.ContainsKey(path)) _decoding[path] = new Decoding(Task.Run(() => Decode(path)), _frame);
         }
     }
 
@@ -209,7 +264,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var path in _guesses)
         {
-            if (_decoding.Remove(path, out var decoding)) FreeWhenDone(decoding);
+            if (_decoding.Remove(path, out var decoding)) FreeWhenDone(decoding.Image);
         }
         _guesses.Clear();
     }
@@ -219,7 +274,13 @@ public sealed class TextureCache : IDisposable
 
     bool TryLoad(string path, string spriteName, out Texture2D texture)
     {
-        if (_textures.TryGetValue(path, out texture)) return true;
+        if (_textures.TryGetValue(path, out var loaded))
+        {
+            loaded.LastFrame = _frame;
+            texture = loaded.Texture;
+            return true;
+        }
+        texture = default;
         if (_failed.Contains(path)) return false;
         var image = Take(path);
         texture = image.Problem is null ? Raylib.LoadTextureFromImage(image.Image) : default;
@@ -230,12 +291,12 @@ public sealed class TextureCache : IDisposable
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _textures[path] = texture;
+        _textures[path] = new Loaded(texture, _frame);
         return true;
     }
 
     // The image decoded on a worker, or decoded now.
-    Decoded Take(string path) => _decoding.Remove(path, out var decoding) ? decoding.Result : Decode(path);
+    Decoded Take(string path) => _decoding.Remove(path, out var decoding) ? decoding.Image.Result : Decode(path);
 
     // Any thread: the file read as what it should be, a packed image checked against its index, then decoded.
     Decoded Decode(string path)
@@ -273,23 +334,32 @@ public sealed class TextureCache : IDisposable
             ProblemsVersion++;
         }
         _failed.Remove(path);
-        if (_decoding.Remove(path, out var decoding)) decoding.Result.Free();
-        if (_textures.Remove(path, out var texture)) Raylib.UnloadTexture(texture);
-        if (_parts.Remove(path, out var part)) Raylib.UnloadImage(part.Source);
+        if (_decoding.Remove(path, out var decoding)) decoding.Image.Result.Free();
+        if (_textures.Remove(path, out var loaded)) Raylib.UnloadTexture(loaded.Texture);
+        _parts.Remove(path);
     }
 
     public void Dispose()
     {
         // Images still decoding when the run ends are freed once they are done, without waiting for them:
         // a game closed right after it opened need not finish decoding what it will never draw.
-        foreach (var decoding in _decoding.Values) FreeWhenDone(decoding);
+        foreach (var decoding in _decoding.Values) FreeWhenDone(decoding.Image);
         _decoding.Clear();
         _guesses.Clear();
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var loaded in _textures.Values) Raylib.UnloadTexture(loaded.Texture);
         _textures.Clear();
-        foreach (var part in _parts.Values) Raylib.UnloadImage(part.Source);
         _parts.Clear();
     }
+
+    // A texture with the frame it was last drawn from (a class, so that a draw marks it without a write to the table).
+    sealed class Loaded(Texture2D texture, long frame)
+    {
+        public Texture2D Texture { get; } = texture;
+        public long LastFrame { get; set; } = frame;
+    }
+
+    // An image being decoded on a worker, with the frame it was asked for in.
+    sealed record Decoding(Task<Decoded> Image, long Asked);
 
     // A decoded image, or why there is none.
     readonly record struct Decoded(Image Image, string? Problem)

@@ -3,6 +3,7 @@ namespace Riddlestep.Host.Windowing;
 using Raylib_cs;
 using Riddlestep.Engine.Diagnostics;
 using Riddlestep.Host.Cli;
+using Riddlestep.Host.Input;
 
 /// <summary>
 /// The game's window: opened at a size that fits the monitor (or as --window or the last run left it), with the
@@ -76,14 +77,17 @@ public sealed class DesktopWindow
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Once a frame: notes where the plain window is, to keep it and to return to it from fullscreen.</summary>
-    public void Frame()
+    /// <summary>
+    /// Once a frame: notes where the plain window is, to keep it and to return to it from fullscreen. Asking
+    /// for the place is a round trip to the X server, so it is asked only when the pointer's watch says the
+    /// window may have moved (a notice it keeps until the window is plain again), or when raylib saw it resized.
+    /// </summary>
+    public void Frame(RaylibPointer pointer)
     {
-        if (!IsFullscreen && !Raylib.IsWindowMinimized())
-        {
-            var at = Raylib.GetWindowPosition();
-            _plain = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        }
+        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
+        if (!pointer.TakeWindowChanged() && !Raylib.IsWindowResized()) return;
+        var at = Raylib.GetWindowPosition();
+        _plain = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Borderless fullscreen on the window's monitor, or back to the plain window where it was.</summary>

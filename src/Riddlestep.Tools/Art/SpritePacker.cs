@@ -121,7 +121,7 @@ public static class SpritePacker
     // The sprites the first scene (the loading screen) names: its first frame is drawn before the game has
     // decoded and uploaded anything else, so they get a small page of their own.
     static HashSet<string> FirstSceneSprites(string contentRoot) =>
-        new(SceneSprites.Named(Path.Combine(contentRoot, "scenes", Game.Platform.GameApp.DefaultFirstScene + ".yaml")), StringComparer.Ordinal);
+        new(SceneSprites.Named(Game.Platform.ContentLocator.SceneFile(contentRoot, Game.Platform.GameApp.DefaultFirstScene)), StringComparer.Ordinal);
 
     // Shelves, tallest sprites first; the first scene's sprites go on a page of their own, then the
     // interface's sprites go first so that they share a page.
@@ -199,7 +199,7 @@ public static class SpritePacker
         return text.ToString();
     }
 
-    static string Quote(string s) => JsonSerializer.Serialize(s);
+    static string Quote(string s) => "\"" + JsonEncodedText.Encode(s) + "\"";
 
     static string Rect(PixelRect r) => Invariant($"[{r.X}, {r.Y}, {r.Width}, {r.Height}]");
 

@@ -41,6 +41,6 @@ public sealed class EditCommand : HostCommand
     }
 
     static string? SourceContent() =>
-        ContentLocator.FindSourceContent() is { } source && Directory.Exists(Path.Combine(source, "scenes")) ? source : null;
+        ContentLocator.FindSourceContent() is { } source && Directory.Exists(ContentLocator.ScenesIn(source)) ? source : null;
 
 }

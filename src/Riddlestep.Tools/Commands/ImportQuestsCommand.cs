@@ -16,12 +16,12 @@ using Riddlestep.Game.Platform.Web;
 /// </summary>
 public sealed class ImportQuestsCommand : HostCommand
 {
-    static readonly JsonSerializerOptions Json = new()
+    static readonly QuestTableJsonContext Json = new(new JsonSerializerOptions
     {
         WriteIndented = true,
         // Riddles are read by people in every language; keep their letters as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
     public override string Name => "import-quests";
 
@@ -69,7 +69,7 @@ public sealed class ImportQuestsCommand : HostCommand
 
         try
         {
-            Utf8TextFile.Write(outPath, JsonSerializer.Serialize(table, Json) + "\n");
+            Utf8TextFile.Write(outPath, JsonSerializer.Serialize(table, Json.QuestData) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -85,7 +85,7 @@ public sealed class ImportQuestsCommand : HostCommand
     /// <summary>Runs the game's own loader in a world of its own, stepped until the table is built or the download failed.</summary>
     static DownloadOutcome Download(SpreadsheetService service, string sheet, TimeSpan timeout)
     {
-        using var world = new World();
+        using var world = new World(GameApp.WorldOptions());
         world.Services.Set(new HttpTextClient(timeout));
         world.Services.Set(service);
         var go = world.CreateGameObject("Quest import");

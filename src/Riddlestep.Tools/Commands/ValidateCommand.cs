@@ -21,7 +21,7 @@ public sealed class ValidateCommand : HostCommand
 
     public override int Run(CommandContext context)
     {
-        var content = ContentLocator.FindSourceContent() is { } source && Directory.Exists(Path.Combine(source, "scenes")) ? source : ContentLocator.Find();
+        var content = ContentLocator.FindSourceContent() is { } source && Directory.Exists(ContentLocator.ScenesIn(source)) ? source : ContentLocator.Find();
         if (content is null)
         {
             context.Error.WriteLine($"riddlestep-tools validate: {ContentLocator.NotFoundMessage()}.");

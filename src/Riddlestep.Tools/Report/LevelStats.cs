@@ -10,7 +10,8 @@ namespace Riddlestep.Tools.Report;
 /// <param name="Skips">Skips of the level.</param>
 /// <param name="Replays">Replays: the replay button on the level, or a solved level played again.</param>
 /// <param name="DropOff">Players whose last level it was.</param>
-/// <param name="SolveTime">Seconds from a start of the level to its win, over every win.</param>
+/// <param name="SolveTime">Seconds of the game's clock from the last start of the level to its win in the same session, over every such win.</param>
+/// <param name="RefusedSolveTimes">Wins whose time from their start was impossible (below zero or over a day): not in <paramref name="SolveTime"/>.</param>
 public sealed record LevelStats(
     int Level,
     long Started,
@@ -21,7 +22,8 @@ public sealed record LevelStats(
     long Skips,
     long Replays,
     long DropOff,
-    SolveTimes SolveTime)
+    SolveTimes SolveTime,
+    long RefusedSolveTimes = 0)
 {
     /// <summary>Hints granted per start of the level.</summary>
     public double HintsPerPlay => Plays == 0 ? 0 : (double)Hints / Plays;

@@ -1,164 +1,102 @@
 namespace Riddlestep.Tools.Report;
 
+using System.Data.Common;
 using System.Globalization;
 using DuckDB.NET.Data;
 
 /// <summary>
-/// Reads analytics files with an embedded SQL engine and works out the play report. The engine reads the
-/// lines in parallel and does the grouping, so one player's file and a hundred thousand players' files take
-/// the same path.
+/// Works out the play report: the players' files are read into the SQL engine's <c>events</c> table in a
+/// scratch folder (<see cref="EventStore"/>), the report's query files run over it, and the folder is removed.
 /// </summary>
 public static class PlayReportQuery
 {
-    // Level events carry the level in their last part, after an optional app-version part:
-    // LEVEL_WIN_103_012 or LEVEL_WIN_012.
-    const string LevelEventPattern = "^(LEVEL_PLAY|LEVEL_WIN|LEVEL_REPLAY|LEVEL_NEXT_LEVEL|LEVEL_HINT)(?:_[0-9]+)?_([0-9]+)$";
-    const string SkipEventPattern = "^VIDEO_REWARD(?:_[0-9]+)?_SKIP_LEVEL_([0-9]+)$";
-    const string OtherKnownPattern = "^(ad_impression|AD_INTERSTITIAL_OPEN|AD_BANNER_OPEN|AD_REWAREDVIDEO_OPEN|INTERSTITIAL_ADS|BANNER_ADS)(?:_[0-9]+)?$";
-
-    /// <summary>Builds the report over <paramref name="files"/>; problems with lines and names are counted in it.</summary>
-    public static PlayReport Run(AnalyticsFileSet files)
+    /// <summary>
+    /// Builds the report over <paramref name="files"/>, working in <paramref name="tempFolder"/> (the system's
+    /// temporary folder by default); problems with lines and names are counted in it.
+    /// </summary>
+    /// <exception cref="System.Data.Common.DbException">The engine failed, for instance on a full disk.</exception>
+    /// <exception cref="IOException">The temporary folder could not be written.</exception>
+    public static PlayReport Run(AnalyticsFileSet files, string? tempFolder = null, Action<EventStore>? withEvents = null, StagingOptions? staging = null)
     {
-        if (files.Files.Count == 0) return new PlayReport(0, 0, [], [], [], files.Unreadable);
-        using var staging = AnalyticsStaging.Write(files.Files);
-        using var connection = new DuckDBConnection("Data Source=:memory:");
-        connection.Open();
-        Execute(connection, LoadSql(staging.Parts));
-        var badLines = BadLines(connection, staging, files.Files);
-        var unknown = ReadNamedCounts(connection, UnknownEventsSql);
-        var (players, events) = ReadTotals(connection);
-        var levels = ReadLevels(connection);
-        return new PlayReport(players, events, levels, badLines, unknown, files.Unreadable);
+        if (files.Files.Count == 0) return PlayReport.Empty(files.Unreadable);
+        using var scratch = ScratchFolder.Create(tempFolder ?? Path.GetTempPath());
+        using var store = EventStore.Load(files.Files, scratch.Path, staging);
+        Host.StartupTrace.Mark("report events loaded");
+        var report = FromStore(store, files.Unreadable);
+        withEvents?.Invoke(store);
+        return report;
     }
 
-    static string LoadSql(IReadOnlyList<string> parts) => $"""
-        CREATE TEMP TABLE lines AS
-          SELECT _f AS file, _n AS seq, name, TRY_CAST(time AS TIMESTAMPTZ) AS t,
-                 coalesce(json_extract_string(parameters, '$.replay') IN ('true', '1'), false) AS replay
-          FROM read_json([{string.Join(", ", parts.Select(SqlText))}], format = 'newline_delimited', ignore_errors = true,
-                         columns = {"{_f: 'INTEGER', _n: 'INTEGER', name: 'VARCHAR', time: 'VARCHAR', parameters: 'JSON'}"});
-        CREATE TEMP TABLE ev AS SELECT * FROM lines WHERE name IS NOT NULL;
-        CREATE TEMP TABLE lev AS
-          SELECT file, seq, t, replay, m.kind AS kind, TRY_CAST(m.level AS INTEGER) AS level
-          FROM (SELECT *, regexp_extract(name, '{LevelEventPattern}', ['kind', 'level']) AS m FROM ev WHERE starts_with(name, 'LEVEL_'))
-          WHERE m.kind <> ''
-          UNION ALL
-          SELECT file, seq, t, replay, 'SKIP' AS kind, TRY_CAST(regexp_extract(name, '{SkipEventPattern}', 1) AS INTEGER) AS level
-          FROM ev WHERE starts_with(name, 'VIDEO_REWARD') AND regexp_matches(name, '{SkipEventPattern}');
-        """;
+    /// <summary>The queries whose rows go into the page for its filters.</summary>
+    public static readonly string[] PageQueries = ["page_cohorts", "page_sessions", "page_levels", "page_days", "page_ads"];
 
-    // JSON objects without a name, beside the lines the staging found were not JSON objects at all.
-    static List<NamedCount> BadLines(DuckDBConnection connection, AnalyticsStaging staging, IReadOnlyList<string> files)
+    static List<T> List<T>(DuckDBConnection connection, string query, Func<DbDataReader, T> row)
     {
-        var counts = staging.BadLines.ToArray();
-        using (var command = connection.CreateCommand())
+        var rows = new List<T>();
+        ReportSql.Each(connection, query, r => rows.Add(row(r)));
+        return rows;
+    }
+
+    static RevenueRow Revenue(DbDataReader r, string key) => new(key, ReportSql.Count(r, "impressions"), ReportSql.Number(r, "revenue") ?? 0);
+
+    static long? Maybe(DbDataReader r, string column) => r.IsDBNull(r.GetOrdinal(column)) ? null : ReportSql.Count(r, column);
+
+    static DateOnly Day(DbDataReader r, string column)
+    {
+        var value = r.GetValue(r.GetOrdinal(column));
+        return value switch
         {
-            command.CommandText = "SELECT file, count(*) FROM lines WHERE name IS NULL AND file IS NOT NULL GROUP BY file";
-            using var reader = command.ExecuteReader();
-            while (reader.Read()) counts[reader.GetInt32(0)] += reader.GetInt64(1);
-        }
-        return counts.Select((count, i) => new NamedCount(files[i], count)).Where(c => c.Count > 0)
-            .OrderByDescending(c => c.Count).ThenBy(c => c.Name, StringComparer.Ordinal).ToList();
+            DateOnly d => d,
+            DateTime t => DateOnly.FromDateTime(t),
+            _ => DateOnly.Parse(Convert.ToString(value, CultureInfo.InvariantCulture)!, CultureInfo.InvariantCulture),
+        };
     }
 
-    static readonly string UnknownEventsSql = $"""
-        SELECT name, count(*) FROM ev
-        WHERE NOT regexp_matches(name, '{LevelEventPattern}') AND NOT regexp_matches(name, '{SkipEventPattern}')
-          AND NOT regexp_matches(name, '{OtherKnownPattern}')
-        GROUP BY name ORDER BY count(*) DESC, name
-        """;
-
-    const string LevelsSql = """
-        WITH plays AS (
-          SELECT level, count(DISTINCT file) AS started, count(*) AS plays, count(*) FILTER (WHERE replay) AS replay_plays
-          FROM lev WHERE kind = 'LEVEL_PLAY' GROUP BY level),
-        wins AS (SELECT level, count(DISTINCT file) AS won FROM lev WHERE kind = 'LEVEL_WIN' GROUP BY level),
-        counts AS (
-          SELECT level, count(*) FILTER (WHERE kind = 'LEVEL_HINT') AS hints, count(*) FILTER (WHERE kind = 'SKIP') AS skips,
-                 count(*) FILTER (WHERE kind = 'LEVEL_REPLAY') AS replays
-          FROM lev GROUP BY level),
-        first_win AS (SELECT file, level, min(seq) AS seq FROM lev WHERE kind = 'LEVEL_WIN' GROUP BY file, level),
-        helped AS (
-          SELECT w.level, count(DISTINCT w.file) AS helped FROM first_win w
-          JOIN lev h ON h.file = w.file AND h.level = w.level AND h.kind IN ('LEVEL_HINT', 'SKIP') AND h.seq < w.seq
-          GROUP BY w.level),
-        last_level AS (SELECT file, max(level) AS level FROM lev WHERE kind = 'LEVEL_PLAY' GROUP BY file),
-        drop_off AS (SELECT level, count(*) AS players FROM last_level GROUP BY level),
-        solve AS (
-          SELECT level, (epoch_ms(t) - epoch_ms(last_play)) / 1000.0 AS seconds FROM (
-            SELECT level, kind, t,
-                   max(CASE WHEN kind = 'LEVEL_PLAY' THEN t END)
-                     OVER (PARTITION BY file, level ORDER BY seq ROWS BETWEEN UNBOUNDED PRECEDING AND CURRENT ROW) AS last_play
-            FROM lev WHERE kind IN ('LEVEL_PLAY', 'LEVEL_WIN'))
-          WHERE kind = 'LEVEL_WIN' AND last_play IS NOT NULL AND t IS NOT NULL AND t >= last_play),
-        times AS (
-          SELECT level, count(*) AS n, quantile_cont(seconds, [0.0, 0.25, 0.5, 0.75, 0.9, 1.0]) AS q FROM solve GROUP BY level)
-        SELECT p.level, p.started, coalesce(w.won, 0), coalesce(h.helped, 0), p.plays, coalesce(c.hints, 0), coalesce(c.skips, 0),
-               coalesce(c.replays, 0) + p.replay_plays, coalesce(d.players, 0), coalesce(t.n, 0),
-               t.q[1], t.q[2], t.q[3], t.q[4], t.q[5], t.q[6]
-        FROM plays p
-        LEFT JOIN wins w USING (level) LEFT JOIN counts c USING (level) LEFT JOIN helped h USING (level)
-        LEFT JOIN drop_off d USING (level) LEFT JOIN times t USING (level)
-        WHERE p.level > 0
-        ORDER BY p.level
-        """;
-
-    static List<LevelStats> ReadLevels(DuckDBConnection connection)
+    /// <summary>Runs the report's queries over a filled store.</summary>
+    public static PlayReport FromStore(EventStore store, IReadOnlyList<ReportProblem> walkProblems)
     {
+        var connection = store.Connection;
+        long players = 0, events = 0;
+        ReportSql.Each(connection, "totals", r => (players, events) = (ReportSql.Count(r, "players"), ReportSql.Count(r, "events")));
         var levels = new List<LevelStats>();
-        using var command = connection.CreateCommand();
-        command.CommandText = LevelsSql;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        ReportSql.Each(connection, "levels", r =>
         {
-            var won = reader.GetInt64(2);
-            var helped = reader.GetInt64(3);
-            var times = reader.GetInt64(9) == 0
+            var won = ReportSql.Count(r, "won");
+            var helped = ReportSql.Count(r, "helped");
+            var timed = ReportSql.Count(r, "timed_wins");
+            var times = timed == 0
                 ? SolveTimes.None
-                : new SolveTimes(reader.GetInt64(9), Number(reader, 10), Number(reader, 11), Number(reader, 12), Number(reader, 13), Number(reader, 14), Number(reader, 15));
+                : new SolveTimes(timed, ReportSql.Number(r, "t_min"), ReportSql.Number(r, "t_q1"), ReportSql.Number(r, "t_median"),
+                    ReportSql.Number(r, "t_q3"), ReportSql.Number(r, "t_p90"), ReportSql.Number(r, "t_max"));
             levels.Add(new LevelStats(
-                Level: reader.GetInt32(0),
-                Started: reader.GetInt64(1),
+                Level: (int)ReportSql.Count(r, "level"),
+                Started: ReportSql.Count(r, "started"),
                 Won: won,
                 WonWithoutHelp: won == 0 ? 0 : (double)(won - helped) / won,
-                Plays: reader.GetInt64(4),
-                Hints: reader.GetInt64(5),
-                Skips: reader.GetInt64(6),
-                Replays: reader.GetInt64(7),
-                DropOff: reader.GetInt64(8),
-                SolveTime: times));
-        }
-        return levels;
+                Plays: ReportSql.Count(r, "plays"),
+                Hints: ReportSql.Count(r, "hints"),
+                Skips: ReportSql.Count(r, "skips"),
+                Replays: ReportSql.Count(r, "replays"),
+                DropOff: ReportSql.Count(r, "drop_off"),
+                SolveTime: times,
+                RefusedSolveTimes: ReportSql.Count(r, "refused_times")));
+        });
+        return new PlayReport(players, events, store.Totals, levels, store.BadLines, store.UnknownEvents, [.. walkProblems, .. store.Unopened])
+        {
+            Retention = List(connection, "retention", r => new CohortRetention(Day(r, "install_day"), ReportSql.Count(r, "players"),
+                Maybe(r, "d1"), Maybe(r, "d7"), Maybe(r, "d30"))),
+            Sessions = List(connection, "sessions", r => new SessionStats(ReportSql.Count(r, "players"), ReportSql.Count(r, "sessions"),
+                ReportSql.Number(r, "sessions_per_player") ?? 0, ReportSql.Number(r, "median_seconds"), ReportSql.Number(r, "p90_seconds"),
+                ReportSql.Number(r, "levels_per_session"), ReportSql.Number(r, "median_levels"))).FirstOrDefault() ?? SessionStats.None,
+            Funnel = List(connection, "funnel", r => new FunnelStep((int)ReportSql.Count(r, "level"), ReportSql.Count(r, "players"), ReportSql.Number(r, "share"))),
+            RevenueByDay = List(connection, "revenue_by_day", r => Revenue(r, Day(r, "day").ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))),
+            RevenueByFormat = List(connection, "revenue_by_format", r => Revenue(r, ReportSql.Text(r, "ad_format")!)),
+            RevenueByLevel = List(connection, "revenue_by_level", r => Revenue(r, ReportSql.Text(r, "level") ?? "none")),
+            Trends = List(connection, "trends", r => new DayTrend(Day(r, "day"), ReportSql.Count(r, "players"), ReportSql.Count(r, "plays"),
+                ReportSql.Count(r, "wins"), ReportSql.Number(r, "revenue") ?? 0)),
+            Segments = List(connection, "players", r => new PlayerSegment(ReportSql.Text(r, "version")!, ReportSql.Text(r, "platform")!,
+                ReportSql.Text(r, "language")!, Day(r, "install_day"), ReportSql.Count(r, "players"))),
+            PageFacts = PageQueries.ToDictionary(q => q, q => ReportSql.Rows(connection, q)),
+        };
     }
-
-    static (long Players, long Events) ReadTotals(DuckDBConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(DISTINCT file), count(*) FROM ev";
-        using var reader = command.ExecuteReader();
-        reader.Read();
-        return (reader.GetInt64(0), reader.GetInt64(1));
-    }
-
-    static List<NamedCount> ReadNamedCounts(DuckDBConnection connection, string sql)
-    {
-        var counts = new List<NamedCount>();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        while (reader.Read()) counts.Add(new NamedCount(reader.GetString(0), reader.GetInt64(1)));
-        return counts;
-    }
-
-    static double? Number(System.Data.Common.DbDataReader reader, int column) =>
-        reader.IsDBNull(column) ? null : Convert.ToDouble(reader.GetValue(column), CultureInfo.InvariantCulture);
-
-    static void Execute(DuckDBConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    static string SqlText(string text) => "'" + text.Replace("'", "''", StringComparison.Ordinal) + "'";
 }

@@ -46,7 +46,7 @@ public class PointerRoutingTests
     {
         var journal = new List<string>();
         using var world = PhysicsWorlds.Make();
-        world.PointerSystems.Insert(0, new ConsumeEverything());
+        world.Systems.AddProbe(FramePhase.Pointer, new ConsumeEverything(), first: true);
         PhysicsWorlds.Box(world, "item", Vector2.Zero, Vector2.One, journal);
         world.Pointer.Report(PointerPhase.Pressed, PhysicsWorlds.Screen(0, 0));
         world.Step(1f / 60f);

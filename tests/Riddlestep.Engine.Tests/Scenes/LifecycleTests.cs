@@ -58,7 +58,7 @@ public class LifecycleTests
         var (go, _) = TestWorlds.Recorded(world, journal);
         world.Step(0.1f);
         journal.Clear();
-        world.LateSystems.Add(new PhaseProbe(journal, "late"));
+        world.Systems.AddProbe(FramePhase.Late, new PhaseProbe(journal, "late"));
 
         world.Destroy(go);
         Assert.True(go.IsAlive);
@@ -74,9 +74,9 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         using var world = new World(new WorldOptions { FixedDeltaTime = 0.1f, RethrowComponentErrors = true });
-        world.FixedSystems.Add(new PhaseProbe(journal, "fixed"));
-        world.PointerSystems.Add(new PhaseProbe(journal, "pointer"));
-        world.LateSystems.Add(new PhaseProbe(journal, "tweens"));
+        world.Systems.AddProbe(FramePhase.Fixed, new PhaseProbe(journal, "fixed"));
+        world.Systems.AddProbe(FramePhase.Pointer, new PhaseProbe(journal, "pointer"));
+        world.Systems.AddProbe(FramePhase.Late, new PhaseProbe(journal, "tweens"));
         var (go, recorder) = TestWorlds.Recorded(world, journal);
         recorder.StartCoroutine(recorder.Each(3));
         recorder.Invoke(nameof(Recorder.Ping), 0);
@@ -93,7 +93,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         using var world = new World(new WorldOptions { FixedDeltaTime = 0.02f, MaxFixedStepsPerFrame = 5 });
-        world.FixedSystems.Add(new PhaseProbe(journal, "f"));
+        world.Systems.AddProbe(FramePhase.Fixed, new PhaseProbe(journal, "f"));
         world.Step(0.05f);
         Assert.Equal(2, journal.Count);
         world.Step(1f);

@@ -31,7 +31,7 @@ public class WidgetInputTests
         var count = 0;
         button.onClick.AddListener(() => count++);
         var seenConsumed = false;
-        world.PointerSystems.Add(new Probe(w => seenConsumed |= w.Pointer.EventCount > 0 && w.Pointer.IsConsumed(0)));
+        world.Systems.AddProbe(FramePhase.Pointer, new Probe(w => seenConsumed |= w.Pointer.EventCount > 0 && w.Pointer.IsConsumed(0)));
 
         world.Pointer.Report(PointerPhase.Pressed, new Vector2(pressX, pressY));
         world.Step(0.016f);

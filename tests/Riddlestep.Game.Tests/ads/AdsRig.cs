@@ -67,7 +67,7 @@ public sealed class AdsRig : IDisposable
 
     public bool Online
     {
-        set => PlatformServices.App.SetReachability(value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        set => World.AppFacts().SetReachability(value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
     }
 
     public void Step(int frames = 1) => _t.Step(frames, World.Time.FixedDeltaTime);

@@ -48,7 +48,7 @@ public class DesktopAdKeysTests
         var view = rig.Mediation.InterstitialView;
         Assert.NotNull(view);
 
-        rig.World.Keyboard.ReportKey(Key.Escape);
+        rig.World.Actions.Report(InputAction.Back);
         var escSeenBehind = true;
         rig.World.CreateGameObject("Behind").AddComponent<EscWatcher>().Seen = seen => escSeenBehind = seen;
         rig.Step();
@@ -66,7 +66,7 @@ public class DesktopAdKeysTests
         using var rig = new AdsRig();
         var overlay = new NoCloseButton();
         rig.Services.Layer.Open(overlay);
-        rig.World.Keyboard.ReportKey(Key.Escape);
+        rig.World.Actions.Report(InputAction.Back);
         rig.Step();
         Assert.True(rig.Services.Layer.IsOpen(overlay));
     }
@@ -90,6 +90,6 @@ public class DesktopAdKeysTests
     {
         public Action<bool>? Seen;
 
-        protected override void Update() => Seen?.Invoke(World.Keyboard.WasPressed(Key.Escape));
+        protected override void Update() => Seen?.Invoke(World.Actions.WasAsked(InputAction.Back));
     }
 }

@@ -96,7 +96,7 @@ public class InterstitialAndBannerTests
     {
         using var rig = new AdsRig();
         var behind = new PointerCounter();
-        rig.World.PointerSystems.Add(behind);
+        rig.World.Systems.AddProbe(FramePhase.Pointer, behind);
         rig.StartAds();
         rig.Level = 2;
         rig.Manager.ShowInterstitial(true, true, null);

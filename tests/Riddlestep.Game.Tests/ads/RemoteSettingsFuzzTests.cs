@@ -27,6 +27,8 @@ public class RemoteSettingsFuzzTests
     }
 
     // The errors logged from the start of the ad service to the end of the fetch's read, then the play after it.
+    // Frames of no time pass while the answer is awaited: how long the server takes (a loaded machine) must not
+    // decide how many of the services' own notices (due after some frame time) come before the read.
     static string[] ErrorsOf(byte[] document, Action<AdsRig> play)
     {
         using var server = new LoopbackHttpServer(body: document);
@@ -34,7 +36,7 @@ public class RemoteSettingsFuzzTests
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!rig.Manager.FetchHandled && DateTime.UtcNow < deadline)
         {
-            rig.Step();
+            rig.World.Step(0f);
             Thread.Sleep(1);
         }
         Assert.True(rig.Manager.FetchHandled, "the fetch did not end");

@@ -3,6 +3,7 @@ namespace Riddlestep.Game.Tests.Core;
 using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Core;
+using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
 public sealed class SceneThing : Singleton<SceneThing>;
@@ -14,8 +15,66 @@ public sealed class KeptThing : DontDestroy<KeptThing>
     protected override void OnSingletonAwake() => extensions++;
 }
 
+public sealed class StartupThing : PersistentSingleton<StartupThing>
+{
+    public int awakened;
+    public int laterCopies;
+
+    protected override void OnSingletonAwake() => awakened++;
+
+    protected override void OnLaterCopy() => Instance!.laterCopies++;
+}
+
 public class SingletonTests
 {
+    [Fact]
+    public void A_start_up_singleton_keeps_its_first_copy_across_scenes_is_never_made_by_reading_and_is_gone_once_destroyed()
+    {
+        using var t = new GameTestWorld();
+        Assert.Null(StartupThing.Instance);
+        t.World.Scenes.Source = new CodeSceneSource()
+            .Add("start", () => [With<StartupThing>("kept")])
+            .Add("next", () => [With<StartupThing>("copy")]);
+        t.World.Scenes.LoadSceneImmediately("start");
+        var kept = StartupThing.Instance!;
+
+        t.World.Scenes.LoadSceneImmediately("next");
+        t.Step();
+        Assert.Same(kept, StartupThing.Instance);
+        Assert.Equal((1, 1), (kept.awakened, kept.laterCopies));
+        Assert.DoesNotContain(t.World.Scenes.ActiveScene.Roots, r => r.Name == "copy" && r.IsAlive);
+
+        t.World.Destroy(kept.GameObject);
+        t.Step();
+        Assert.Null(StartupThing.Instance);
+    }
+
+    [Fact]
+    public void Each_world_has_its_own_instances_and_code_sees_the_world_it_set_even_on_other_threads()
+    {
+        using var a = new GameTestWorld();
+        var inA = a.World.CreateGameObject("a").AddComponent<SceneThing>();
+        using var b = new GameTestWorld();
+        var inB = b.World.CreateGameObject("b").AddComponent<SceneThing>();
+
+        // Made second, b's copy is not a duplicate of a's: the two worlds do not share an instance.
+        Assert.True(inA.GameObject.IsAlive && inB.GameObject.IsAlive);
+        Assert.Same(inB, SceneThing.Instance);
+        var seen = new SceneThing?[2];
+        var threads = new[] { a.World, b.World }.Select((world, i) => new Thread(() =>
+        {
+            GameRuntime.World = world;
+            Thread.Sleep(20);
+            seen[i] = SceneThing.Instance;
+        })).ToList();
+        threads.ForEach(th => th.Start());
+        threads.ForEach(th => th.Join());
+
+        Assert.Same(inA, seen[0]);
+        Assert.Same(inB, seen[1]);
+        Assert.Same(inB, SceneThing.Instance);
+    }
+
     [Fact]
     public void A_second_scene_singleton_destroys_itself_and_a_destroyed_one_no_longer_counts()
     {
@@ -59,10 +118,12 @@ public class SingletonTests
         Assert.Same(t.World.Scenes.PersistentScene, made.GameObject.Scene);
     }
 
-    static GameObject WithKept(string name)
+    static GameObject WithKept(string name) => With<KeptThing>(name);
+
+    static GameObject With<T>(string name) where T : Component, new()
     {
         var go = new GameObject(name);
-        go.AddComponent(new KeptThing());
+        go.AddComponent(new T());
         return go;
     }
 }

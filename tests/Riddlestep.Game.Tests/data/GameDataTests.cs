@@ -29,7 +29,7 @@ public class GameDataTests
         using var t = new GameTestWorld();
         var value = typeof(GameData).GetProperty(property)!.GetValue(null);
         Assert.Equal(expected, value);
-        Assert.Equal(0, PlatformServices.Preferences.Count);
+        Assert.Equal(0, t.World.Preferences().Count);
         Assert.False(File.Exists(Path.Combine(t.DataDir, PreferenceStore.FileName)));
     }
 
@@ -42,7 +42,7 @@ public class GameDataTests
             dir = t.DataDir;
             UtilGame.SetDataInt("HIGHEST_LEVEL", 7, "none");
             Assert.Equal(["KEY_OK : HIGHEST_LEVEL_none_" + Id], t.Log.Infos);
-            Assert.True(PlatformServices.EncodedPreferences.HasKey("HIGHEST_LEVEL_none_" + Id));
+            Assert.True(t.World.EncodedPreferences().HasKey("HIGHEST_LEVEL_none_" + Id));
         }
         using var reopened = new GameTestWorld(dataDir: dir);
         Assert.Equal(7, GameData.Level);
@@ -76,8 +76,8 @@ public class GameDataTests
     {
         using var t = new GameTestWorld();
         var seen = new List<string>();
-        GameData.OnMusicChanged.Add(() => seen.Add("a:" + GameData.Music));
-        GameData.OnMusicChanged.Add(() => seen.Add("b:" + GameData.Music));
+        GameData.OnMusicChanged(t.World).Add(() => seen.Add("a:" + GameData.Music));
+        GameData.OnMusicChanged(t.World).Add(() => seen.Add("b:" + GameData.Music));
 
         GameData.Sound = false;
         Assert.Empty(seen);
@@ -101,15 +101,15 @@ public class GameDataTests
         using var t = new GameTestWorld();
         GameData.Level = 9;
         GameData.Music = false;
-        PlatformServices.Preferences.SetString("IABTCF_AddtlConsent", "1~");
-        PlatformServices.EncodedPreferences.DeleteAll();
-        PlatformServices.EncodedPreferences.Save();
+        t.World.Preferences().SetString("IABTCF_AddtlConsent", "1~");
+        t.World.EncodedPreferences().DeleteAll();
+        t.World.EncodedPreferences().Save();
 
         Assert.Equal(1, GameData.Level);
         Assert.True(GameData.Music);
-        Assert.False(PlatformServices.Preferences.HasKey("IABTCF_AddtlConsent"));
+        Assert.False(t.World.Preferences().HasKey("IABTCF_AddtlConsent"));
         using var reopened = new GameTestWorld(dataDir: t.DataDir);
-        Assert.Equal(0, PlatformServices.Preferences.Count);
+        Assert.Equal(0, reopened.World.Preferences().Count);
     }
 
     [Fact]

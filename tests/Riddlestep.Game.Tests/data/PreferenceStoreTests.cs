@@ -49,7 +49,7 @@ public class PreferenceStoreTests
         Assert.Contains(PreferenceStore.FileName + ".damaged-1", error);
         Assert.Equal(content, File.ReadAllText(path + ".damaged-1", Encoding.UTF8));
         Assert.False(File.Exists(path));
-        Assert.Equal(salvaged, PlatformServices.Preferences.Count);
+        Assert.Equal(salvaged, t.World.Preferences().Count);
 
         GameData.Level = 4;
         using var reopened = new GameTestWorld(dataDir: dir);
@@ -74,7 +74,7 @@ public class PreferenceStoreTests
     public void An_encoded_value_that_does_not_decode_reads_as_the_default()
     {
         using var t = new GameTestWorld();
-        PlatformServices.Preferences.SetString(EncodedPreferenceStore.EncodeKey("MUSIC_none_io.riddlestep.game"), "b:%%%");
+        t.World.Preferences().SetString(EncodedPreferenceStore.EncodeKey("MUSIC_none_io.riddlestep.game"), "b:%%%");
         Assert.True(GameData.Music);
         Assert.Contains("cannot decode", Assert.Single(t.Log.Errors));
     }

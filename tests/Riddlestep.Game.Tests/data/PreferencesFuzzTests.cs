@@ -27,7 +27,7 @@ public class PreferencesFuzzTests
             {
                 // Every saved value the game reads at start, through the game's own accessors.
                 _ = (GameData.Level, GameData.Lang, GameData.Music, GameData.Sound, GameData.Version, GameData.IsRemoveAds, GameData.FirstPlay);
-                var store = PlatformServices.Preferences;
+                var store = t.World.Preferences();
                 foreach (var key in store.Keys.ToArray()) _ = (store.GetString(key), store.GetInt(key), store.GetFloat(key));
                 var foreign = t.Log.Errors.Where(e => !OwnErrors.Any(own => e.StartsWith(own, StringComparison.Ordinal))).ToArray();
                 Assert.True(foreign.Length == 0, "errors not of the preference file: " + string.Join(" | ", foreign));
@@ -48,14 +48,14 @@ public class PreferencesFuzzTests
     static byte[][] Samples(string scratch)
     {
         var dir = Path.Combine(scratch, "samples");
-        using (new GameTestWorld(dataDir: dir))
+        using (var t = new GameTestWorld(dataDir: dir))
         {
             GameData.Level = 14;
             GameData.Lang = 2;
             GameData.Music = false;
             GameData.Version = "100";
-            PlatformServices.Preferences.SetFloat("volume", 0.25f);
-            PlatformServices.Preferences.SetString("IABTCF_AddtlConsent", "2~1.35~dv.");
+            t.World.Preferences().SetFloat("volume", 0.25f);
+            t.World.Preferences().SetString("IABTCF_AddtlConsent", "2~1.35~dv.");
         }
         var game = File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName));
         Directory.Delete(dir, recursive: true);

@@ -5,6 +5,7 @@ using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class DataFolderFaultTests
 {
     static string Entries(int good) =>
@@ -21,7 +22,7 @@ public class DataFolderFaultTests
         File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), Entries(good));
         using var t = new GameTestWorld(dataDir: dir);
         Assert.Contains(expected, Assert.Single(t.Log.Errors));
-        Assert.Equal(good, PlatformServices.Preferences.Count);
+        Assert.Equal(good, t.World.Preferences().Count);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class LocalizationTests
         text.TextChanged += seen.Add;
 
         text.SetParameterValue("LEVEL_INDEX", "12");
-        PlatformServices.Localization.CurrentLanguage = language;
+        t.World.Localization().CurrentLanguage = language;
 
         Assert.Equal(expected, text.Text);
         Assert.Equal(expected, seen[^1]);
@@ -51,7 +51,7 @@ public class LocalizationTests
     public void A_missing_string_shows_its_key_and_is_logged_once()
     {
         using var t = new GameTestWorld();
-        var localization = PlatformServices.Localization;
+        var localization = t.World.Localization();
         Assert.Equal("NO_SUCH_KEY", localization.Get("NO_SUCH_KEY"));
         Assert.Equal("NO_SUCH_KEY", localization.Get("NO_SUCH_KEY"));
         Assert.Equal("No text for \"NO_SUCH_KEY\" in language \"English\"; the key is shown.", Assert.Single(t.Log.Errors));
@@ -61,7 +61,7 @@ public class LocalizationTests
     public void An_unknown_or_empty_language_is_reported_and_shows_English()
     {
         using var t = new GameTestWorld();
-        var localization = PlatformServices.Localization;
+        var localization = t.World.Localization();
         localization.CurrentLanguage = "";
         Assert.Equal("", localization.CurrentLanguage);
         Assert.Equal("Play", localization.Get("PLAY"));

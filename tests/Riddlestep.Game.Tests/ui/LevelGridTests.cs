@@ -1,5 +1,6 @@
 namespace Riddlestep.Game.Tests.UI;
 
+using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Testing;
 using Riddlestep.Engine.UI;
 using Riddlestep.Game.Data;
@@ -85,6 +86,61 @@ public class LevelGridTests
         Assert.False(grid.GameObject.ActiveInHierarchy);
         Assert.Equal(last + 1, GameData.Level);
     }
+
+    [Fact]
+    public void Back_over_the_grid_on_the_coming_soon_notice_closes_the_grid_then_the_notice_then_opens_the_settings()
+    {
+        var last = LevelSolutionTests.LevelFiles().Count;
+        using var game = new RunningGame(level: last);
+        Assert.True(Win(game, game.Level));
+        Step(game, 240);
+        PanelGame.Instance!.OnNextLevelButton();
+        Step(game, 5);
+        var notice = game.World.FindObjectOfType<PanelNotice>(includeInactive: true)!;
+        var settings = game.World.FindObjectOfType<PanelSetting>(includeInactive: true)!;
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        game.World.FindObjectOfType<OpenPanelButton>()!.GameObject.GetComponent<UIButton>()!.SimulateClick();
+        Step(game, 2);
+        var grid = game.World.FindObjectOfType<PanelLevels>()!;
+
+        // Each press closes the topmost panel, and only that one: what is shown is what the player gets.
+        Back(game);
+        Assert.Equal((false, true, false), Shown(grid, notice, settings));
+        Assert.False(GameController.Instance!.GamePaused);
+        Back(game);
+        Assert.Equal((false, false, false), Shown(grid, notice, settings));
+        Back(game);
+        Assert.Equal((false, false, true), Shown(grid, notice, settings));
+        Assert.True(GameController.Instance!.GamePaused);
+        Back(game);
+        Assert.Equal((false, false, false), Shown(grid, notice, settings));
+        Assert.False(GameController.Instance!.GamePaused);
+    }
+
+    [Fact]
+    public void Back_over_the_grid_on_the_home_screen_closes_the_grid_only()
+    {
+        using var game = new RunningGame(level: 3);
+        Assert.True(game.GoHome());
+        var grid = OpenGrid(game);
+        var settings = game.World.FindObjectOfType<PanelSetting>(includeInactive: true)!;
+
+        Back(game);
+        Assert.False(grid.GameObject.ActiveInHierarchy);
+        Assert.False(settings.GameObject.ActiveInHierarchy);
+        Back(game);
+        Assert.True(settings.GameObject.ActiveInHierarchy);
+        Assert.False(grid.GameObject.ActiveInHierarchy);
+    }
+
+    static void Back(RunningGame game)
+    {
+        game.World.Actions.Report(InputAction.Back);
+        Step(game, 2);
+    }
+
+    static (bool Grid, bool Notice, bool Settings) Shown(PanelLevels grid, PanelNotice notice, PanelSetting settings) =>
+        (grid.GameObject.ActiveInHierarchy, notice.GameObject.ActiveInHierarchy, settings.GameObject.ActiveInHierarchy);
 
     static PanelLevels OpenGrid(RunningGame game)
     {

@@ -147,14 +147,37 @@ public class PanelGameTests
     }
 
     [Fact]
+    public void Back_while_the_level_number_is_typed_leaves_the_field_and_opens_nothing()
+    {
+        using var rig = new PanelRig(withAds: false);
+        rig.Step();
+        rig.Panel.input!.Focus();
+
+        var music = GameData.Music;
+        rig.World.Actions.Report(InputAction.Mute);
+        rig.Step();
+        // M is a letter while the field has the keyboard.
+        Assert.Equal(music, GameData.Music);
+        rig.World.Actions.Report(InputAction.Back);
+        rig.Step();
+
+        Assert.False(rig.Panel.input.IsFocused);
+        Assert.False(rig.Settings.ActiveSelf);
+
+        rig.World.Actions.Report(InputAction.Back);
+        rig.Step();
+        Assert.True(rig.Settings.ActiveSelf);
+    }
+
+    [Fact]
     public void Esc_opens_the_settings_panel_and_closes_it_again()
     {
         using var rig = new PanelRig(withAds: false);
 
-        rig.World.Keyboard.ReportKey(Key.Escape);
+        rig.World.Actions.Report(InputAction.Back);
         rig.Step();
         var opened = rig.Settings.ActiveSelf;
-        rig.World.Keyboard.ReportKey(Key.Escape);
+        rig.World.Actions.Report(InputAction.Back);
         rig.Step();
 
         Assert.True(opened);

@@ -37,12 +37,12 @@ public class RootManagerTests
             StartRoot(first);
             Assert.Equal(index, GameData.Lang);
             Assert.True(GameData.FirstTimeCheckLanguage);
-            Assert.Equal(name, PlatformServices.Localization.CurrentLanguage);
+            Assert.Equal(name, first.World.Localization().CurrentLanguage);
         }
         using var later = new GameTestWorld(settings: Phone("de_DE.UTF-8"), dataDir: dir);
         StartRoot(later);
         Assert.Equal(index, GameData.Lang);
-        Assert.Equal(name, PlatformServices.Localization.CurrentLanguage);
+        Assert.Equal(name, later.World.Localization().CurrentLanguage);
     }
 
     [Theory]
@@ -54,8 +54,8 @@ public class RootManagerTests
         GameData.FirstTimeCheckLanguage = true;
         GameData.Lang = stored;
         StartRoot(t);
-        Assert.Equal("", PlatformServices.Localization.CurrentLanguage);
-        Assert.Equal("Play", PlatformServices.Localization.Get("PLAY"));
+        Assert.Equal("", t.World.Localization().CurrentLanguage);
+        Assert.Equal("Play", t.World.Localization().Get("PLAY"));
         Assert.Contains(t.Log.Errors, e => e.Contains($"saved language index {stored} (key \"language_none_io.riddlestep.game\"") && e.Contains("outside 0..7"));
         Assert.Equal(stored, GameData.Lang);
     }

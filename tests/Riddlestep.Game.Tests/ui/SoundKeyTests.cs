@@ -26,7 +26,7 @@ public class SoundKeyTests
         panel.GameObject.SetActive(true);
         for (var i = 0; i < 3; i++) app.World.Step(1f / 60f);
 
-        app.World.Keyboard.ReportKey(Key.M);
+        app.World.Actions.Report(InputAction.Mute);
         app.World.Step(1f / 60f);
 
         Assert.Equal((after, after), (GameData.Music, GameData.Sound));

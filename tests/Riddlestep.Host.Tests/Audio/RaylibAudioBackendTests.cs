@@ -9,6 +9,7 @@ using Riddlestep.Engine.Scenes;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class RaylibAudioBackendTests
 {
     [AlsaFact]

@@ -2,6 +2,7 @@ namespace Riddlestep.Host.Tests.Rendering;
 
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class CharacterWindowTests
 {
     [DisplayFact]

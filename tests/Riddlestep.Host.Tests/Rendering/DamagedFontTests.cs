@@ -13,6 +13,7 @@ using Riddlestep.TestKit;
 /// process inside the native rasteriser; now each one is refused with a log line naming it, and its texts
 /// fall back to the next font, or it loads whole.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public class DamagedFontTests
 {
     [DisplayFact]

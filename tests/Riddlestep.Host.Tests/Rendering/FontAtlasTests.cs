@@ -8,6 +8,7 @@ using Riddlestep.Engine.UI;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class FontAtlasTests
 {
     [DisplayFact]

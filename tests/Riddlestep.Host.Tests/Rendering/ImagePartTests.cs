@@ -20,26 +20,26 @@ public class ImagePartTests
     {
         var part = ImagePart.For(new Vector4(x, y, w, h), Backdrop.Width, Backdrop.Height);
         Assert.Equal(new PixelRect(px, py, pw, ph), part);
-        Assert.True(new ImagePart(Backdrop, part).Covers(new Vector4(x, y, w, h)));
+        Assert.True(new ImagePart(Backdrop.Width, Backdrop.Height, part).Covers(new Vector4(x, y, w, h)));
     }
 
     [Fact]
     public void A_part_does_not_cover_what_lies_past_it_and_joined_it_covers_both()
     {
         var needed = new Vector4(0.4f, 0.25f, 0.2f, 0.5f);
-        var part = new ImagePart(Backdrop, ImagePart.For(needed, Backdrop.Width, Backdrop.Height));
+        var part = new ImagePart(Backdrop.Width, Backdrop.Height, ImagePart.For(needed, Backdrop.Width, Backdrop.Height));
         var moved = needed with { X = 0.7f };
         Assert.False(part.Covers(moved));
         Assert.False(part.Covers(needed with { Z = 0.3f }));
 
-        var joined = new ImagePart(Backdrop, ImagePart.For(part.Joined(moved), Backdrop.Width, Backdrop.Height));
+        var joined = new ImagePart(Backdrop.Width, Backdrop.Height, ImagePart.For(part.Joined(moved), Backdrop.Width, Backdrop.Height));
         Assert.Equal((true, true), (joined.Covers(needed), joined.Covers(moved)));
     }
 
     [Fact]
     public void The_region_places_the_whole_image_so_that_the_part_starts_at_the_texture_origin()
     {
-        var part = new ImagePart(Backdrop, new PixelRect(1216, 512, 768, 1344));
+        var part = new ImagePart(Backdrop.Width, Backdrop.Height, new PixelRect(1216, 512, 768, 1344));
         Assert.Equal(new Rectangle(-1216, -512, 3200, 2400), part.Region);
     }
 

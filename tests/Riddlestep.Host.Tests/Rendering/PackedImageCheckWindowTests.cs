@@ -4,6 +4,7 @@ using Riddlestep.Engine.Assets;
 using Riddlestep.Game.Platform;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class PackedImageCheckWindowTests
 {
     [DisplayFact]

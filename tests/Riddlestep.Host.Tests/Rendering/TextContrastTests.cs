@@ -16,6 +16,7 @@ using EngineColor = Riddlestep.Engine.Rendering.Color;
 /// Every text of every panel against what is drawn under it, read from the very pixels of the art: body text
 /// needs 4.5 to 1, large titles 3 to 1 (the theme's rule). Needs no window: the art is decoded on the CPU.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public class TextContrastTests
 {
     [Theory]

@@ -3,6 +3,7 @@ namespace Riddlestep.Host.Tests.Windowing;
 using Riddlestep.Host.Windowing;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class DisplayProbeTests
 {
     [Theory]

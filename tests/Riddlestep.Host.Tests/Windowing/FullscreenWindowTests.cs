@@ -7,6 +7,7 @@ using Riddlestep.Host;
 using Riddlestep.Host.Windowing;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class FullscreenWindowTests
 {
     [DisplayFact]

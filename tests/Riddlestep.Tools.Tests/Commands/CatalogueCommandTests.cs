@@ -4,6 +4,7 @@ using Raylib_cs;
 using Riddlestep.Tools.Catalogue;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class CatalogueCommandTests
 {
     static int Colours(Image image, int x0, int y0, int w, int h)

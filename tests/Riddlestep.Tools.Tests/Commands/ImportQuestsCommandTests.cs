@@ -3,6 +3,7 @@ namespace Riddlestep.Tools.Tests.Commands;
 using System.Text.Json;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class ImportQuestsCommandTests
 {
     const string Header = "key,vi,en,ja,ko,pt,fr,zh,de\r\n";

@@ -2,6 +2,7 @@ namespace Riddlestep.Tools.Tests.Commands;
 
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class ValidateCommandTests
 {
     [Fact]

@@ -14,6 +14,7 @@ using Riddlestep.Game.Data;
 using Riddlestep.Game.Level;
 using Riddlestep.TestKit;
 
+[Collection(ProcessWideCollection.Name)]
 public class DesignOverlayTests
 {
     static List<DrawCommand> Draws(World world)

@@ -7,6 +7,7 @@ using Riddlestep.Tools.Editing;
 using Riddlestep.TestKit;
 
 /// <summary>What a design session meets on disk besides plain saves: a replaced folder, a pipe, a damaged image.</summary>
+[Collection(ProcessWideCollection.Name)]
 public class EditSessionHostileFileTests
 {
     // A visible change of the level: its first position moves.

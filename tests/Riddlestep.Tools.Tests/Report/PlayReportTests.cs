@@ -71,12 +71,12 @@ public class PlayReportTests
         Assert.True(code == 0, stdout + stderr);
         var report = ReportFiles.ReadData(Path.Combine(output, ReportFiles.DataName));
         var c = Path.Combine(root, "more", "c.jsonl");
-        Assert.Equal([new NamedCount(c, 2)], report.BadLines);
+        Assert.Equal([new BadLineCount(c, "not UTF-8 text", 1, 6), new BadLineCount(c, "not a JSON object", 1, 2)], report.BadLines);
         Assert.Equal([new NamedCount("FOO_BAR", 1)], report.UnknownEvents);
         Assert.Equal(missing, Assert.Single(report.UnreadableFiles).What);
-        Assert.Contains("2 line(s) that are not JSON events, in " + c, stdout);
+        Assert.Contains("2 line(s) that are not usable events, in " + c, stdout);
         Assert.Contains("1 unknown event(s): FOO_BAR (1)", stdout);
-        Assert.Contains("cannot read " + missing, stdout);
+        Assert.Contains($"cannot use {missing}: does not exist", stdout);
         Assert.True(File.Exists(Path.Combine(output, ReportFiles.PageName)));
     }
 
@@ -94,6 +94,11 @@ public class PlayReportTests
         var report = ReportFiles.ReadData(Path.Combine(output, ReportFiles.DataName));
         Assert.Equal(Enumerable.Range(1, 20), report.Levels.Select(l => l.Level));
         Assert.All(report.Levels, l => Assert.Equal((1L, 1L, 1L, 1L), (l.Started, l.Won, l.Plays, l.SolveTime.Count)));
+        // Solve times run on the game's clock, which autoplay's fixed step advances by 1/60 s a frame, however
+        // fast the run itself goes: each one is its level's frames from start to win.
+        var frames = System.Text.RegularExpressions.Regex.Matches(playOut, @"level (\d+): won in (\d+) frames")
+            .ToDictionary(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.All(report.Levels, l => Assert.InRange(l.SolveTime.Median!.Value, frames[l.Level] / 60.0 - 0.25, frames[l.Level] / 60.0 + 0.25));
         Assert.Empty(report.BadLines);
         Assert.Empty(report.UnknownEvents);
         Assert.StartsWith("1 player, ", stdout);

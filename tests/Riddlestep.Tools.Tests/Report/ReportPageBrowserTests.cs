@@ -7,33 +7,37 @@ using Riddlestep.TestKit;
 
 public class ReportPageBrowserTests
 {
-    // Loaded into a copy of the page: counts script and resource errors from the start, and once the page has
-    // loaded, how many of its pictures were decoded and take up room on the page.
+    // Loaded into a copy of the page: counts script and resource errors from the start; once the page has
+    // loaded, counts the charts drawn, moves the pointer over the funnel and reads the value its legend shows,
+    // then picks the android platform and reads the first level's "Started" cell before and after.
     const string Probe = """
         <script>
         window.__errors = [];
         window.addEventListener('error', e => window.__errors.push(String(e.message || (e.target && e.target.src))), true);
-        window.addEventListener('load', () => {
-          const images = Array.from(document.images);
-          const shown = images.filter(i => i.complete && i.naturalWidth > 0 && i.getBoundingClientRect().height > 0).length;
-          document.body.setAttribute('data-probe', 'images=' + images.length + ' shown=' + shown + ' errors=' + window.__errors.length);
-        });
+        window.addEventListener('load', () => setTimeout(() => {
+          const charts = document.querySelectorAll('.chart canvas').length;
+          const over = document.querySelector('#funnel .u-over');
+          const box = over.getBoundingClientRect();
+          over.dispatchEvent(new MouseEvent('mouseenter', { clientX: box.left + 2, clientY: box.top + box.height / 2, bubbles: true }));
+          over.dispatchEvent(new MouseEvent('mousemove', { clientX: box.left + 2, clientY: box.top + box.height / 2, bubbles: true }));
+          setTimeout(() => {
+            const hover = document.querySelector('#funnel .u-legend .u-series:nth-child(2) .u-value').textContent;
+            const before = document.querySelector('#levels tbody tr td:nth-child(2)').textContent;
+            const pick = document.getElementById('f-platform');
+            pick.value = 'android';
+            pick.dispatchEvent(new Event('change'));
+            const after = document.querySelector('#levels tbody tr td:nth-child(2)').textContent;
+            document.body.setAttribute('data-probe', 'charts=' + charts + ' errors=' + window.__errors.length + ' hover=' + hover + ' started=' + before + '>' + after);
+          }, 100);
+        }, 100));
         </script>
         """;
 
     [ChromiumFact]
-    public void The_page_loads_in_a_real_browser_with_no_errors_and_shows_every_picture()
+    public void The_page_loads_in_a_real_browser_with_no_errors_draws_every_chart_shows_values_on_hover_and_filters()
     {
-        var root = CliRunner.TempDir();
-        for (var player = 0; player < 4; player++)
-        {
-            var file = new PlayerFiles(Path.Combine(root, $"p{player}.jsonl"));
-            for (var level = 1; level <= 3 + player; level++)
-                file.Event(level * 30, $"LEVEL_PLAY_100_{level:000}").Event(level * 30 + 5 + player * level, $"LEVEL_WIN_100_{level:000}");
-            file.Event(200, "LEVEL_HINT_100_0002").Write();
-        }
-        var output = Path.Combine(root, "out");
-        var (code, stdout, stderr) = CliRunner.Tools("report", "--out", output, root);
+        var output = Path.Combine(CliRunner.TempDir(), "out");
+        var (code, stdout, stderr) = CliRunner.Tools("report", "--out", output, ReportSectionsTests.Fixture());
         Assert.True(code == 0, stdout + stderr);
 
         var page = File.ReadAllText(Path.Combine(output, ReportFiles.PageName));
@@ -43,7 +47,9 @@ public class ReportPageBrowserTests
 
         var dom = Chromium.DumpDom(probed);
 
-        Assert.Contains("data-probe=\"images=3 shown=3 errors=0\"", dom);
+        // Six charts; level 1 was started by all three players, one of them on android; hovering the funnel's
+        // first level shows its share of level 1's players.
+        Assert.Contains("data-probe=\"charts=6 errors=0 hover=100.0% started=3&gt;1\"", dom);
     }
 }
 

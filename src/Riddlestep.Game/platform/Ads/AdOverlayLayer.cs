@@ -1,14 +1,17 @@
 namespace Riddlestep.Game.Platform.Ads;
 
 using Riddlestep.Engine;
+using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
 
 /// <summary>
 /// What the ad services show in the window: the open full-window overlays (last opened on top) and the banner
-/// strip. Its renderer draws them over the game; its pointer gate gives them every pointer event first.
+/// strip. Its renderer draws them over the game; its pointer gate gives them every pointer event first. While
+/// one is open the layer sits above every panel on the <see cref="ActionStack"/>: Back closes the top overlay
+/// where its close button would, and no other action but mute and fullscreen reaches the game behind it.
 /// </summary>
-public sealed class AdOverlayLayer : IScreenInsets
+public sealed class AdOverlayLayer : IScreenInsets, IActionHandler
 {
     readonly World _world;
     readonly List<IAdOverlay> _open = new();
@@ -37,10 +40,22 @@ public sealed class AdOverlayLayer : IScreenInsets
     {
         if (_open.Contains(overlay)) return;
         _open.Add(overlay);
+        if (_open.Count == 1) ActionStack.Of(_world).Push(this, ActionStack.OverlayLayer);
         EnsureRenderer();
     }
 
-    public void Close(IAdOverlay overlay) => _open.Remove(overlay);
+    public void Close(IAdOverlay overlay)
+    {
+        if (_open.Remove(overlay) && _open.Count == 0) ActionStack.Leave(_world, this);
+    }
+
+    /// <summary>The actions of a frame in which an overlay is open.</summary>
+    public bool OnAction(InputAction action)
+    {
+        if (action is InputAction.Mute or InputAction.Fullscreen) return false;
+        if (action == InputAction.Back) Top?.CloseByBack();
+        return true;
+    }
 
     public bool IsOpen(IAdOverlay overlay) => _open.Contains(overlay);
 

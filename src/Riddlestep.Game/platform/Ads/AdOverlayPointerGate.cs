@@ -5,7 +5,7 @@ using Riddlestep.Engine.Input;
 
 /// <summary>
 /// First pointer system of the frame: while an ad overlay is open, the top one gets the frame's pointer events
-/// and nothing behind it does, and so does Esc. It also runs the overlays' countdowns on frame time, so an ad never waits on input.
+/// and nothing behind it does (the layer takes the actions: see <see cref="AdOverlayLayer.OnAction"/>). It also runs the overlays' countdowns on frame time, so an ad never waits on input.
 /// </summary>
 public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
 {
@@ -30,8 +30,6 @@ public sealed class AdOverlayPointerGate(AdOverlayLayer layer) : IWorldSystem
             if (!layer.IsOpen(top)) break;
         }
         world.Pointer.Consume();
-        // Esc belongs to the overlay too: it closes it where its close button would, and opens nothing behind it.
-        if (world.Keyboard.Consume(Key.Escape) && layer.IsOpen(top)) top.CloseByEscape();
     }
 
     void RouteBannerTaps(World world, ReadOnlySpan<PointerEvent> events)

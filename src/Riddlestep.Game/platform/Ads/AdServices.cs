@@ -68,9 +68,8 @@ public sealed class AdServices : IDisposable
         world.Services.Set(Layer);
         world.Services.Set(Faults);
         world.Services.Set<IScreenInsets>(Layer);
-        if (!world.LateSystems.Contains(Queue)) world.LateSystems.Add(Queue);
-        // First of the pointer systems, so that an open ad takes the pointer before any widget or collider.
-        if (!world.PointerSystems.Contains(PointerGate)) world.PointerSystems.Insert(0, PointerGate);
+        world.Systems.Add(Queue);
+        world.Systems.Add(PointerGate);
     }
 
     /// <summary>The world's services, made with the world's settings (or the defaults) when none are registered.</summary>

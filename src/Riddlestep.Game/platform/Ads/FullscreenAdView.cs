@@ -63,8 +63,8 @@ public sealed class FullscreenAdView : IAdOverlay
         Closed?.Invoke();
     }
 
-    /// <summary>Esc does what the close button does: every test ad has one, from its first frame.</summary>
-    public bool CloseByEscape()
+    /// <summary>Back does what the close button does: every test ad has one, from its first frame.</summary>
+    public bool CloseByBack()
     {
         Close();
         return true;

@@ -16,6 +16,6 @@ public interface IAdOverlay
 
     void Draw(DrawList list, ScreenInfo screen, IFontMetrics metrics, int sortingOrder);
 
-    /// <summary>Esc: closes the overlay as its close button would, and says so; an overlay without one stays.</summary>
-    bool CloseByEscape() => false;
+    /// <summary>Back: closes the overlay as its close button would, and says so; an overlay without one stays.</summary>
+    bool CloseByBack() => false;
 }

@@ -6,6 +6,9 @@ public sealed record AnalyticsSettings
     /// <summary>Events go here, one JSON object per line.</summary>
     public required string EventLogPath { get; init; }
 
+    /// <summary>Where the install id is kept; null keeps a new one in memory for the run.</summary>
+    public string? InstallIdPath { get; init; }
+
     /// <summary>Optional collector that each event is also posted to (JSON body).</summary>
     public Uri? CollectorUrl { get; init; }
 
@@ -38,6 +41,7 @@ public sealed record AnalyticsSettings
         return new AnalyticsSettings
         {
             EventLogPath = Path.Combine(app.DataDir, "analytics.jsonl"),
+            InstallIdPath = Path.Combine(app.DataDir, AnalyticsEnvelope.InstallIdFileName),
             CollectorUrl = collector,
             DependencyAnswer = answer,
         };

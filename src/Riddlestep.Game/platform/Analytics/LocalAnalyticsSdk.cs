@@ -6,7 +6,8 @@ using Riddlestep.Engine;
 
 /// <summary>
 /// The desktop's analytics platform: every event is appended to analytics.jsonl as one JSON object
-/// (time, frame, name, parameters) and, when a collector address is set, also posted there.
+/// (time, frame, name, parameters, then the envelope: install, session, platform, language, version and the
+/// game clock) and, when a collector address is set, also posted there.
 /// </summary>
 public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IDisposable
 {
@@ -22,10 +23,14 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IDisposable
         _settings = settings;
         _clock = clock ?? TimeProvider.System;
         _file = new JsonLinesFile(settings.EventLogPath, world.Log);
+        Envelope = new AnalyticsEnvelope(world, settings.InstallIdPath, _clock);
         if (settings.CollectorUrl is not null) _http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
     }
 
     public bool CollectionEnabled { get; private set; }
+
+    /// <summary>The install, session and clock that every line carries.</summary>
+    public AnalyticsEnvelope Envelope { get; }
 
     /// <summary>The last ten events' names.</summary>
     public RecentEvents Recent { get; } = new();
@@ -74,6 +79,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk, IDisposable
                 else json.WriteString(p.Name, p.Text);
             }
             json.WriteEndObject();
+            Envelope.WriteTo(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -29,7 +29,7 @@ public sealed class ServiceConsoleTests : IDisposable
         _backdrop.size = new Vector2(8000, 8000);
         _backdrop.onClick.AddListener(() => _behind.Add("click"));
         _console = new ServiceConsole(World);
-        World.PointerSystems.Insert(0, new ServiceConsoleSystem(_console));
+        World.Systems.Add(new ServiceConsoleSystem(_console));
         _rig.StepSeconds(2);
     }
 

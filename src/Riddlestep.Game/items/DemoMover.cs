@@ -1,4 +1,4 @@
-namespace Riddlestep.Game.Core;
+namespace Riddlestep.Game.Items;
 
 using System.Collections;
 using System.Numerics;
