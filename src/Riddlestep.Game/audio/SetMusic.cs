@@ -1,20 +1,17 @@
 namespace Riddlestep.Game.Audio;
 
 using Riddlestep.Engine.Audio;
-using Riddlestep.Engine.Scenes;
+using Riddlestep.Game.Core;
 using Riddlestep.Game.Data;
 
 /// <summary>
 /// The music and the ambience of the place on screen: each family of sets has its loop and its quiet ambience,
 /// and a change of family crossfades both. The home screen and the start-up have the calm loop and no ambience.
 /// The music follows the music switch, the ambience the sound switch (M switches both). It lives beside the
-/// sound manager and, like it, for the whole run.
+/// sound manager and, like it, for the whole run; a later copy removes itself.
 /// </summary>
-public sealed class SetMusic : Component
+public sealed class SetMusic : PersistentSingleton<SetMusic>
 {
-    /// <summary>The first manager of the run; later copies (a scene brought one again) remove themselves.</summary>
-    public static SetMusic? Instance { get; private set; }
-
     /// <summary>The music's two players; the first is the sound manager's music source, playing the calm loop at start.</summary>
     public AudioSource? musicA;
     public AudioSource? musicB;
@@ -45,22 +42,15 @@ public sealed class SetMusic : Component
     /// <summary>The ambience's crossfade.</summary>
     public MusicCrossfade? Ambience => _ambience;
 
-    protected override void Awake()
+    protected override void OnSingletonAwake()
     {
-        // A manager of an earlier world (a test's, a restarted game's) is not this run's.
-        if (Instance is { GameObject.IsAlive: true } kept && ReferenceEquals(kept.GameObject.World, GameObject.World))
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         if (musicA is not null && musicB is not null) _music = new MusicCrossfade(musicA, musicB, musicVolume, crossfadeSeconds);
         if (ambienceA is not null && ambienceB is not null) _ambience = new MusicCrossfade(ambienceA, ambienceB, ambienceVolume, crossfadeSeconds);
     }
 
     protected override void Start()
     {
-        if (!ReferenceEquals(Instance, this)) return;
+        if (!IsInstance) return;
         ApplySwitches();
         GameData.OnMusicChanged(World).Add(ApplySwitches);
         GameData.OnSoundChanged(World).Add(ApplySwitches);
@@ -75,7 +65,6 @@ public sealed class SetMusic : Component
             GameData.OnSoundChanged(world).Remove(ApplySwitches);
         }
         _follows = false;
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     protected override void Update()
