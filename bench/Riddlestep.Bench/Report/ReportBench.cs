@@ -15,7 +15,8 @@ using DuckDB.NET.Data;
 /// resident memory (VmHWM).</item>
 /// </list>
 /// It prints the medians and the report's ratio to the floor, and exits with 1 when a size is over 1.3 times
-/// its floor or its peak memory is 1 GB or more. The scratch folder (in the temporary folder, or the one given
+/// its floor or its peak memory is 1 GB or more. With --against PATH (another build's riddlestep-tools) that
+/// build's report is timed too, in the same turns, and printed beside this one's. The scratch folder (in the temporary folder, or the one given
 /// with --scratch DIR) is deleted at the end, unless --keep is given.
 /// </summary>
 public static class ReportBench
@@ -30,6 +31,7 @@ public static class ReportBench
         if (sizes.Count == 0) sizes.Add(1_000_000);
         var runs = Option(args, "--runs") is { } r ? int.Parse(r, CultureInfo.InvariantCulture) : 3;
         var scratch = Option(args, "--scratch") ?? Path.GetTempPath();
+        var against = Option(args, "--against");
         var root = Path.Combine(scratch, "riddlestep-report-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -46,6 +48,7 @@ public static class ReportBench
                 trees.Add((events, tree, tagged, totals));
             }
             var results = trees.ToDictionary(t => t.Events, _ => (Read: new List<double>(), Engine: new List<double>(), Report: new List<double>(), Peak: new List<long>()));
+            var other = trees.ToDictionary(t => t.Events, _ => (Report: new List<double>(), Peak: new List<long>()));
             for (var run = 0; run < runs; run++)
             {
                 foreach (var (events, tree, tagged, _) in trees)
@@ -53,10 +56,15 @@ public static class ReportBench
                     var result = results[events];
                     result.Read.Add(ReadInParallel(Path.Combine(tree, "players")));
                     result.Engine.Add(EngineOverTaggedFile(tagged, Path.Combine(tree, "engine")));
-                    var (seconds, peak) = TimeReport(Path.Combine(tree, "players"), Path.Combine(tree, "out"), scratch);
+                    var (seconds, peak) = TimeReport(OwnTools, Path.Combine(tree, "players"), Path.Combine(tree, "out"), scratch);
                     result.Report.Add(seconds);
                     result.Peak.Add(peak);
                     Console.WriteLine($"run {run + 1}, {events:N0} events: read {result.Read[^1]:0.00} s, engine {result.Engine[^1]:0.00} s, report {seconds:0.00} s, peak {peak / 1e6:0} MB");
+                    if (against is null) continue;
+                    var (otherSeconds, otherPeak) = TimeReport(against, Path.Combine(tree, "players"), Path.Combine(tree, "out-against"), scratch);
+                    other[events].Report.Add(otherSeconds);
+                    other[events].Peak.Add(otherPeak);
+                    Console.WriteLine($"run {run + 1}, {events:N0} events: {against}: report {otherSeconds:0.00} s, peak {otherPeak / 1e6:0} MB");
                 }
             }
             if (runs == 0) return 0;
@@ -74,6 +82,10 @@ public static class ReportBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"| {events:N0} | {Median(read):0.00} s | {Median(engine):0.00} s | {floor:0.00} s | {Median(report):0.00} s | {ratio:0.00} | {highest / 1e6:0} MB |"));
             }
+            if (against is not null)
+                foreach (var (events, _, _, _) in trees)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{against}, {events:N0} events: report {Median(other[events].Report):0.00} s, {Median(other[events].Report) / (Median(results[events].Read) + Median(results[events].Engine)):0.00} times the floor, peak {other[events].Peak.Max() / 1e6:0} MB"));
             Console.WriteLine($"goals: at most {GoalRatio:0.0} times the floor, peak memory under 1 GB");
             return failed ? 1 : 0;
         }
@@ -135,9 +147,10 @@ public static class ReportBench
         return seconds;
     }
 
-    static (double Seconds, long PeakBytes) TimeReport(string players, string output, string temp)
+    static string OwnTools => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep-tools.exe" : "riddlestep-tools");
+
+    static (double Seconds, long PeakBytes) TimeReport(string host, string players, string output, string temp)
     {
-        var host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "riddlestep-tools.exe" : "riddlestep-tools");
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "report", "--out", output, players }) start.ArgumentList.Add(arg);
         start.Environment["TMPDIR"] = temp;

@@ -23,13 +23,14 @@ b+=f'<rect x="30" y="500" width="150" height="14" rx="7" fill="#8d5b34" {S}/>'
 b+=f'<g {S}><path d="M60 514 L60 560" fill="none"/><circle cx="60" cy="585" r="26" fill="#8d99ae"/><path d="M150 514 L150 550" fill="none"/><ellipse cx="150" cy="575" rx="22" ry="28" fill="#e76f51"/></g>'
 write('set_kitchen','tiles, counter and floor',b)
 
-# Bedroom by day: soft blue wallpaper with stars, a wooden floor with a round rug, a frame on the wall.
+# Bedroom by day: soft blue wallpaper with stars, a wooden floor with a round rug, a frame on the wall. The rug lies
+# in the middle of the floor, clear of the hint and skip buttons in the bottom corners.
 b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#d7ecf5"/>'
 b+='<g fill="#b9dcec">'+''.join(f'<path transform="translate({x+(60 if (y//160)%2 else 0)},{y})" d="M0 -18 L5 -5 L18 -5 L8 3 L12 16 L0 8 L-12 16 L-8 3 L-18 -5 L-5 -5 Z"/>' for y in range(-380,1140,160) for x in range(-1350,2251,120))+'</g>'
 b+='<rect x="-1350" y="1150" width="3600" height="850" fill="#d4a373"/>'
 b+='<g stroke="#b08158" stroke-width="5">'+''.join(f'<path d="M-1350 {y} L2250 {y}"/>' for y in range(1230,2001,90))+'</g>'
 b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#8d5b34"/>'
-b+=f'<ellipse cx="450" cy="1470" rx="330" ry="80" fill="#ef476f" fill-opacity="0.55"/>'
+b+=f'<ellipse cx="450" cy="1300" rx="250" ry="60" fill="#ef476f" fill-opacity="0.55"/>'
 b+=f'<rect x="760" y="470" width="110" height="90" rx="6" fill="#ffd166" {S}/><path d="M776 544 L806 506 L826 528 L840 514 L856 544 Z" fill="#52b788"/>'
 write('set_bedroom','wallpaper and floor',b)
 
@@ -69,13 +70,14 @@ b+='<g fill="#adc178">'+''.join(f'<rect x="{x+(0 if (r%2==0) else 120)}" y="{115
 b+='<rect x="-1350" y="1140" width="3600" height="22" fill="#7f5539"/>'
 write('set_classroom','wall, boards and floor',b)
 
-# Beach: sky and sun, the sea with waves, sand with shells, a palm at the side.
+# Beach: sky and sun, the sea with waves, sand with shells, a palm at the side. The shells lie clear of the hint and
+# skip buttons in the bottom corners.
 b='<rect x="-1350" y="-400" width="3600" height="2400" fill="#90e0ef"/><circle cx="130" cy="330" r="80" fill="#ffd166"/>'
 b+='<rect x="-1350" y="820" width="3600" height="220" fill="#00b4d8"/>'
 b+='<g fill="none" stroke="#caf0f8" stroke-width="6" stroke-linecap="round">'+''.join(f'<path d="M{x} {y} q30 -16 60 0"/>' for y in (870,930,990) for x in range(-1350+(y%120),2251,260))+'</g>'
 b+='<path d="M-1350 1040 Q-900 1010 -450 1040 Q0 1070 450 1040 Q900 1010 1350 1040 Q1800 1070 2250 1040 L2250 2000 L-1350 2000 Z" fill="#ffe8b6"/>'
 b+='<path d="M-1350 1040 Q-900 1010 -450 1040 Q0 1070 450 1040 Q900 1010 1350 1040 Q1800 1070 2250 1040" fill="none" stroke="#ffffff" stroke-width="14"/>'
-b+='<g fill="#f4a261" '+S+'><path d="M100 1500 q20 -30 40 0 z"/><path d="M760 1380 q18 -26 36 0 z"/><circle cx="300" cy="1800" r="12"/></g>'
+b+='<g fill="#f4a261" '+S+'><path d="M230 1320 q20 -30 40 0 z"/><path d="M690 1290 q18 -26 36 0 z"/><circle cx="520" cy="1380" r="12"/></g>'
 b+=f'<path d="M860 1250 Q840 900 760 640" fill="none" stroke="#8d5b34" stroke-width="34" stroke-linecap="round"/><path d="M860 1250 Q840 900 760 640" fill="none" stroke="#2b2d42" stroke-width="4" stroke-opacity="0.4"/>'
 b+='<g fill="#40916c" '+S+'><path d="M760 640 Q640 560 560 640 Q660 600 760 650 Z"/><path d="M760 640 Q880 540 980 610 Q870 590 762 652 Z"/><path d="M760 640 Q720 500 640 480 Q740 540 764 646 Z"/><path d="M760 640 Q820 500 900 470 Q810 550 766 648 Z"/></g>'
 write('set_beach','sky, sea and sand',b)

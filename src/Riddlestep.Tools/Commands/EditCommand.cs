@@ -3,19 +3,21 @@ namespace Riddlestep.Tools.Commands;
 using Riddlestep.Host.Cli;
 using Riddlestep.Tools.Cli;
 using Riddlestep.Tools.Editing;
+using Riddlestep.Tools.Editing.Canvas;
 using Riddlestep.Host;
 using Riddlestep.Game.Platform;
 
 /// <summary>
 /// `riddlestep-tools edit LEVEL [--lang N] [--window WxH]`: opens the game on one level and rebuilds it whenever its
-/// file, or a sprite or skeleton it uses, changes on disk. F1 shows the design overlay, F5 records a solution,
-/// F6 writes it into the level file.
+/// file, or a sprite or skeleton it uses, changes on disk. The mouse and keys edit the level (select, move,
+/// scale, turn, nudge, duplicate, delete, undo), Ctrl+S saves, P play-tests. F1 shows the design overlay, F5
+/// records a solution, F6 writes it into the level file.
 /// </summary>
 public sealed class EditCommand : HostCommand
 {
     public override string Name => "edit";
 
-    public override string Summary => "open a level (a number or a level file) and rebuild it whenever its files change; F1 design overlay, F5 record a solution, F6 write it into the file";
+    public override string Summary => "edit a level (a number or a level file) with the mouse; Ctrl+S saves, P play-tests; it rebuilds whenever its files change; F1 design overlay, F5 record a solution, F6 write it into the file";
 
     public override string Usage => "LEVEL [--lang N] [--window WxH]";
 
@@ -34,9 +36,17 @@ public sealed class EditCommand : HostCommand
         // Without --data-dir the session keeps its saves in a scratch folder: opening level 12 must not move a player's progress.
         using var scratch = ScratchDataFolder.Unless(args, "edit");
         common = common with { Content = content, Dev = true, DataDir = scratch?.Path ?? common.DataDir };
-        context.Out.WriteLine($"Editing {level.File} as level {level.Number}. F1 design overlay, F5 record a solution, F6 write it into the file.");
+        context.Out.WriteLine($"Editing {level.File} as level {level.Number}. Click to select, drag to move, Ctrl+S saves, Ctrl+Z undoes, P play-tests; F1 design overlay, F5 record a solution, F6 write it into the file.");
         using var session = new EditSession(level, context.Out);
-        var hooks = new FrameHooks { BeforeStart = session.Prepare, BeforeFrame = session.BeforeFrame };
+        var hooks = new FrameHooks
+        {
+            BeforeStart = session.Prepare,
+            BeforeFrame = (world, frame) =>
+            {
+                RaylibEditorInput.Poll(session.Input);
+                session.BeforeFrame(world, frame);
+            },
+        };
         return new GameRunner(common.ToHostOptions(), context.Error, hooks).Run();
     }
 

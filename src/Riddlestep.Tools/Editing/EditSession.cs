@@ -4,9 +4,12 @@ using Riddlestep.Host.Design;
 using Riddlestep.Host.Rendering;
 using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
+using Riddlestep.Engine.Rendering;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.Serialization;
 using Riddlestep.Tools.Content;
+using Riddlestep.Tools.Editing.Canvas;
+using Riddlestep.Tools.Editing.Model;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Items;
 using Riddlestep.Game.Level;
@@ -19,9 +22,11 @@ using Riddlestep.Game.UI;
 /// level is rebuilt on the next frame (the camera, the language and the window stay as they are); a file
 /// that does not pass the level checks leaves the old level in play and shows its problems over it. F1
 /// shows the design overlay, F5 starts and stops recording a solution, F6 writes the recording into the
-/// level file (without F6 it is printed).
+/// level file (without F6 it is printed). Between play-tests the level is edited with the mouse and keys
+/// (<see cref="EditorCanvas"/>) over a <see cref="LevelEditModel"/> of the file's text: every edit rebuilds the
+/// level at once, Ctrl+S saves, P play-tests the edited level and comes back to editing.
 /// </summary>
-public sealed class EditSession : IDisposable
+public sealed partial class EditSession : IDisposable
 {
     // A message about a file written or a recording made stays this long.
     const double MessageSeconds = 4;
@@ -68,6 +73,24 @@ public sealed class EditSession : IDisposable
 
     public SolutionRecorder Recorder => _recorder;
 
+    /// <summary>The edited text of the level file, with its selection and undo; null when the file could not be read at the start.</summary>
+    public LevelEditModel? Model => _model;
+
+    public EditorCanvas? Canvas => _canvas;
+
+    public EditorPanels? Panels => _panels;
+
+    /// <summary>The editor's keys, modifiers, wheel and middle button for the next frame (the window fills it; tests set it).</summary>
+    public EditorInput Input { get; } = new();
+
+    /// <summary>True while P play-tests the level (or a recording runs): the pointer plays the level instead of editing it.</summary>
+    public bool Playing => _playTesting || _recorder.Recording;
+
+    bool _playTesting;
+
+    /// <summary>The text that changed on disk while there were unsaved edits, waiting for Enter (take it) or Esc (keep the edits).</summary>
+    public string? DiskChangePending => _diskPending;
+
     /// <summary>The files watched for changes: the level file, its sprites and skeletons.</summary>
     public IReadOnlyCollection<string> WatchedFiles => _watch.Files;
 
@@ -80,6 +103,19 @@ public sealed class EditSession : IDisposable
         var first = _rebuilder.ReadNow();
         _template = first.Build.Template;
         _problems = first.Build.Problems;
+        var file = _edited.File;
+        try
+        {
+            _model = new LevelEditModel(file, text => LevelBuild.FromText(text, file, app.Templates));
+            _modelVersion = _model.Version;
+            _canvas = new EditorCanvas(_model);
+            _panels = new EditorPanels(_model, SpriteNames(app.ContentRoot), app.Templates.Components);
+        }
+        catch (IOException ex)
+        {
+            // The session still shows the problems and reloads on changes; editing waits for a readable file.
+            _out.WriteLine($"The level file cannot be edited in the window: {ex.Message}");
+        }
         Watch(first);
         _watch.Changed += _rebuilder.OnChanged;
         _watch.FolderReplaced += folder => _folderReplaced = folder;
@@ -92,6 +128,7 @@ public sealed class EditSession : IDisposable
     {
         EnsureTools(world);
         HandleKeys(world);
+        if (_model is not null) Edit(world);
         _watch.Poll();
         if (_folderReplaced is { } replaced)
         {
@@ -114,7 +151,10 @@ public sealed class EditSession : IDisposable
             }
         }
         _recorder.Observe(world);
+        if (_model is not null && !Playing && _gameView is null && Level is not null && world.MainCamera() is { } camera) FitBetweenPanels(world, camera);
+        EndPlayAfterWin(world);
         UpdateStatus(world);
+        Input.EndFrame();
     }
 
     // A sprite whose file the renderer could not decode is drawn as a plain box: the board says which and why.
@@ -129,6 +169,7 @@ public sealed class EditSession : IDisposable
     {
         var renderer = world.Services.Get<RaylibRenderer>();
         foreach (var sprite in rebuilt.ChangedSprites) renderer?.ForgetTexture(sprite);
+        if (_model is not null && !FromDisk(world, rebuilt)) return;
         var build = rebuilt.Build;
         _problems = build.Problems;
         if (!build.Ok)
@@ -181,6 +222,12 @@ public sealed class EditSession : IDisposable
         if (_overlay is not null && _overlay.GameObject.IsAlive) return;
         _overlay = DesignOverlayHooks.Ensure(world, _overlay);
         _board = _overlay.GameObject.AddComponent<SessionBoard>();
+        _editorOverlay = _overlay.GameObject.AddComponent<EditorOverlay>();
+        _editorOverlay.Model = _model;
+        _editorOverlay.Canvas = _canvas;
+        _panelsRenderer = _overlay.GameObject.AddComponent<PanelsRenderer>();
+        _panelsRenderer.Model = _model;
+        _panelsRenderer.Panels = _panels;
         _imageProblemsShown = -1;
         if (_problems.Count > 0) _board.ShowProblems(_edited.File, _problems, Level is not null);
     }
@@ -270,7 +317,12 @@ public sealed class EditSession : IDisposable
             return;
         }
         _recordingCount = -1;
-        _board.Status = world.Time.Time < _messageUntil ? _message : "";
+        if (_diskPending is not null)
+        {
+            _board.Status = DiskQuestion;
+            return;
+        }
+        _board.Status = world.Time.Time < _messageUntil ? _message : EditStatus();
     }
 
     public void Dispose() => _watch.Dispose();

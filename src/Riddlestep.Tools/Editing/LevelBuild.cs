@@ -28,5 +28,33 @@ public sealed record LevelBuild(GameObject? Template, IReadOnlyList<TemplateErro
         }
     }
 
+    /// <summary>
+    /// Reads a level from text not yet saved (the editor's edits) exactly as <see cref="Read"/> reads the file:
+    /// the format, the one top object, then the level's data checks, each problem named with <paramref name="path"/>.
+    /// </summary>
+    public static LevelBuild FromText(string text, string path, TemplateContext templates)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (bytes > ContentLimits.MaxFileBytes)
+        {
+            return Failed(new TemplateError(path, "", "", $"would be {bytes} bytes, over the {ContentLimits.MaxFileBytes} a level file may hold"));
+        }
+        try
+        {
+            var read = TemplateReader.Read(text, path, templates);
+            if (!read.Ok) return new LevelBuild(null, read.Errors);
+            if (read.Roots.Count != 1)
+            {
+                return Failed(new TemplateError(path, "", "objects", $"a template holds exactly one top object, not {read.Roots.Count}"));
+            }
+            var problems = LevelDataCheck.Check(path, read.Roots[0]).ToList();
+            return problems.Count == 0 ? new LevelBuild(read.Roots[0], []) : new LevelBuild(null, problems);
+        }
+        catch (TemplateException bad)
+        {
+            return new LevelBuild(null, bad.Errors);
+        }
+    }
+
     static LevelBuild Failed(TemplateError error) => new(null, [error]);
 }

@@ -48,11 +48,17 @@ public sealed class SessionBoard : Renderer
     protected override void Awake() => sortingOrder = BaseOrder;
 
     /// <summary>Shows the problems of <paramref name="file"/>, over the level from before the change when <paramref name="oldLevelStays"/>.</summary>
-    public void ShowProblems(string file, IEnumerable<TemplateError> problems, bool oldLevelStays)
+    /// <summary>
+    /// Lists the problems of the file (or, with <paramref name="edits"/>, of the editor's unsaved edits) over the
+    /// level; <paramref name="oldLevelStays"/> says whether a level is still in play beneath them.
+    /// </summary>
+    public void ShowProblems(string file, IEnumerable<TemplateError> problems, bool oldLevelStays, bool edits = false)
     {
         _problems.Clear();
         foreach (var p in problems) _problems.Add(p.ToString());
-        _heading = oldLevelStays
+        _heading = edits
+            ? $"The edits of {Path.GetFileName(file)} do not pass the checks; the level shows the last edit that did, and Ctrl+S waits until they pass (Ctrl+Shift+S saves them anyway):"
+            : oldLevelStays
             ? $"{Path.GetFileName(file)} cannot be used; the level from before the change stays until the file is fixed:"
             : $"{Path.GetFileName(file)} cannot be used; it comes in when the file is fixed:";
         _wrappedFor = -1;

@@ -63,39 +63,7 @@ public static class SolutionFileEditor
     static YamlSequenceNode? TopComponents(string text, out string problem) =>
         LevelFileText.Parse(text, out problem)?.TopComponents(out problem);
 
-    // A node's end as the parser gives it can run over the blank lines and comments after a block, and stops short
-    // of a flow collection's closing bracket; the edit ends at the node's last character.
-    static int End(string text, YamlNode node)
-    {
-        int end;
-        switch (node)
-        {
-            case YamlMappingNode map when map.Children.Count > 0:
-                end = End(text, map.Children[^1].Value);
-                if (map.Style == MappingStyle.Flow) end = text.IndexOf('}', end) + 1;
-                break;
-            case YamlSequenceNode seq when seq.Children.Count > 0:
-                end = End(text, seq.Children[^1]);
-                if (seq.Style == SequenceStyle.Flow) end = text.IndexOf(']', end) + 1;
-                break;
-            case YamlMappingNode { Style: MappingStyle.Flow } empty:
-                end = text.IndexOf('}', (int)empty.Start.Index) + 1;
-                break;
-            case YamlSequenceNode { Style: SequenceStyle.Flow } empty:
-                end = text.IndexOf(']', (int)empty.Start.Index) + 1;
-                break;
-            default:
-                end = (int)node.End.Index;
-                break;
-        }
-        while (end > 0 && char.IsWhiteSpace(text[end - 1])) end--;
-        return end;
-    }
+    static int End(string text, YamlNode node) => YamlSpans.End(text, node);
 
-    static int LineEnd(string text, int index)
-    {
-        var lineEnd = text.IndexOf('\n', index);
-        if (lineEnd < 0) return text.Length;
-        return lineEnd > 0 && text[lineEnd - 1] == '\r' ? lineEnd - 1 : lineEnd;
-    }
+    static int LineEnd(string text, int index) => YamlSpans.LineEnd(text, index);
 }

@@ -18,7 +18,7 @@ public class DragGuideTests
     [InlineData("level_005.yaml", "Portrait", 0, 1, 1)]
     [InlineData("level_013.yaml", "Candle", 0, 1, -1)]
     [InlineData("level_006.yaml", "Ladder", 0, 1, 0)]
-    [InlineData("level_008.yaml", "Knob", 1, 0, 0)]
+    [InlineData("level_037.yaml", "Curtain", 1, 0, 0)]
     public void A_held_item_shows_its_arrow_beyond_it_on_the_drag_side_and_only_while_held(string file, string name, int sideX, int sideY, int turn)
     {
         using var run = new LevelRun(file);

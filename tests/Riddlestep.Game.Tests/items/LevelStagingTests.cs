@@ -43,19 +43,27 @@ public class LevelStagingTests
     }
 
     [Fact]
-    public void Level_8_keeps_its_hider_under_the_dark_until_the_light_is_full()
+    public void Level_8_wall_monster_is_the_teddys_shadow_and_goes_with_the_teddy()
     {
         using var run = new LevelRun("level_008.yaml");
         run.World.Step(Dt);
-        var dark = Find(run.Level, "Darkness").GetComponent<SpriteRenderer>()!;
-        var monster = Find(run.Level, "Monster").GetComponent<SkeletonAnimation>()!;
-        Assert.True(dark.sortingOrder > monster.sortingOrder, "the dark is drawn under the monster");
-        Assert.Equal(1f, dark.color.A, 0.01f);
-
+        var shadow = Find(run.Level, "Wall Shadow");
+        Assert.True(shadow.ActiveInHierarchy);
         run.Play(new SolutionPlayer(run.Solution));
         Assert.True(run.Level.IsWon);
-        Assert.Equal(0f, dark.color.A, 0.01f);
-        Assert.Equal(1f, monster.Skeleton.A, 0.01f);
+        Assert.False(shadow.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Level_8_milk_spilt_on_the_bed_is_a_trap_that_restarts_the_level()
+    {
+        using var run = new LevelRun("level_008.yaml");
+        var first = run.Level;
+        run.Solution.steps = [new SolutionStep { action = SolutionAction.Drag, from = new Vector2(4.3f, -6.7f), to = new Vector2(1.2f, -4.8f), holdFrames = 2, wait = 2.5f }];
+        run.Play(new SolutionPlayer(run.Solution));
+        Assert.Equal(1, run.Restarts);
+        Assert.NotSame(first, run.Level);
+        Assert.False(run.Level.IsWon);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class RandomPlayTests(ITestOutputHelper output)
     /// being reworked (decoys that a character rejects, steps whose order matters, traps). Each is held to the
     /// rule as soon as it leaves this list, and one that meets the rule must leave it.
     /// </summary>
-    static readonly HashSet<int> AwaitingRedesign = [4, 5, 6, 7, 8, 11, 13, 15, 16, 17, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 33, 35, 36, 38, 44, 49];
+    static readonly HashSet<int> AwaitingRedesign = [];
 
     [Theory]
     [MemberData(nameof(LevelSolutionTests.LevelFiles), MemberType = typeof(LevelSolutionTests))]

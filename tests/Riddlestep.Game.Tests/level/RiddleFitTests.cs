@@ -8,7 +8,8 @@ using YamlDotNet.RepresentationModel;
 /// <summary>
 /// Every riddle of every level reads in at most two lines on the riddle card, in each of the eight languages,
 /// laid out with the game's own fonts at the card's size; a Chinese or Japanese riddle that wraps marks its
-/// word breaks, so it never breaks inside a word; a French one keeps a no-break space before ? ! : and ;.
+/// word breaks, so it never breaks inside a word; a French one keeps a no-break space before ? ! : and ;; and no
+/// riddle that wraps leaves one word alone on its second line.
 /// </summary>
 public class RiddleFitTests
 {
@@ -18,6 +19,8 @@ public class RiddleFitTests
     const int Languages = 8;
     static readonly int[] MarkedLanguages = [2, 6]; // Japanese, Chinese
     const int French = 5;
+    // Languages that break lines at spaces; a second line of one word reads as a stray.
+    static readonly int[] Spaced = [0, 1, 3, 4, 5, 7];
 
     static readonly string Content = ContentLocator.FindSourceContent() ?? throw new DirectoryNotFoundException("content/");
 
@@ -37,11 +40,16 @@ public class RiddleFitTests
             var wraps = layout.LineCount > 1;
             if (wraps && MarkedLanguages.Contains(language) && !riddles[language].Contains(TextLayout.ZeroWidthSpace))
                 faults.Add($"language {language}: wraps without marked word breaks: \"{riddles[language]}\"");
+            if (wraps && Spaced.Contains(language) && layout.LineCount == 2 && Words(layout.Line(1)) < 2)
+                faults.Add($"language {language}: one word alone on the second line (\"{layout.Line(1).Trim()}\"; join it with a no-break space): \"{riddles[language]}\"");
             if (language == French && MissingNoBreakSpace(riddles[language]) is { } mark)
                 faults.Add($"language {language}: no no-break space before '{mark}': \"{riddles[language]}\"");
         }
         Assert.True(faults.Count == 0, $"{file}: {string.Join("; ", faults)}");
     }
+
+    /// <summary>Words in a line, a no-break space joining two of them counted as a space.</summary>
+    static int Words(string line) => line.Split([' ', '\u00A0'], StringSplitOptions.RemoveEmptyEntries).Count(w => w.Any(char.IsLetterOrDigit));
 
     /// <summary>The first of ? ! : ; that French typography wants after a no-break space but gets without one.</summary>
     static char? MissingNoBreakSpace(string text)

@@ -77,7 +77,10 @@ sealed class EditRig : IDisposable
     public int StepUntil(Func<bool> done, int max, bool waitForDisk = false)
     {
         var frames = 0;
-        while (!done() && frames < max)
+        // The system's file notices come on other threads: on a busy machine they may take longer than the
+        // frames give them, so a wait for the disk also lasts at least a few seconds of the clock.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && (frames < max || (waitForDisk && clock.Elapsed < DiskPatience)))
         {
             if (waitForDisk) Thread.Sleep(5);
             Frame();
@@ -85,6 +88,8 @@ sealed class EditRig : IDisposable
         }
         return frames;
     }
+
+    static readonly TimeSpan DiskPatience = TimeSpan.FromSeconds(10);
 
     /// <summary>Steps until the session has rebuilt the level or reported problems after a change on disk.</summary>
     public int StepUntilReloaded(int reloadsBefore, Level before) =>

@@ -1,5 +1,6 @@
 namespace Riddlestep.Tools.Tests.Report;
 
+using System.Data.Common;
 using System.Diagnostics;
 using Riddlestep.Tools.Report;
 using Riddlestep.TestKit;
@@ -63,21 +64,20 @@ public class ReportRunTests
     [Fact]
     public void A_full_temporary_folder_gives_a_clear_error_and_leaves_nothing_behind()
     {
+        // A temporary folder that is a file fails the same way, earlier, and shows the message the command gives.
+        var file = Path.Combine(CliRunner.TempDir(), "not-a-folder");
+        File.WriteAllText(file, "");
+        AssertCleanFailure(file, Players(2));
         var mount = CliRunner.TempDir();
-        if (!TryMountTiny(mount))
-        {
-            // Without the right to mount, a temporary folder that is a file fails the same way, earlier.
-            var file = Path.Combine(mount, "not-a-folder");
-            File.WriteAllText(file, "");
-            AssertCleanFailure(file, Players(2));
-            return;
-        }
+        if (!TryMountTiny(mount)) return;
         try
         {
             var root = CliRunner.TempDir();
             for (var p = 0; p < 200; p++)
                 new PlayerFiles(Path.Combine(root, $"p{p:000}.jsonl")).Each(Enumerable.Range(1, 500), (f, l) => f.Event(l, $"LEVEL_PLAY_{l:000}", $$"""{"pad":"{{new string('x', 20 + p)}}"}""")).Write();
-            AssertCleanFailure(mount, root);
+            // The engine keeps a small input in memory; put its table on the full disk, as a large input's is.
+            var failure = Record.Exception(() => PlayReportQuery.Run(AnalyticsFileSet.Resolve([root]), mount, staging: new StagingOptions(InMemoryBelow: 0)));
+            Assert.True(failure is IOException or DbException, $"{failure}");
             Assert.Empty(Scratch(mount));
         }
         finally

@@ -84,4 +84,23 @@ public class ReportSectionsTests
         Assert.Equal([new PlayerSegment("1.0.0", "desktop", "en", Day0, 1), new PlayerSegment("1.1.0", "android", "vi", Day0, 1),
             new PlayerSegment("100", "unknown", "unknown", Day0.AddDays(1), 1)], report.Segments);
     }
+
+    [Fact]
+    public void Many_players_read_at_once_keep_their_own_platform_language_and_ad_format()
+    {
+        // Each player's texts are new to the run: the reading workers meet many of them at the same moment.
+        var root = CliRunner.TempDir();
+        const int players = 300;
+        for (var p = 0; p < players; p++)
+            new PlayerFiles(Path.Combine(root, $"p{p:000}.jsonl")).Install($"i{p}", $"platform-{p}", $"language-{p}", $"9.{p}.0")
+                .Session($"s{p}", 0).At(0, "LEVEL_PLAY_100_001").At(1, "ad_impression", $$"""{"ad_format":"format-{{p}}","value":0.5}""").Write();
+        var output = Path.Combine(CliRunner.TempDir(), "out");
+        var (code, stdout, stderr) = CliRunner.Tools("report", "--out", output, root);
+        Assert.True(code == 0, stdout + stderr);
+        var report = ReportFiles.ReadData(Path.Combine(output, ReportFiles.DataName));
+
+        Assert.Equal(Enumerable.Range(0, players).Select(p => new PlayerSegment($"9.{p}.0", $"platform-{p}", $"language-{p}", Day0, 1)).OrderBy(s => s.Version, StringComparer.Ordinal),
+            report.Segments.OrderBy(s => s.Version, StringComparer.Ordinal));
+        Assert.Equal(Enumerable.Range(0, players).Select(p => $"format-{p}").Order(StringComparer.Ordinal), report.RevenueByFormat.Select(r => r.Key).Order(StringComparer.Ordinal));
+    }
 }
