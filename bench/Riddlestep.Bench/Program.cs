@@ -22,6 +22,8 @@ if (args.Length > 0 && args[0] == "reload") return Riddlestep.Bench.Editing.Relo
 // The play report over generated analytics files against its floor: dotnet run -c Release --project bench/Riddlestep.Bench -- report [EVENTS…] [--runs N]
 if (args.Length > 0 && args[0] == "report") return ReportBench.Run(args[1..]);
 // Random play's win share per level (100 seeds, 20 s): dotnet run -c Release --project bench/Riddlestep.Bench -- randomplay [--levels 4-50] [--check]
+// A level change's and a win's frames against a steady frame: dotnet run -c Release --project bench/Riddlestep.Bench -- effectframes [--level N] [--check]
+if (args.Length > 0 && args[0] == "effectframes") return EffectFrameProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "randomplay") return Riddlestep.Bench.Items.RandomPlayProbe.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

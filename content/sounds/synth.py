@@ -2,7 +2,8 @@
 """Renders every sound of the game into this folder as 16-bit mono WAV files.
 
 Only the standard library is used and the random source is seeded, so a run gives the same bytes on any
-machine. Run it from anywhere: `python3 content/sounds/synth.py`. Each effect is a small function below;
+machine; the long loops of the sets are then packed as Ogg Vorbis by sox (Debian packages sox and
+libsox-fmt-vorbis), which keeps a minute of music to a few hundred kilobytes. Run it from anywhere: `python3 content/sounds/synth.py`. Each effect is a small function below;
 the music loop is built so that its end flows into its start without a click.
 """
 import math
@@ -468,6 +469,171 @@ def music():
     return loop, sr
 
 
+# ---------------------------------------------------------------- music and ambience of the sets
+
+SET_SR = 16000      # the sets' loops: soft, so 8 kHz of bandwidth is plenty and a minute stays small
+
+# One loop per family of sets: (bpm, chord roots and qualities, melody style, instrument), each at least 60 s.
+SET_SONGS = {
+    # Indoors: a warm, homely waltz-like sway on a music box and a felt piano.
+    "indoors": dict(bpm=90, bars=24, key=-9, seed=11, lead="bell", pad=0.06,
+                    progression=[(0, "maj"), (9, "min"), (5, "maj"), (7, "maj"), (0, "maj"), (4, "min"), (5, "maj"), (7, "sus")]),
+    # Outdoors: brighter and quicker, a breathy flute over plucked strings.
+    "outdoors": dict(bpm=104, bars=28, key=-2, seed=12, lead="flute", pad=0.045,
+                     progression=[(0, "maj"), (7, "maj"), (9, "min"), (5, "maj"), (0, "maj"), (5, "maj"), (7, "maj"), (7, "maj")]),
+    # Night: slow, hushed, in minor, with sparse high bells.
+    "night": dict(bpm=66, bars=18, key=-12, seed=13, lead="night", pad=0.08,
+                  progression=[(0, "min"), (8, "maj"), (3, "maj"), (10, "maj"), (0, "min"), (5, "min"), (8, "maj"), (7, "maj")]),
+    # Seaside: a lilting ukulele strum and a lazy whistle.
+    "seaside": dict(bpm=84, bars=22, key=-7, seed=14, lead="whistle", pad=0.05,
+                    progression=[(0, "maj"), (5, "maj"), (0, "maj"), (7, "maj"), (9, "min"), (5, "maj"), (7, "maj"), (0, "maj")]),
+}
+
+QUALITIES = {"maj": (0, 4, 7), "min": (0, 3, 7), "sus": (0, 5, 7)}
+SCALES = {"maj": (0, 2, 4, 7, 9, 12, 14, 16), "min": (0, 2, 3, 7, 8, 12, 14, 15), "sus": (0, 2, 5, 7, 9, 12, 14, 17)}
+
+
+def pluck(hz, seconds, sr, bright=0.5):
+    """A plucked string: a saw through a closing low-pass, quickly decaying."""
+    raw = osc("saw", seconds, hz, sr)
+    return decay(lowpass(raw, 600 + 2400 * bright, sr), seconds * 0.5, 0.002, sr)
+
+
+def lead_note(kind, hz, seconds, sr, rng):
+    if kind == "bell":
+        return bell(hz, seconds * 1.6, sr)
+    if kind == "night":
+        return scale(bell(hz * 2, seconds * 2.2, sr), 0.7)
+    if kind == "flute":
+        tone = add(osc("sine", seconds, hz, sr, vibrato=0.006, vib_rate=5.0), scale(noise(seconds, rng, sr, "brown"), 0.04))
+        return env(lowpass(tone, 3000, sr), 0.05, 0.12, sr=sr)
+    tone = osc("sine", seconds, glide(hz * 0.97, hz, 0.3), sr, vibrato=0.01, vib_rate=6.0)  # whistle
+    return env(tone, 0.03, 0.1, sr=sr)
+
+
+def set_song(name):
+    """A loop for a family of sets: a pad, a bass on the beat, a strum or pluck, and a lead that walks the chord's scale.
+
+    As with the calm loop, the overhang past the end is folded onto the start, so the loop has no seam.
+    """
+    song = SET_SONGS[name]
+    sr = SET_SR
+    rng = random.Random(song["seed"])
+    beat = 60.0 / song["bpm"]
+    bar = 4 * beat
+    length = song["bars"] * bar
+    out = silence(length + 3.0, sr)
+    prog = song["progression"]
+    for b in range(song["bars"]):
+        root, quality = prog[b % len(prog)]
+        base = song["key"] + root
+        t0 = b * bar
+        for semi in QUALITIES[quality]:
+            tone = osc("triangle", bar + 0.6, note_hz(base + semi), sr, vibrato=0.002, vib_rate=0.25 + rng.random() * 0.2)
+            mix_into(out, env(tone, 0.7, 1.0, sr=sr), at=t0, gain=song["pad"], sr=sr)
+        for k in range(4):
+            semi = 0 if k % 2 == 0 else 7
+            bass = env(lowpass(osc("triangle", beat * 0.9, note_hz(base - 12 + semi - 12), sr), 350, sr), 0.01, 0.25, sr=sr)
+            mix_into(out, bass, at=t0 + k * beat, gain=0.2, sr=sr)
+        if name in ("outdoors", "seaside"):
+            for k in range(8 if name == "seaside" else 4):
+                at = t0 + k * beat * (0.5 if name == "seaside" else 1.0) + (beat * 0.25 if name == "outdoors" else 0)
+                for j, semi in enumerate(QUALITIES[quality]):
+                    mix_into(out, pluck(note_hz(base + semi), beat * 0.8, sr, 0.35 + 0.3 * rng.random()),
+                             at=at + j * 0.012, gain=0.05 if (k % 2) else 0.07, sr=sr)
+        scale_steps = SCALES[quality]
+        step = rng.randrange(len(scale_steps))
+        notes = 2 if name == "night" else 4
+        for k in range(notes):
+            if rng.random() < (0.35 if name == "night" else 0.15):
+                continue
+            step = max(0, min(len(scale_steps) - 1, step + rng.choice((-2, -1, 1, 1, 2))))
+            dur = bar / notes
+            note = lead_note(song["lead"], note_hz(base + 12 + scale_steps[step]), dur * 0.95, sr, rng)
+            mix_into(out, note, at=t0 + k * dur, gain=0.09 if song["lead"] in ("bell", "night") else 0.07, sr=sr)
+    n = int(round(length * sr))
+    loop, tail = out[:n], out[n:]
+    for i, v in enumerate(tail):
+        loop[i % n] += v
+    return loop
+
+
+AMBIENCE_SECONDS = 16.0
+
+
+def ambience(name):
+    """A quiet loop of the place: a clock indoors, birds outdoors, crickets at night, waves at the sea."""
+    sr = SET_SR
+    rng = random.Random({"indoors": 21, "outdoors": 22, "night": 23, "seaside": 24}[name])
+    n = int(AMBIENCE_SECONDS * sr)
+    out = [0.0] * n
+
+    def put(sig, at, gain):
+        start = int(at * sr)
+        for i, v in enumerate(sig):
+            out[(start + i) % n] += v * gain
+
+    if name == "indoors":
+        room = lowpass(noise(AMBIENCE_SECONDS, rng, sr, "brown"), 500, sr)
+        put(room, 0, 0.05)
+        for k in range(int(AMBIENCE_SECONDS)):
+            hz = 2400 if k % 2 == 0 else 1900
+            tick = decay(add(osc("sine", 0.04, hz, sr), scale(noise(0.04, rng, sr), 0.5)), 0.012, 0.0005, sr)
+            put(tick, k + 0.02, 0.5)
+    elif name == "outdoors":
+        wind = lowpass(noise(AMBIENCE_SECONDS, rng, sr, "brown"), 700, sr)
+        put(tremolo(wind, 0.12, 0.5, sr), 0, 0.08)
+        t = 0.3
+        while t < AMBIENCE_SECONDS - 0.5:
+            f0 = 2200 + 1600 * rng.random()
+            for c in range(rng.randrange(2, 5)):
+                chirp = env(osc("sine", 0.09, glide(f0, f0 * (1.25 + 0.3 * rng.random()), 0.6), sr), 0.01, 0.04, sr=sr)
+                put(chirp, t + c * 0.13, 0.35)
+            t += 0.9 + 1.8 * rng.random()
+    elif name == "night":
+        hum = lowpass(noise(AMBIENCE_SECONDS, rng, sr, "brown"), 300, sr)
+        put(hum, 0, 0.04)
+        for voice_at in (0.0, 0.37):
+            t = voice_at
+            hz = 4300 + 300 * rng.random()
+            while t < AMBIENCE_SECONDS:
+                for p in range(3):
+                    pulse = env(osc("sine", 0.022, hz, sr), 0.003, 0.01, sr=sr)
+                    put(pulse, t + p * 0.035, 0.22)
+                t += 0.62 + 0.1 * rng.random()
+    else:
+        surf = noise(AMBIENCE_SECONDS, rng, sr, "brown")
+        surf = lowpass(surf, 900, sr)
+        # A wave every 5.3 s: its swell and hiss rise and fall over the loop, which holds three of them.
+        waves = AMBIENCE_SECONDS / 3
+        shaped = [v * (0.25 + 0.75 * math.sin(math.pi * ((i / sr) % waves) / waves) ** 2) for i, v in enumerate(surf)]
+        put(shaped, 0, 0.3)
+    return out
+
+
+# Each character's voice: its pitch (Hz) and how its three moods move it.
+CHARACTER_VOICES = {"kid": 420, "granny": 300, "monster": 120, "dog": 360, "dad": 160}
+MOODS = {
+    # mood: seconds, pitch path (factor over the note), vowels
+    "happy": (0.32, (1.0, 1.35), [(0, "a"), (1, "i")]),
+    "sad": (0.45, (1.1, 0.75), [(0, "o"), (1, "u")]),
+    "surprised": (0.26, (0.9, 1.6), [(0, "o"), (1, "a")]),
+}
+
+
+def voice_blip(character, mood, rng):
+    hz = CHARACTER_VOICES[character]
+    seconds, (a, b), vowels = MOODS[mood]
+    breath = 0.12 if character in ("granny", "monster") else 0.03
+    sig = voice(seconds, glide(hz * a, hz * b, 0.7), vowels, vibrato=0.02 if character == "granny" else 0.01, breath=breath, rng=rng,
+                attack=0.02, release=0.08)
+    if character == "monster":
+        sig = drive(sig, 2.5)
+    if character == "dog":
+        sig = scale(drive(sig, 1.6), 0.9)
+    return sig
+
+
 # ---------------------------------------------------------------- output
 
 def loudness(sig, sr=SR):
@@ -503,6 +669,18 @@ def write(name, sig, peak=None, sr=SR, target_db=None):
     return path
 
 
+def write_ogg(name, sig, peak, sr):
+    """Writes the loop as NAME.ogg through a temporary WAV; the game reads either."""
+    import subprocess
+    wav = write(name + ".tmp", sig, peak, sr)
+    ogg = os.path.join(HERE, name + ".ogg")
+    try:
+        subprocess.run(["sox", wav, "-C", "3", ogg], check=True)
+    finally:
+        os.remove(wav)
+    return ogg
+
+
 def trim_tail(sig, threshold=1e-3):
     """Drops the inaudible end, then fades the last 10 ms so the cut is silent."""
     top = max(abs(v) for v in sig)
@@ -516,15 +694,39 @@ def trim_tail(sig, threshold=1e-3):
     return sig
 
 
-def main():
+def main(only=None):
+    """Renders everything, or only the groups named on the command line: effects, calm, sets, ambience, voices."""
+    wanted = set(only or ["effects", "calm", "sets", "ambience", "voices"])
+    if "sets" in wanted:
+        for name in SET_SONGS:
+            loop = set_song(name)
+            write_ogg("music_" + name, loop, 0.6, SET_SR)
+            print(f"{'music_' + name:18s} {len(loop) / SET_SR:5.2f} s (loop)")
+    if "ambience" in wanted:
+        for name in SET_SONGS:
+            loop = ambience(name)
+            write_ogg("ambience_" + name, loop, 0.35, SET_SR)
+            print(f"{'ambience_' + name:18s} {len(loop) / SET_SR:5.2f} s (loop)")
+    if "voices" in wanted:
+        for i, character in enumerate(CHARACTER_VOICES):
+            for j, mood in enumerate(MOODS):
+                sig = trim_tail(voice_blip(character, mood, random.Random(3000 + 10 * i + j)))
+                write_ogg(f"voice_{character}_{mood}", sig, 0.5, SR)
+    if "effects" not in wanted and "calm" not in wanted:
+        return
     for i, (name, make, level) in enumerate(EFFECTS):
+        if "effects" not in wanted:
+            break
         sig = trim_tail(make(random.Random(1000 + i)))
         write(name, sig, target_db=level)
         print(f"{name:12s} {len(sig) / SR:5.2f} s")
+    if "calm" not in wanted:
+        return
     loop, sr = music()
     write("music_calm", loop, 0.6, sr)
     print(f"{'music_calm':12s} {len(loop) / sr:5.2f} s (loop)")
 
 
 if __name__ == "__main__":
-    main()
+    import sys
+    main(sys.argv[1:])

@@ -114,13 +114,15 @@ O = "easeOut"
 I = "easeIn"
 
 ANIMATIONS = {
-    "idle": dict(duration=2.0, bones={
-        "torso": {"scale": [(0, [1, 1], E), (1.0, [1, 1.03], E), (2.0, [1, 1])]},
-        "head": {"rotate": [(0, 0, E), (1.0, 3, E), (2.0, 0)]},
-        "arm_l": {"rotate": [(0, 0, E), (1.0, -4, E), (2.0, 0)]},
-        "arm_r": {"rotate": [(0, 0, E), (1.0, 4, E), (2.0, 0)]},
+    # Alive while waiting (4 s, loops): two breaths, a blink in each, and a look to one side and the other.
+    "idle": dict(duration=4.0, bones={
+        "torso": {"scale": [(0, [1, 1], E), (1.0, [1.01, 1.035], E), (2.0, [1, 1], E), (3.0, [1.01, 1.035], E), (4.0, [1, 1])]},
+        "head": {"rotate": [(0, 0, E), (1.0, 2, E), (2.0, 0, E), (2.4, 0, E), (2.7, 9, E), (3.1, 9, E), (3.4, -6, E), (3.7, -6, E), (4.0, 0)],
+                 "translate": [(0, [0, 0], E), (2.4, [0, 0], E), (2.7, [-0.04, 0], E), (3.1, [-0.04, 0], E), (3.4, [0.04, 0], E), (3.7, [0.04, 0], E), (4.0, [0, 0])]},
+        "arm_l": {"rotate": [(0, 0, E), (1.0, -4, E), (2.0, 0, E), (3.0, -4, E), (4.0, 0)]},
+        "arm_r": {"rotate": [(0, 0, E), (1.0, 4, E), (2.0, 0, E), (3.0, 4, E), (4.0, 0)]},
     }, slots={
-        "eyes": {"attachment": [(0, "eyes_open"), (1.7, "eyes_closed"), (1.82, "eyes_open")]},
+        "eyes": {"attachment": [(0, "eyes_open"), (1.2, "eyes_closed"), (1.32, "eyes_open"), (3.82, "eyes_closed"), (3.94, "eyes_open")]},
         "mouth": {"attachment": [(0, "mouth_smile")]},
         "brows": {"attachment": [(0, "brows_normal")]},
     }),
@@ -145,8 +147,13 @@ ANIMATIONS = {
         "brows": {"attachment": [(0, "brows_angry"), (0.65, "brows_normal")]},
         "mouth": {"attachment": [(0, "mouth_grin"), (0.65, "mouth_smile")]},
     }, events=[(0.3, "soundfx"), (0.38, "attack")]),
+    # A jump for joy with squash and stretch: it crouches (squashed), shoots up (stretched), lands squashed and
+    # springs back; the feet stay on the ground because the root bone, which scales, is at the feet.
     "happy": dict(duration=1.0, bones={
+        "root": {"scale": [(0, [1, 1], O), (0.13, [1.12, 0.86], O), (0.24, [0.9, 1.12], O), (0.45, [1, 1], I), (0.68, [0.95, 1.06], I),
+                           (0.77, [1.16, 0.84], O), (0.9, [0.97, 1.03], E), (1.0, [1, 1])]},
         "hip": {"translate": [(0, [0, 0], O), (0.15, [0, -0.08], O), (0.45, [0, 0.45], I), (0.75, [0, 0], O), (1.0, [0, 0])]},
+        "torso": {"rotate": [(0, 0, E), (0.45, 3, E), (0.77, -2, E), (1.0, 0)]},
         "arm_l": {"rotate": [(0, 0, O), (0.45, -150, E), (0.75, -120, E), (1.0, 0)]},
         "arm_r": {"rotate": [(0, 0, O), (0.45, 150, E), (0.75, 120, E), (1.0, 0)]},
         "head": {"rotate": [(0, 0, E), (0.45, -6, E), (0.75, 6, E), (1.0, 0)]},
@@ -155,6 +162,20 @@ ANIMATIONS = {
         "mouth": {"attachment": [(0, "mouth_grin")]},
         "brows": {"attachment": [(0, "brows_normal")]},
     }, events=[(0.15, "soundfx")]),
+    # The dance win (1.2 s, loops): a bounce on each beat, hips side to side, arms up in turn.
+    "dance": dict(duration=1.2, bones={
+        "root": {"scale": [(0, [1.08, 0.92], O), (0.15, [0.96, 1.05], E), (0.3, [1, 1], E), (0.6, [1.08, 0.92], O), (0.75, [0.96, 1.05], E),
+                           (0.9, [1, 1], E), (1.2, [1.08, 0.92])]},
+        "hip": {"translate": [(0, [0, 0], E), (0.3, [0.12, 0.06], E), (0.6, [0, 0], E), (0.9, [-0.12, 0.06], E), (1.2, [0, 0])]},
+        "torso": {"rotate": [(0, 0, E), (0.3, -8, E), (0.6, 0, E), (0.9, 8, E), (1.2, 0)]},
+        "arm_l": {"rotate": [(0, -150, E), (0.3, -60, E), (0.6, -150, E), (0.9, -60, E), (1.2, -150)]},
+        "arm_r": {"rotate": [(0, 60, E), (0.3, 150, E), (0.6, 60, E), (0.9, 150, E), (1.2, 60)]},
+        "head": {"rotate": [(0, 0, E), (0.3, 6, E), (0.6, 0, E), (0.9, -6, E), (1.2, 0)]},
+    }, slots={
+        "eyes": {"attachment": [(0, "eyes_happy")]},
+        "mouth": {"attachment": [(0, "mouth_grin"), (0.6, "mouth_open")]},
+        "brows": {"attachment": [(0, "brows_normal")]},
+    }),
     "sad": dict(duration=1.6, bones={
         "head": {"rotate": [(0, -8, E), (0.8, -12, E), (1.6, -8)], "translate": [(0, [0, -0.06])]},
         "torso": {"scale": [(0, [1.02, 0.95], E), (0.8, [1.03, 0.93], E), (1.6, [1.02, 0.95])]},
@@ -253,6 +274,38 @@ ANIMATIONS = {
 }
 
 
+# Each character's own move, as the animation "signature" (1.2 s, once): the kid spins round on a hop,
+# granny bows and waves, the monster stomps, the dog wags itself all over, the dad flexes.
+SIGNATURES = {
+    "kid": dict(duration=1.2, bones={
+        "root": {"scale": [(0, [1, 1], E), (0.3, [-1, 1], E), (0.6, [1, 1], O), (0.75, [1.12, 0.88], O), (0.9, [1, 1])]},
+        "hip": {"translate": [(0, [0, 0], O), (0.3, [0, 0.3], I), (0.6, [0, 0], O), (1.2, [0, 0])]},
+        "arm_l": {"rotate": [(0, 0, O), (0.3, -90, E), (0.6, 0)]},
+        "arm_r": {"rotate": [(0, 0, O), (0.3, 90, E), (0.6, 0)]},
+    }, slots={"eyes": {"attachment": [(0, "eyes_happy"), (1.0, "eyes_open")]}, "mouth": {"attachment": [(0, "mouth_grin"), (1.0, "mouth_smile")]}}),
+    "granny": dict(duration=1.2, bones={
+        "torso": {"rotate": [(0, 0, E), (0.3, -14, E), (0.6, -14, E), (0.9, 0)]},
+        "hip": {"translate": [(0, [0, 0], E), (0.3, [0, -0.1], E), (0.6, [0, -0.1], E), (0.9, [0, 0])]},
+        "arm_r": {"rotate": [(0, 0, O), (0.3, 140, E), (0.5, 110, E), (0.7, 150, E), (0.9, 120, E), (1.2, 0)]},
+    }, slots={"eyes": {"attachment": [(0, "eyes_happy"), (1.0, "eyes_open")]}}),
+    "monster": dict(duration=1.2, bones={
+        "root": {"scale": [(0, [1, 1], O), (0.3, [0.94, 1.08], I), (0.4, [1.18, 0.82], O), (0.6, [1, 1], O), (0.8, [0.94, 1.08], I), (0.9, [1.18, 0.82], O), (1.2, [1, 1])]},
+        "hip": {"translate": [(0, [0, 0], O), (0.3, [-0.1, 0.2], I), (0.4, [-0.1, 0], O), (0.8, [0.1, 0.2], I), (0.9, [0.1, 0], O), (1.2, [0, 0])]},
+        "arm_l": {"rotate": [(0, 0, O), (0.3, -70, E), (1.0, -70, E), (1.2, 0)]},
+        "arm_r": {"rotate": [(0, 0, O), (0.3, 70, E), (1.0, 70, E), (1.2, 0)]},
+    }, slots={"brows": {"attachment": [(0, "brows_angry"), (1.1, "brows_normal")]}, "mouth": {"attachment": [(0, "mouth_grin"), (1.1, "mouth_smile")]}}),
+    "dog": dict(duration=1.2, bones={
+        "torso": {"rotate": [(0, 0), (0.1, 6), (0.2, -6), (0.3, 6), (0.4, -6), (0.5, 6), (0.6, -6), (0.7, 6), (0.8, -6), (0.9, 0)]},
+        "head": {"rotate": [(0, 0, E), (0.3, 16, E), (0.9, 16, E), (1.2, 0)]},
+    }, slots={"mouth": {"attachment": [(0, "mouth_open"), (1.0, "mouth_smile")]}, "eyes": {"attachment": [(0, "eyes_happy"), (1.0, "eyes_open")]}}),
+    "dad": dict(duration=1.2, bones={
+        "arm_l": {"rotate": [(0, 0, O), (0.3, -100, E), (0.9, -100, E), (1.2, 0)]},
+        "arm_r": {"rotate": [(0, 0, O), (0.3, 100, E), (0.9, 100, E), (1.2, 0)]},
+        "torso": {"scale": [(0, [1, 1], O), (0.3, [1.08, 1.02], E), (0.6, [1.1, 1.03], E), (0.9, [1.08, 1.02], E), (1.2, [1, 1])]},
+    }, slots={"brows": {"attachment": [(0, "brows_angry"), (1.0, "brows_normal")]}, "mouth": {"attachment": [(0, "mouth_grin"), (1.0, "mouth_smile")]}}),
+}
+
+
 def key_line(key, kind):
     t, v = key[0], key[1]
     curve = f", curve: {key[2]}" if len(key) > 2 else ""
@@ -277,9 +330,9 @@ def with_bedding_cleared(name, a):
     return dict(a, slots=slots)
 
 
-def animations_yaml():
+def animations_yaml(own):
     out = ["animations:"]
-    for name, a in ANIMATIONS.items():
+    for name, a in list(ANIMATIONS.items()) + [("signature", own)]:
         a = with_bedding_cleared(name, a)
         out.append(f"  {name}:")
         out.append(f"    duration: {num(a['duration'])}")
@@ -354,7 +407,7 @@ def character(c):
         offset = HAT_OFFSET[c["hat2"]] if key == "hat" else OFFSETS[key]
         out.append(f"    {key}:")
         out.append(attachment_line(key, sprite, w, h, offset, "      "))
-    out.extend(animations_yaml())
+    out.extend(animations_yaml(SIGNATURES[n]))
     write(os.path.join(SKELETON_DIR, n + ".yaml"), "\n".join(out) + "\n")
 
 

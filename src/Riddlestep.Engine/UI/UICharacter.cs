@@ -43,6 +43,16 @@ public sealed class UICharacter : UIElement
         }
     }
 
+    /// <summary>The animations playing (built on first use), so that game code can set another one.</summary>
+    public AnimationState AnimationState
+    {
+        get
+        {
+            EnsureBuilt();
+            return _state!;
+        }
+    }
+
     protected override void Awake() => EnsureBuilt();
 
     protected override void Update()

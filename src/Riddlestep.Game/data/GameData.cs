@@ -31,6 +31,18 @@ public static class GameData
         return made.List;
     }
 
+    /// <summary>
+    /// Called, in order, after every write of <see cref="Sound"/> in a world; the ambience of the sets follows
+    /// it. Each world has its own list.
+    /// </summary>
+    public static List<Action> OnSoundChanged(World world)
+    {
+        if (world.Services.Get<SoundSwitchListeners>() is { } found) return found.List;
+        var made = new SoundSwitchListeners();
+        world.Services.Set(made);
+        return made.List;
+    }
+
     public static bool IsRemoveAds
     {
         get => UtilGame.GetDataBool(KEY_REMOVEADS, false, UtilGame.NoChild);
@@ -67,7 +79,12 @@ public static class GameData
     public static bool Sound
     {
         get => UtilGame.GetDataBool(KEY_SOUND, true, UtilGame.NoChild);
-        set => UtilGame.SetDataBool(KEY_SOUND, value, UtilGame.NoChild);
+        set
+        {
+            UtilGame.SetDataBool(KEY_SOUND, value, UtilGame.NoChild);
+            var listeners = OnSoundChanged(GameRuntime.World);
+            for (var i = 0; i < listeners.Count; i++) listeners[i]();
+        }
     }
 
     /// <summary>

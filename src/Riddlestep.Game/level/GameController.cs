@@ -3,6 +3,7 @@ namespace Riddlestep.Game.Level;
 using System.Globalization;
 using System.Numerics;
 using Riddlestep.Engine;
+using Riddlestep.Engine.Animation;
 using Riddlestep.Engine.Assets;
 using Riddlestep.Engine.Particles;
 using Riddlestep.Engine.Rendering;
@@ -57,6 +58,23 @@ public sealed class GameController : Singleton<GameController>
 
     public ParticleSystem? winParticle;
 
+    /// <summary>The stars that burst out of what solved the level (the stars and dance wins).</summary>
+    public ParticleSystem? winStars;
+
+    /// <summary>The fireworks win: bursts in turn over the scene.</summary>
+    public ParticleSystem? winFireworks;
+
+    /// <summary>The dance the level's characters play at a dance win.</summary>
+    public string danceAnimation = "dance";
+
+    [NonSerialized] readonly WinCamera _winCamera = new();
+
+    /// <summary>The camera's lean on what solved the level, during a win.</summary>
+    public WinCamera WinLean => _winCamera;
+
+    /// <summary>How the last win was celebrated.</summary>
+    public WinStyle LastWinStyle { get; private set; }
+
     /// <summary>The glow that marks, at the win, where the solving move was made.</summary>
     public PointCue? solveGlow;
 
@@ -65,6 +83,40 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>The red cross that pops up and shakes where a wrong move was made (a decoy brought, a drop at the wrong step); silent.</summary>
     public PointCue? wrongCue;
+
+    /// <summary>The riddle card's pop-in, played as each level starts.</summary>
+    public UITween? riddleCardPop;
+
+    [NonSerialized] readonly LevelExit _exit = new();
+
+    /// <summary>Wrong moves and fails in one attempt at a level after which its win says "Got it!".</summary>
+    public const int StrugglingMisses = 3;
+
+    // One attempt at a level lasts through its restarts after a fail, up to its win or another level: a hint
+    // taken before a fail still counts against the star, and every miss on the way counts.
+    [NonSerialized] int _attemptLevel;
+    [NonSerialized] bool _helped;
+    [NonSerialized] int _misses;
+
+    /// <summary>Whether the last win was made without a hint or a skip (and so earned the level's star).</summary>
+    public bool WonWithoutHelp { get; private set; }
+
+    /// <summary>Whether the last win came after <see cref="StrugglingMisses"/> or more wrong moves and fails.</summary>
+    public bool WonAfterStruggle { get; private set; }
+
+    /// <summary>Marks the attempt at the level in play as helped: the player took a hint or a skip for it.</summary>
+    public void MarkHelped() => _helped = true;
+
+    void BeginAttempt(int levelId)
+    {
+        if (levelId == _attemptLevel) return;
+        _attemptLevel = levelId;
+        _helped = false;
+        _misses = 0;
+    }
+
+    /// <summary>The replaced level on its way off the screen.</summary>
+    public LevelExit Exit => _exit;
 
     // Only the newest request of each kind may install its level: an older completion that arrives after a
     // newer request is dropped, so two levels never stand in the scene at once.
@@ -76,6 +128,15 @@ public sealed class GameController : Singleton<GameController>
     const int EnglishIndex = 1;
 
     protected override void OnSingletonAwake() => World.Time.TargetFrameRate = -1;
+
+    protected override void Update()
+    {
+        _exit.Step(World.Time.DeltaTime);
+        _winCamera.Step(World.Time.DeltaTime);
+    }
+
+    // The replaced level leaves as a picture while the new one is already in play behind it.
+    void SendOff(Level level) => _exit.Begin(level.GameObject, AccessibilityOptions.ReducedMotion);
 
     protected override void Start()
     {
@@ -107,11 +168,10 @@ public sealed class GameController : Singleton<GameController>
         wrongCue?.Hide();
         WinPoint = null;
         // The last win's confetti would otherwise rain on over the new level's first seconds.
-        if (winParticle is not null)
-        {
-            winParticle.Stop();
-            winParticle.Clear();
-        }
+        StopEffect(winParticle);
+        StopEffect(winStars);
+        StopEffect(winFireworks);
+        _winCamera.Stop();
         if (RootManager.Instance is not { } root)
         {
             World.Log.Fault($"GetLevel: there are no root settings (RootManager) in this run; level {levelId} cannot be shown.");
@@ -125,11 +185,14 @@ public sealed class GameController : Singleton<GameController>
         // A real level asked for after one beyond the last: the notice of that one must not cover this one.
         panelComingSoon?.SetActive(false);
         currentLevelId = levelId;
+        BeginAttempt(levelId);
         IsReplay = levelId < GameData.Level;
         FailedLoad = null;
         _currentLoad = null;
         _nextLoad = null;
-        if (currentLevel is not null) Destroy(currentLevel.GameObject);
+        if (currentLevel is not null) SendOff(currentLevel);
+        riddleCardPop?.ResetToBeginning();
+        riddleCardPop?.PlayForward();
         // Until the requested level is here there is none in play (a broken file never brings one).
         currentLevel = null;
 
@@ -148,6 +211,7 @@ public sealed class GameController : Singleton<GameController>
             if (currentLevelId < root.totalLevel) RequestNext(currentLevelId);
             preloader.loadStart = false;
             currentLevel.PlaySoundStart();
+            PlaySetSound(currentLevel);
         }
         else
         {
@@ -158,6 +222,7 @@ public sealed class GameController : Singleton<GameController>
                 currentLevel = nextLevel;
                 nextLevel.GameObject.SetActive(true);
                 Raise(nextLevel);
+                PlaySetSound(nextLevel);
                 message = "NEXT LEVEL 1";
             }
             else if (nextLevel is not null)
@@ -225,6 +290,7 @@ public sealed class GameController : Singleton<GameController>
         currentLevel.indexLevel = currentLevelId - 1;
         currentLevel.PlaySoundStart();
         Raise(currentLevel);
+        PlaySetSound(currentLevel);
         // The request showed the number at once; the riddle can only be shown now that the level is here.
         UpdateLanguage();
     }
@@ -255,6 +321,9 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The load of the level asked for last, when it failed (its file is broken or missing); null otherwise.</summary>
     public TemplateLoad? FailedLoad { get; private set; }
 
+    // The place's music and ambience crossfade in with the level of a new family of sets.
+    static void PlaySetSound(Level level) => SetMusic.Instance?.PlayFor(LevelSoundSet.FamilyOf(level));
+
     static void Raise(Level level) => GameUtils.SetPositionAtY(level.Transform, 1);
 
     /// <summary>Advances by one level, counting up the stored highest level when playing it.</summary>
@@ -280,6 +349,7 @@ public sealed class GameController : Singleton<GameController>
         if (LoadResource.Instance is { } preloader)
         {
             preloader.loadStart = false;
+            if (ReferenceEquals(preloader.levelAsset, currentLevel)) preloader.levelAsset = null;
             if (preloader.levelAsset is not null)
             {
                 Destroy(preloader.levelAsset.GameObject);
@@ -293,7 +363,7 @@ public sealed class GameController : Singleton<GameController>
         }
         if (currentLevel is not null)
         {
-            Destroy(currentLevel.GameObject);
+            SendOff(currentLevel);
             currentLevel = null;
         }
         GetLevel(levelId);
@@ -318,19 +388,68 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The controller's share of the win.</summary>
     public void Win(float delayFx)
     {
-        if (winParticle is not null)
+        WonWithoutHelp = !_helped;
+        WonAfterStruggle = _misses >= StrugglingMisses;
+        if (WonWithoutHelp) LevelStars.Award(currentLevelId);
+        // Playing it again after the win is a new attempt.
+        _attemptLevel = 0;
+        WinPoint = PointerInWorld();
+        var reduced = AccessibilityOptions.ReducedMotion;
+        var style = StyleOf(currentLevel, currentLevelId);
+        // With reduced motion nothing rains down the window: the stars burst in place instead.
+        if (reduced && style is WinStyle.Confetti or WinStyle.Fireworks) style = WinStyle.Stars;
+        LastWinStyle = style;
+        var effect = style switch
         {
-            foreach (var system in winParticle.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
-            // Reduced motion: no confetti rain; the clap, the glow and the banner still tell the win.
-            if (!AccessibilityOptions.ReducedMotion) winParticle.Play(true);
+            WinStyle.Stars or WinStyle.Dance => winStars,
+            WinStyle.Fireworks => winFireworks,
+            _ => winParticle,
+        } ?? winParticle;
+        if (effect is not null)
+        {
+            foreach (var system in effect.GameObject.GetComponentsInChildren<ParticleSystem>(true)) system.startDelay = delayFx;
+            if (ReferenceEquals(effect, winStars)) effect.Transform.Position = WinPoint.Value;
+            effect.Play(true);
             Invoke(nameof(PlaySoundWin), delayFx - 0.5f);
         }
-        WinPoint = PointerInWorld();
+        if (style == WinStyle.Dance && currentLevel is not null) StartCoroutine(Dance(currentLevel, delayFx));
+        if (!reduced && World.MainCamera() is { } camera) _winCamera.Begin(camera, WinPoint.Value, delayFx);
         solveGlow?.ShowAt(WinPoint.Value, delayFx);
         // A stored rate flag only silences the review prompt: the panel's win display is the way forward.
         if (!GameData.RateType && AdsManager.Instance is { } ads && ads.SettingShowRate.Contains(currentLevelId)) InAppReview.Instance?.Review();
         PanelGame.Instance?.Win(delayFx);
         LogLevelEvent("LEVEL_WIN");
+    }
+
+    /// <summary>The style a level's win takes: its own, or picked from its number so that wins in a row differ.</summary>
+    public static WinStyle StyleOf(Level? level, int levelNumber)
+    {
+        var style = level?.winStyle ?? WinStyle.Auto;
+        if (style == WinStyle.Auto) style = AutoStyles[(Math.Max(1, levelNumber) - 1) % AutoStyles.Length];
+        // A dance needs someone to dance.
+        if (style == WinStyle.Dance && level?.GetComponentInChildren<SkeletonAnimation>() is null) style = WinStyle.Confetti;
+        return style;
+    }
+
+    static readonly WinStyle[] AutoStyles = [WinStyle.Confetti, WinStyle.Stars, WinStyle.Dance, WinStyle.Fireworks];
+
+    IEnumerator Dance(Level level, float delayFx)
+    {
+        // The level's own win animations show the payoff first; the dance follows once the effects start.
+        yield return new WaitForSeconds(MathF.Max(0, delayFx));
+        if (!level.GameObject.IsAlive || !ReferenceEquals(level, currentLevel)) yield break;
+        foreach (var character in level.GetComponentsInChildren<SkeletonAnimation>())
+        {
+            if (character.skeletonData?.FindAnimation(danceAnimation) is null) continue;
+            character.AnimationState.SetAnimation(0, danceAnimation, true).MixDuration = 0.2f;
+        }
+    }
+
+    static void StopEffect(ParticleSystem? effect)
+    {
+        if (effect is null) return;
+        effect.Stop();
+        effect.Clear();
     }
 
     void PlaySoundWin() => Sound.PlaySound(Sound.SoundData.Clap, false, false, 0.6f, null);
@@ -340,6 +459,7 @@ public sealed class GameController : Singleton<GameController>
     {
         // The finger is still where the wrong drop was made: the cross shows there until the restart.
         failCue?.ShowAt(PointerInWorld());
+        _misses++;
         StartCoroutine(FailResetLevel(time));
     }
 
@@ -347,7 +467,11 @@ public sealed class GameController : Singleton<GameController>
     public Vector3? WinPoint { get; private set; }
 
     /// <summary>Shows the wrong-move cross at <paramref name="point"/> (world units).</summary>
-    public void ShowWrongMove(Vector3 point) => wrongCue?.ShowAt(point);
+    public void ShowWrongMove(Vector3 point)
+    {
+        _misses++;
+        wrongCue?.ShowAt(point);
+    }
 
     Vector3 PointerInWorld()
     {
@@ -368,6 +492,7 @@ public sealed class GameController : Singleton<GameController>
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(Instance, this)) return;
+        _exit.Finish();
         if (currentLevel is { GameObject.IsAlive: true } && LoadResource.Instance is { } preloader &&
             currentLevel.Transform.Root == preloader.Transform.Root)
         {

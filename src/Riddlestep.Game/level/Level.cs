@@ -72,6 +72,15 @@ public sealed partial class Level : Component
     /// <summary>The riddle text, one entry per language id.</summary>
     public List<string> questList = new();
 
+    /// <summary>How the win is celebrated; <see cref="WinStyle.Auto"/> lets the game pick from the level's number.</summary>
+    public WinStyle winStyle = WinStyle.Auto;
+
+    /// <summary>
+    /// The family of sets whose music and ambience play with this level ("indoors", "outdoors", "night",
+    /// "seaside"); empty lets the game tell it from the level's backdrop.
+    /// </summary>
+    public string soundSet = "";
+
     // Once won, further steps still count but never replay the win: each replay would raise the saved
     // highest level once more and skip levels.
     [NonSerialized] bool _won;

@@ -48,6 +48,15 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
 
     readonly WinBannerPlace _bannerPlace = new();
 
+    /// <summary>The star on the win card, shown when the level was won without a hint or a skip.</summary>
+    public GameObject? winStar;
+
+    /// <summary>The win card's text, and its keys: the usual one, and the kind one after several misses.</summary>
+    public LocalizedText? winBannerText;
+
+    public string winTextKey = "WELL_DONE";
+    public string struggleWinTextKey = "GOT_IT";
+
     /// <summary>Where the banner went at the last win.</summary>
     public WinBannerPlace BannerPlace => _bannerPlace;
 
@@ -161,6 +170,7 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
         ads.ShowVideoReward(rewarded =>
         {
             if (!rewarded) return;
+            GameController.Instance?.MarkHelped();
             GameController.Instance?.currentLevel?.Hint();
             LogEvent("LEVEL_HINT", SavedLevelText);
         });
@@ -173,6 +183,7 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
         ads.ShowVideoReward(rewarded =>
         {
             if (!rewarded) return;
+            GameController.Instance?.MarkHelped();
             LogEvent("VIDEO_REWARD", string.Format(CultureInfo.InvariantCulture, "SKIP_LEVEL_{0:0000}", EventLevel));
             LogEvent("LEVEL_NEXT_LEVEL", SavedLevelText);
             GameController.Instance?.NextLevel();
@@ -228,6 +239,9 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
         watchNextButton?.GameObject.SetActive(false);
         // The next-level button takes the bottom middle, where remove ads stands during play.
         removeAdsButton?.GameObject.SetActive(false);
+        var controller = GameController.Instance;
+        winStar?.SetActive(controller is { WonWithoutHelp: true });
+        winBannerText?.SetKey(controller is { WonAfterStruggle: true } ? struggleWinTextKey : winTextKey);
         Invoke(nameof(ShowWinBanner), MathF.Max(0, timeDelay));
         Invoke(nameof(PlaySoundWin), timeDelay + 1f);
     }
@@ -258,6 +272,7 @@ public sealed class PanelGame : Singleton<PanelGame>, IActionHandler
         CancelInvoke(nameof(ShowWinBanner));
         winBanner?.ResetToBeginning();
         winBanner?.GameObject.SetActive(false);
+        winStar?.SetActive(false);
         removeAdsButton?.GameObject.SetActive(!GameData.IsRemoveAds);
         pauseButton?.GameObject.SetActive(true);
         hintButton?.GameObject.SetActive(true);

@@ -5,6 +5,7 @@ using Riddlestep.Engine;
 using Riddlestep.Engine.Input;
 using Riddlestep.Engine.Scenes;
 using Riddlestep.Engine.UI;
+using Riddlestep.Game.Audio;
 using Riddlestep.Game.Data;
 using Riddlestep.Game.Platform;
 
@@ -23,6 +24,8 @@ public sealed class PanelHome : Component, IActionHandler
 
     protected override void Start()
     {
+        // Home has the calm loop and no sound of a place.
+        SetMusic.Instance?.PlayFor("");
         levelText?.SetParameterValue("LEVEL_INDEX", GameData.Level.ToString(CultureInfo.InvariantCulture), true);
         settingButton?.onClick.AddListener(OnSettingButton);
         removeAdsButton?.onClick.AddListener(OnRemoveAdsButton);

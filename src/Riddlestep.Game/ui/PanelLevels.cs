@@ -17,7 +17,7 @@ using Riddlestep.Game.Level;
 /// one in amber and the ones further on locked. A solved level is played again in replay mode, the current
 /// one as usual; a locked one shakes. Each chapter (<see cref="ChapterBook"/>) is a page with its name and set
 /// picture; levels outside every chapter come in plain pages of <see cref="columns"/> × <see cref="rows"/>. The grid
-/// opens on the page of the current level.
+/// opens on the page of the current level. A level won without help shows its star.
 /// </summary>
 public sealed class PanelLevels : Component, IActionHandler
 {
@@ -151,6 +151,7 @@ public sealed class PanelLevels : Component, IActionHandler
             number.color = state switch { CellState.Solved => solvedText, CellState.Current => currentText, _ => lockedText };
         }
         cell.Transform.Find("Lock")?.GameObject.SetActive(state == CellState.Locked);
+        cell.Transform.Find("Star")?.GameObject.SetActive(state != CellState.Locked && LevelStars.Has(level));
     }
 
     static CellState StateOf(int level) =>

@@ -50,6 +50,8 @@ public class DecoyRestartTests
         StepUntil(world, () => !ReferenceEquals(GameController.Instance!.currentLevel, level) && GameController.Instance.currentLevel is not null, 5);
         var fresh = GameController.Instance!.currentLevel!;
         Assert.NotSame(level, fresh);
+        // The failed level leaves as the new one comes in, and is gone once it has left.
+        StepUntil(world, () => !level.GameObject.IsAlive, LevelExit.Duration + 0.1f);
         Assert.False(level.GameObject.IsAlive);
         Assert.Equal(0, fresh.order);
         var freshEgg = fresh.Transform.Find("Egg 1")!.GameObject.GetComponent<Item>()!;

@@ -120,6 +120,13 @@ public sealed class ControllerRig : IDisposable
 
     public void Frames(int n = 3) => T.Step(n);
 
+    /// <summary>A few frames, then on until a replaced level has left the screen.</summary>
+    public void FramesPastExit()
+    {
+        Frames();
+        T.StepSeconds(Riddlestep.Game.Level.LevelExit.Duration);
+    }
+
     /// <summary>Every level object still in the world, as "name" or "name (hidden)", sorted.</summary>
     public List<string> LevelObjects()
     {

@@ -13,7 +13,7 @@ public class GameControllerFaultTests
         rig.Frames();
         rig.Controller.GetLevel(3);
         rig.Controller.GetLevel(4); // same frame: the loads for 3 (and its preload of 4) are now stale
-        rig.Frames();
+        rig.FramesPastExit();
         Assert.Equal(["Level 4", "Level 5 (hidden)"], rig.LevelObjects());
         Assert.Equal("Level 4", rig.Controller.currentLevel!.GameObject.Name);
     }
@@ -25,7 +25,7 @@ public class GameControllerFaultTests
         rig.Frames();
         Assert.Equal(2, rig.Controller.nextLevel!.indexLevel); // level 3 carries the number in play as its stamp
         rig.Controller.GetLevel(2);
-        rig.Frames();
+        rig.FramesPastExit();
         Assert.Equal("Level 2", rig.Controller.currentLevel!.GameObject.Name);
         Assert.Equal(["Level 2", "Level 3 (hidden)"], rig.LevelObjects());
         Assert.Equal(["NEXT LEVEL 0", "NEXT LEVEL 2"], rig.NextLevelLines());

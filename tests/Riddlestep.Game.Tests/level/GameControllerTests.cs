@@ -61,7 +61,7 @@ public class GameControllerTests
                 rig.Controller.NextLevel();
                 break;
         }
-        rig.Frames();
+        rig.FramesPastExit();
 
         Assert.False(before.GameObject.IsAlive);
         Assert.Equal([$"Level {shown}", $"Level {shown + 1} (hidden)"], rig.LevelObjects());
@@ -82,7 +82,7 @@ public class GameControllerTests
         GameData.Level = 5;
         rig.T.Log.Clear();
         rig.Controller.GetLevel(5);
-        rig.Frames();
+        rig.FramesPastExit();
         Assert.Equal(["NEXT LEVEL 0"], rig.NextLevelLines());
         Assert.Equal(["Level 5"], rig.LevelObjects());
 
