@@ -86,7 +86,7 @@ public class PressAreaTests
     /// pancake in its pan (27), the drawer front in its chest (28), the lid on its jar (47). Each is held to the rule
     /// as soon as it leaves this list, and one that meets the rule must leave it.
     /// </summary>
-    static readonly HashSet<int> AwaitingNewArt = [20, 22, 36];
+    static readonly HashSet<int> AwaitingNewArt = [20, 22];
 
     // Seen at a glance: this much on the smaller side, or this long for a thing thin by nature (a stem, a string).
     const float MinSeenPixels = 40f;
