@@ -81,12 +81,11 @@ public class PressAreaTests
     }
 
     /// <summary>
-    /// Levels whose small pressed things need their scene redrawn rather than a bigger picture dropped in: a
-    /// stem (7, 36) or a plank (20) that starts as a stub and grows when dragged, the clock's hand inside its face (22), the
-    /// pancake in its pan (27), the drawer front in its chest (28), the lid on its jar (47). Each is held to the rule
-    /// as soon as it leaves this list, and one that meets the rule must leave it.
+    /// Levels whose small pressed things need their scene redrawn rather than a bigger picture dropped in: the
+    /// clock's hand inside its face (22). Each is held to the rule as soon as it leaves this list, and one that meets
+    /// the rule must leave it.
     /// </summary>
-    static readonly HashSet<int> AwaitingNewArt = [20, 22];
+    static readonly HashSet<int> AwaitingNewArt = [22];
 
     // Seen at a glance: this much on the smaller side, or this long for a thing thin by nature (a stem, a string).
     const float MinSeenPixels = 40f;
