@@ -81,11 +81,10 @@ public class PressAreaTests
     }
 
     /// <summary>
-    /// Levels whose small pressed things need their scene redrawn rather than a bigger picture dropped in: the
-    /// clock's hand inside its face (22). Each is held to the rule as soon as it leaves this list, and one that meets
-    /// the rule must leave it.
+    /// Levels whose small pressed things need their scene redrawn rather than a bigger picture dropped in; none
+    /// today. Each is held to the rule as soon as it leaves this list, and one that meets the rule must leave it.
     /// </summary>
-    static readonly HashSet<int> AwaitingNewArt = [22];
+    static readonly HashSet<int> AwaitingNewArt = [];
 
     // Seen at a glance: this much on the smaller side, or this long for a thing thin by nature (a stem, a string).
     const float MinSeenPixels = 40f;
