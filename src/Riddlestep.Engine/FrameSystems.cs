@@ -29,6 +29,13 @@ public sealed class FrameSystems
     /// <summary>The systems of one phase.</summary>
     public IReadOnlyList<IWorldSystem> Of(FramePhase phase) => ListOf(phase);
 
+    /// <summary>Puts <paramref name="system"/> in its declared place and hands it back, for a system that is also a service.</summary>
+    public T Placed<T>(T system) where T : class, IWorldSystem
+    {
+        Add(system);
+        return system;
+    }
+
     /// <summary>
     /// Puts a system in its declared place. Adding one already there does nothing; a type the order does not
     /// declare is refused, since its place would be a guess.

@@ -12,6 +12,15 @@ public sealed class ServiceRegistry
     /// <summary>Takes the service of type <typeparamref name="T"/> away, if there is one.</summary>
     public void Remove<T>() where T : class => _services.Remove(typeof(T));
 
+    /// <summary>The service of type <typeparamref name="T"/>, made by <paramref name="make"/> and kept on first use.</summary>
+    public T GetOrAdd<T>(Func<T> make) where T : class
+    {
+        if (Get<T>() is { } existing) return existing;
+        var made = make();
+        Set(made);
+        return made;
+    }
+
     public T GetRequired<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"Service {typeof(T).Name} is not registered.");
 
     internal IEnumerable<object> All => _services.Values;

@@ -21,11 +21,7 @@ public sealed class ActionStack : IWorldSystem
     /// <summary>The world's stack, put in its declared place on first use.</summary>
     public static ActionStack Of(World world)
     {
-        if (world.Services.Get<ActionStack>() is { } existing) return existing;
-        var stack = new ActionStack();
-        world.Services.Set(stack);
-        world.Systems.Add(stack);
-        return stack;
+        return world.Services.GetOrAdd(() => world.Systems.Placed(new ActionStack()));
     }
 
     /// <summary>Takes a handler off its world's stack, if the world has one (from a closing panel's OnDisable).</summary>

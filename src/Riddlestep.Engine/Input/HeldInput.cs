@@ -16,10 +16,7 @@ public sealed class HeldInput
     /// <summary>The world's held input, made on first use.</summary>
     public static HeldInput Of(World world)
     {
-        if (world.Services.Get<HeldInput>() is { } existing) return existing;
-        var made = new HeldInput();
-        world.Services.Set(made);
-        return made;
+        return world.Services.GetOrAdd(() => new HeldInput());
     }
 
     /// <summary>Sets this frame's state; a direction longer than 1 is cut to 1.</summary>

@@ -22,10 +22,7 @@ public sealed class UIFocus
     /// <summary>The world's focus, made on first use.</summary>
     public static UIFocus Of(World world)
     {
-        if (world.Services.Get<UIFocus>() is { } existing) return existing;
-        var focus = new UIFocus();
-        world.Services.Set(focus);
-        return focus;
+        return world.Services.GetOrAdd(() => new UIFocus());
     }
 
     /// <summary>The focused widget, while it is still shown and can be used.</summary>

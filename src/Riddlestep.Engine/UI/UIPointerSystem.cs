@@ -25,11 +25,7 @@ public sealed class UIPointerSystem : IWorldSystem
     /// <summary>Puts the system in its declared place in the world's pointer phase, once.</summary>
     public static UIPointerSystem Install(World world)
     {
-        if (world.Services.Get<UIPointerSystem>() is { } existing) return existing;
-        var system = new UIPointerSystem();
-        world.Systems.Add(system);
-        world.Services.Set(system);
-        return system;
+        return world.Services.GetOrAdd(() => world.Systems.Placed(new UIPointerSystem()));
     }
 
     public void Run(World world, float deltaTime)

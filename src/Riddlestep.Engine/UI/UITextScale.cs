@@ -11,9 +11,6 @@ public sealed class UITextScale
     /// <summary>The world's text scale, made on first use.</summary>
     public static UITextScale Of(World world)
     {
-        if (world.Services.Get<UITextScale>() is { } existing) return existing;
-        var made = new UITextScale();
-        world.Services.Set(made);
-        return made;
+        return world.Services.GetOrAdd(() => new UITextScale());
     }
 }

@@ -26,11 +26,7 @@ internal sealed class SpawnReleases : IWorldSystem
 
     public static SpawnReleases Of(World world)
     {
-        if (world.Services.Get<SpawnReleases>() is { } existing) return existing;
-        var releases = new SpawnReleases();
-        world.Services.Set(releases);
-        world.Systems.Add(releases);
-        return releases;
+        return world.Services.GetOrAdd(() => world.Systems.Placed(new SpawnReleases()));
     }
 
     public void Queue(SpawnedCopy copy)

@@ -40,11 +40,7 @@ public sealed class PadPointer : IWorldSystem
     /// <summary>The world's pad pointer, put in its declared place on first use.</summary>
     public static PadPointer Of(World world)
     {
-        if (world.Services.Get<PadPointer>() is { } existing) return existing;
-        var made = new PadPointer();
-        world.Services.Set(made);
-        world.Systems.Add(made);
-        return made;
+        return world.Services.GetOrAdd(() => world.Systems.Placed(new PadPointer()));
     }
 
     public void Run(World world, float deltaTime)
