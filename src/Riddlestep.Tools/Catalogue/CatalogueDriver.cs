@@ -84,6 +84,8 @@ public sealed class CatalogueDriver
                     Next(world);
                     break;
                 }
+                // The first picture is of this level alone, not of the last one still sliding off over it.
+                for (var i = 0; i < MaxLoadFrames && GameController.Instance?.Exit.Leaving is not null; i++) Step(world);
                 _state = State.First;
                 break;
             case State.Playing:
