@@ -29,6 +29,7 @@ public sealed class CatalogueDriver
     const int WinGraceFrames = 60 * 5;
     // The won picture waits for the win particles and the next-level button.
     const int WinShowFrames = 60 * 2;
+    const int MaxWinWaitFrames = 60 * 10;
 
     public const string SheetName = "contact_sheet.png";
 
@@ -146,6 +147,8 @@ public sealed class CatalogueDriver
             Step(world);
         }
         _won = level.IsWon;
+        // Some wins play their own tweens before the panel's display: the picture is of the display, not before it.
+        for (var i = 0; _won && i < MaxWinWaitFrames && PanelGame.Instance?.winBanner is { } banner && !banner.GameObject.ActiveSelf; i++) Step(world);
         for (var i = 0; i < WinShowFrames; i++) Step(world);
     }
 
